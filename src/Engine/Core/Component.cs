@@ -1,0 +1,141 @@
+using ShineStand.Engine.Physics;
+
+namespace ShineStand.Engine.Core;
+
+/// <summary>
+/// Base of every behaviour attached to a scene object.
+///
+/// Moments, in the order a component meets them:
+/// <list type="number">
+/// <item><see cref="OnCreated"/>: once, when the component first exists on an active object of a live scene.
+///   For a scene being loaded, every creation of that scene runs before any first-frame step of it.</item>
+/// <item><see cref="OnEnabled"/>: each time the component becomes enabled on an active object (right after creation the first time).</item>
+/// <item><see cref="OnFirstFrame"/>: once, before the first <see cref="OnFrame"/>, in the first frame the component is enabled.</item>
+/// <item><see cref="OnFrame"/>: every frame while enabled.</item>
+/// <item><see cref="OnAfterFrame"/>: every frame, after all <see cref="OnFrame"/> calls, routines and tweens.</item>
+/// <item><see cref="OnTriggerEntered"/>: when a trigger volume begins to overlap a collider of this object.</item>
+/// <item><see cref="OnDisabled"/>: when disabled, deactivated, or before destruction.</item>
+/// <item><see cref="OnDestroyed"/>: once, at the end of the frame in which the component or its object was destroyed
+///   (only if <see cref="OnCreated"/> ran).</item>
+/// <item><see cref="OnApplicationQuit"/>: when the application quits, before the scene is torn down.</item>
+/// </list>
+/// A frame runs: input, creations and first-frame steps, physics triggers, per-frame steps, routines and
+/// delayed calls, tweens, after-frame steps, layout and drawing, destruction, scene switch.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    // Lifecycle bookkeeping, owned by ComponentLifecycle.
+    internal bool LifeCreated;
+    internal bool LifeEnabledNotified;
+    internal bool LifeStarted;
+    internal bool LifePendingStart;
+    internal int FrameSlot = -1;
+    internal int AfterFrameSlot = -1;
+
+    /// <summary>The object the component is attached to.</summary>
+    public SceneObject SceneObject { get; internal set; } = null!;
+
+    public Transform Transform => SceneObject.Transform;
+
+    /// <summary>The object's name.</summary>
+    public string Name => SceneObject.Name;
+
+    /// <summary>True once the component or its object has been removed.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Whether the component takes part in the frame; disabling calls <see cref="OnDisabled"/>.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            Runtime?.Lifecycle.Refresh(this);
+        }
+    }
+
+    /// <summary>True when enabled on an object that is active in its hierarchy.</summary>
+    public bool IsActiveAndEnabled => _enabled && SceneObject.ActiveInHierarchy && !IsDestroyed;
+
+    /// <summary>The runtime of the component's scene; null while the component sits on a template.</summary>
+    public Runtime? Runtime => SceneObject.Runtime;
+
+    /// <summary>The runtime's clocks. Only valid on an object in a scene.</summary>
+    protected GameTime Time => RequireRuntime().Time;
+
+    /// <summary>The runtime's input state. Only valid on an object in a scene.</summary>
+    protected Input.InputState Input => RequireRuntime().Input;
+
+    protected internal virtual void OnCreated() { }
+
+    protected internal virtual void OnEnabled() { }
+
+    protected internal virtual void OnFirstFrame() { }
+
+    protected internal virtual void OnFrame() { }
+
+    protected internal virtual void OnAfterFrame() { }
+
+    protected internal virtual void OnTriggerEntered(Collider other) { }
+
+    protected internal virtual void OnDisabled() { }
+
+    protected internal virtual void OnDestroyed() { }
+
+    protected internal virtual void OnApplicationQuit() { }
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+
+    /// <summary>
+    /// Starts a timed routine owned by this component. It runs up to its first yield at once, then on later
+    /// frames; it ends at its end or when this object is deactivated or destroyed.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator<Wait> steps) => RequireRuntime().Routines.Start(this, steps);
+
+    /// <summary>Stops one routine of this component.</summary>
+    public void StopRoutine(Routine? routine) => routine?.Cancel();
+
+    /// <summary>Stops every routine of this component.</summary>
+    public void StopAllRoutines() => Runtime?.Routines.CancelOwnedBy(this);
+
+    /// <summary>Runs <paramref name="operation"/> once after <paramref name="seconds"/> of game time.</summary>
+    public void Invoke(Action operation, float seconds) => RequireRuntime().DelayedCalls.Schedule(this, operation, seconds);
+
+    /// <summary>Cancels the pending delayed calls of <paramref name="operation"/>.</summary>
+    public void CancelInvoke(Action operation) => Runtime?.DelayedCalls.Cancel(this, operation);
+
+    /// <summary>Cancels every pending delayed call of this component.</summary>
+    public void CancelInvoke() => Runtime?.DelayedCalls.CancelOwnedBy(this);
+
+    /// <summary>True while a delayed call of <paramref name="operation"/> is pending.</summary>
+    public bool IsInvoking(Action operation) => Runtime?.DelayedCalls.IsPending(this, operation) ?? false;
+
+    /// <summary>Removes this component at the end of the frame.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed)
+            return;
+        if (Runtime is { } runtime)
+            runtime.Lifecycle.RequestDestroy(this);
+        else
+        {
+            IsDestroyed = true;
+            SceneObject.RemoveComponent(this);
+        }
+    }
+
+    public override string ToString() => $"{SceneObject?.Name} ({GetType().Name})";
+
+    private Runtime RequireRuntime() =>
+        Runtime ?? throw new InvalidOperationException($"{GetType().Name} on '{SceneObject?.Name}' is not in a scene.");
+}

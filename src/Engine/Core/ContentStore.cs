@@ -1,0 +1,70 @@
+namespace ShineStand.Engine.Core;
+
+/// <summary>
+/// The packaged content folder (shaders, textures, fonts, data, texts). Builds copy content/ beside each
+/// program; when it is not there (a tool run from elsewhere) the nearest content/ folder above is used.
+/// </summary>
+public static class ContentStore
+{
+    private static string? _root;
+
+    /// <summary>The content folder in use.</summary>
+    public static string Root
+    {
+        get => _root ??= Locate();
+        set => _root = Path.GetFullPath(value);
+    }
+
+    /// <summary>
+    /// The full path of <paramref name="relativePath"/> inside the content folder. Rooted paths and paths
+    /// that climb out of the folder are refused.
+    /// </summary>
+    public static string PathOf(string relativePath)
+    {
+        if (string.IsNullOrWhiteSpace(relativePath) || Path.IsPathRooted(relativePath))
+            throw new ArgumentException($"Not a content path: '{relativePath}'.", nameof(relativePath));
+        var root = Root;
+        var full = Path.GetFullPath(Path.Combine(root, relativePath));
+        if (!full.StartsWith(root.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new ArgumentException($"Content path leaves the content folder: '{relativePath}'.", nameof(relativePath));
+        return full;
+    }
+
+    /// <summary>
+    /// The text resource named <paramref name="name"/> (with or without extension: .xml, .txt and .json are tried),
+    /// or null with an error line when there is none.
+    /// </summary>
+    public static string? LoadText(string name)
+    {
+        try
+        {
+            foreach (var candidate in new[] { name, name + ".xml", name + ".txt", name + ".json" })
+            {
+                var path = PathOf(candidate);
+                if (File.Exists(path))
+                    return File.ReadAllText(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"Text resource could not be read: {name}: {e.Message}");
+            return null;
+        }
+        Log.Error($"Text resource not found: {name}");
+        return null;
+    }
+
+    private static string Locate()
+    {
+        var fromEnvironment = Environment.GetEnvironmentVariable("SHINESTAND_CONTENT");
+        if (!string.IsNullOrEmpty(fromEnvironment) && Directory.Exists(fromEnvironment))
+            return Path.GetFullPath(fromEnvironment);
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(candidate))
+                return candidate;
+        }
+        return Path.Combine(AppContext.BaseDirectory, "content");
+    }
+}

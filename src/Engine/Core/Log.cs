@@ -1,0 +1,130 @@
+namespace ShineStand.Engine.Core;
+
+/// <summary>The two levels of a log line.</summary>
+public enum LogLevel
+{
+    Info,
+    Error,
+}
+
+/// <summary>One line written to the log.</summary>
+public readonly record struct LogLine(LogLevel Level, string Text)
+{
+    public override string ToString() => $"{(Level == LogLevel.Error ? "ERROR" : "INFO")} {Text}";
+}
+
+/// <summary>
+/// The process-wide log. Lines go to the console and, once <see cref="OpenFile"/> has been called, to a
+/// log file. Tests capture the lines written from their own flow of execution with <see cref="Capture"/>,
+/// so captures of tests that run side by side never see each other's lines.
+/// </summary>
+public static class Log
+{
+    private static readonly Lock _fileLock = new();
+    private static readonly AsyncLocal<LogCapture?> _capture = new();
+    private static StreamWriter? _file;
+
+    /// <summary>When false, lines are not echoed to the console (file and captures still get them).</summary>
+    public static bool ConsoleEnabled { get; set; } = true;
+
+    /// <summary>Path of the open log file, if any.</summary>
+    public static string? FilePath { get; private set; }
+
+    /// <summary>Writes an informational line.</summary>
+    public static void Info(string text) => Write(LogLevel.Info, text);
+
+    /// <summary>Writes an error line.</summary>
+    public static void Error(string text) => Write(LogLevel.Error, text);
+
+    /// <summary>Starts collecting the lines written from the current flow of execution until disposed.</summary>
+    public static LogCapture Capture()
+    {
+        var capture = new LogCapture(_capture.Value);
+        _capture.Value = capture;
+        return capture;
+    }
+
+    internal static void EndCapture(LogCapture capture)
+    {
+        if (_capture.Value == capture)
+            _capture.Value = capture.Outer;
+    }
+
+    /// <summary>Appends every later line to the file at <paramref name="path"/>, creating its folder.</summary>
+    public static void OpenFile(string path)
+    {
+        lock (_fileLock)
+        {
+            _file?.Dispose();
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            FilePath = path;
+        }
+    }
+
+    /// <summary>Closes the log file.</summary>
+    public static void CloseFile()
+    {
+        lock (_fileLock)
+        {
+            _file?.Dispose();
+            _file = null;
+            FilePath = null;
+        }
+    }
+
+    private static void Write(LogLevel level, string text)
+    {
+        var line = new LogLine(level, text);
+        var capture = _capture.Value;
+        capture?.Add(line);
+        if (ConsoleEnabled && (capture is null || capture.EchoToConsole))
+        {
+            if (level == LogLevel.Error)
+                Console.Error.WriteLine(line.ToString());
+            else
+                Console.Out.WriteLine(line.ToString());
+        }
+        lock (_fileLock)
+            _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+    }
+}
+
+/// <summary>The lines collected by <see cref="Log.Capture"/>.</summary>
+public sealed class LogCapture : IDisposable
+{
+    private readonly List<LogLine> _lines = [];
+
+    internal LogCapture(LogCapture? outer) => Outer = outer;
+
+    internal LogCapture? Outer { get; }
+
+    /// <summary>Whether captured lines are echoed to the console too; off by default to keep test output quiet.</summary>
+    public bool EchoToConsole { get; set; }
+
+    /// <summary>Every line captured so far, in order.</summary>
+    public IReadOnlyList<LogLine> Lines
+    {
+        get { lock (_lines) return _lines.ToArray(); }
+    }
+
+    /// <summary>The texts of the error lines.</summary>
+    public IReadOnlyList<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToArray();
+
+    /// <summary>The texts of the info lines.</summary>
+    public IReadOnlyList<string> Infos => Lines.Where(l => l.Level == LogLevel.Info).Select(l => l.Text).ToArray();
+
+    /// <summary>Forgets the lines captured so far.</summary>
+    public void Clear()
+    {
+        lock (_lines) _lines.Clear();
+    }
+
+    internal void Add(LogLine line)
+    {
+        lock (_lines) _lines.Add(line);
+        Outer?.Add(line);
+    }
+
+    public void Dispose() => Log.EndCapture(this);
+}

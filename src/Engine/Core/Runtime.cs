@@ -1,0 +1,183 @@
+using System.Numerics;
+using ShineStand.Engine.Input;
+using ShineStand.Engine.Physics;
+using ShineStand.Engine.Tweening;
+using ShineStand.Engine.UI;
+
+namespace ShineStand.Engine.Core;
+
+/// <summary>Draws a frame; the desktop host implements it, the headless host has none.</summary>
+public interface IFrameRenderer
+{
+    void Render(Runtime runtime);
+}
+
+/// <summary>
+/// One running game: its scenes, clocks, input and the engine systems, advanced one frame at a time
+/// by a host. A frame runs, in order: input; creations and first-frame steps; physics triggers;
+/// per-frame steps; routines and delayed calls; tweens; after-frame steps; layout and drawing;
+/// destruction; scene switch.
+/// </summary>
+public sealed class Runtime
+{
+    public Runtime(IHostPlatform? platform = null, SystemLanguage? language = null)
+    {
+        Lifecycle = new ComponentLifecycle(this);
+        Routines = new RoutineScheduler(Time);
+        DelayedCalls = new DelayedCalls(Time);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Tweens = new TweenRunner(this);
+        Interface = new InterfaceSystem(this);
+        Application = new ApplicationServices(platform ?? new NullHostPlatform(), language ?? SystemLanguages.FromEnvironment());
+    }
+
+    public GameTime Time { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public ScreenInfo Screen { get; } = new();
+
+    public ApplicationServices Application { get; }
+
+    public SceneManager Scenes { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public TweenRunner Tweens { get; }
+
+    /// <summary>Canvases, layout and pointer routing of the interface.</summary>
+    public InterfaceSystem Interface { get; }
+
+    /// <summary>Work handed over from other threads; runs at the start of each frame.</summary>
+    public MainThreadDispatcher Dispatcher { get; } = new();
+
+    /// <summary>Draws each frame; null under the headless host.</summary>
+    public IFrameRenderer? Renderer { get; set; }
+
+    internal ComponentLifecycle Lifecycle { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    internal DelayedCalls DelayedCalls { get; }
+
+    /// <summary>True while <see cref="Frame"/> runs.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>
+    /// Runs one frame of <paramref name="realDeltaSeconds"/> of real time with the input of <paramref name="input"/>.
+    /// </summary>
+    public void Frame(float realDeltaSeconds, InputSnapshot input)
+    {
+        if (InFrame)
+            throw new InvalidOperationException("A frame cannot start inside another frame.");
+        InFrame = true;
+        try
+        {
+            Time.BeginFrame(Math.Max(0f, realDeltaSeconds));
+            Input.Apply(input);
+            Dispatcher.RunPending();
+            Interface.RoutePointer();
+            Lifecycle.RunFirstFrames();
+            Physics.Step();
+            Lifecycle.RunFrame();
+            Routines.Step();
+            DelayedCalls.Step();
+            Tweens.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
+            Lifecycle.RunAfterFrame();
+            Interface.Layout();
+            Renderer?.Render(this);
+            Lifecycle.ProcessDestroys();
+            Scenes.EndOfFrame();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    /// <summary>Ends the run: the quitting moment of every component, then the scenes are torn down.</summary>
+    public void Shutdown()
+    {
+        if (Scenes.ActiveScene is { } active)
+            ComponentLifecycle.NotifyQuit(active);
+        ComponentLifecycle.NotifyQuit(Scenes.KeptObjects);
+        Scenes.UnloadActive();
+        foreach (var root in Scenes.KeptObjects.RootObjects.ToArray())
+            Lifecycle.DestroyNow(root);
+    }
+
+    /// <summary>
+    /// Copies <paramref name="template"/> into the running scene (under <paramref name="parent"/> if given) and runs
+    /// the creation of its components. The copy is named "&lt;name&gt;(Clone)".
+    /// </summary>
+    public SceneObject Instantiate(SceneObject template, Transform? parent = null) =>
+        Place(TemplateCopier.Copy(template), parent, keepWorldPose: false);
+
+    /// <summary>Copies a template at a world position and rotation.</summary>
+    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var copy = TemplateCopier.Copy(template);
+        copy.Transform.Position = position;
+        copy.Transform.Rotation = rotation;
+        return Place(copy, parent, keepWorldPose: true);
+    }
+
+    /// <summary>Copies the object that <paramref name="component"/> sits on and returns the copy's matching component.</summary>
+    public T Instantiate<T>(T component, Transform? parent = null) where T : Component
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        Place(TemplateCopier.Copy(component.SceneObject, map), parent, keepWorldPose: false);
+        return (T)map[component];
+    }
+
+    /// <summary>The first component of class <typeparamref name="T"/> on an active object of the running or kept scene.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var scene in LiveScenes())
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                var found = root.GetComponentInChildren<T>();
+                if (found is not null)
+                    return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Every component of class <typeparamref name="T"/> on active objects of the running and kept scenes.</summary>
+    public T[] FindObjectsOfType<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (var scene in LiveScenes())
+        {
+            foreach (var root in scene.RootObjects)
+                found.AddRange(root.GetComponentsInChildren<T>());
+        }
+        return found.ToArray();
+    }
+
+    /// <summary>Makes a root object in the running scene.</summary>
+    public SceneObject CreateObject(string name) =>
+        (Scenes.ActiveScene ?? throw new InvalidOperationException("There is no running scene.")).CreateObject(name);
+
+    private SceneObject Place(SceneObject copy, Transform? parent, bool keepWorldPose)
+    {
+        var scene = parent?.SceneObject.Scene ?? Scenes.ActiveScene
+            ?? throw new InvalidOperationException("There is no running scene to copy a template into.");
+        if (parent is not null)
+            copy.Transform.SetParent(parent, keepWorldPose);
+        else
+            copy.MoveRootToScene(scene);
+        Lifecycle.RefreshTree(copy);
+        return copy;
+    }
+
+    private IEnumerable<Scene> LiveScenes()
+    {
+        if (Scenes.ActiveScene is { } active)
+            yield return active;
+        yield return Scenes.KeptObjects;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using ShineStand.Engine.Core;
+using ShineStand.Engine.Input;
+
+namespace ShineStand.Engine.Hosting;
+
+/// <summary>
+/// Runs a <see cref="Runtime"/> without a window: fixed frame time, a virtual screen, and a scripted
+/// pointer and keys. Tests and benchmarks drive the real game through it.
+/// </summary>
+public sealed class HeadlessHost : IInputSource
+{
+    private InputSnapshot _input;
+
+    public HeadlessHost(int width = 540, int height = 960, float frameTime = 1f / 60f, SystemLanguage language = SystemLanguage.English)
+    {
+        FrameTime = frameTime;
+        Platform = new NullHostPlatform();
+        Runtime = new Runtime(Platform, language);
+        Runtime.Screen.Resize(width, height);
+    }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>The platform stand-in; it records opened addresses.</summary>
+    public NullHostPlatform Platform { get; }
+
+    /// <summary>Seconds of real time each frame advances.</summary>
+    public float FrameTime { get; set; }
+
+    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Runtime.Frame(FrameTime, Sample());
+            if (Runtime.Application.QuitRequested)
+                return;
+        }
+    }
+
+    /// <summary>Runs frames until at least <paramref name="seconds"/> of real time have passed.</summary>
+    public void StepSeconds(float seconds)
+    {
+        var frames = (int)MathF.Ceiling(seconds / FrameTime - 1e-4f);
+        Step(Math.Max(1, frames));
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; false if it did not within <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 6000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>Moves the pointer to <paramref name="position"/> (screen pixels, top-left origin).</summary>
+    public void MovePointer(Vector2 position) => _input.PointerPosition = position;
+
+    /// <summary>Puts the pointer down at <paramref name="position"/>; it stays down until <see cref="ReleasePointer"/>.</summary>
+    public void PressPointer(Vector2 position)
+    {
+        _input.PointerPosition = position;
+        _input.PointerDown = true;
+    }
+
+    /// <summary>Lifts the pointer.</summary>
+    public void ReleasePointer() => _input.PointerDown = false;
+
+    /// <summary>A press at <paramref name="position"/> for one frame, then a release frame.</summary>
+    public void Tap(Vector2 position)
+    {
+        PressPointer(position);
+        Step();
+        ReleasePointer();
+        Step();
+    }
+
+    /// <summary>Holds the pointer down along <paramref name="path"/>, one point a frame, then releases it.</summary>
+    public void Drag(IEnumerable<Vector2> path)
+    {
+        foreach (var point in path)
+        {
+            PressPointer(point);
+            Step();
+        }
+        ReleasePointer();
+        Step();
+    }
+
+    /// <summary>Reports <paramref name="key"/> as released in the next frame.</summary>
+    public void ReleaseKey(Key key) => _input.KeysReleased |= InputSnapshot.Bit(key);
+
+    /// <summary>Changes the virtual screen size.</summary>
+    public void Resize(int width, int height) => Runtime.Screen.Resize(width, height);
+
+    public InputSnapshot Sample()
+    {
+        var snapshot = _input;
+        _input.KeysReleased = 0;
+        return snapshot;
+    }
+
+    /// <summary>Ends the run as a window close would.</summary>
+    public void Shutdown() => Runtime.Shutdown();
+}

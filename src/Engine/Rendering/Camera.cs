@@ -1,0 +1,82 @@
+using System.Numerics;
+using ShineStand.Engine.Core;
+using ShineStand.Engine.Maths;
+
+namespace ShineStand.Engine.Rendering;
+
+/// <summary>
+/// A perspective camera looking along its transform's forward axis (+Z). The world is right-handed,
+/// so a camera facing +Z shows world +X on the left of the screen.
+/// </summary>
+public sealed class Camera : Component
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    [Authored] internal float fieldOfView = 60f;
+    [Authored] internal float nearClip = 0.05f;
+    [Authored] internal float farClip = 200f;
+    [Authored] internal Color background = new(0.55f, 0.75f, 0.9f);
+
+    public float FieldOfView
+    {
+        get => fieldOfView;
+        set => fieldOfView = Math.Clamp(value, 1f, 179f);
+    }
+
+    public float NearClip
+    {
+        get => nearClip;
+        set => nearClip = value;
+    }
+
+    public float FarClip
+    {
+        get => farClip;
+        set => farClip = value;
+    }
+
+    public Color Background
+    {
+        get => background;
+        set => background = value;
+    }
+
+    /// <summary>The first enabled camera on an active object of the running scenes.</summary>
+    public static Camera? Main(Runtime runtime)
+    {
+        foreach (var camera in runtime.FindObjectsOfType<Camera>())
+        {
+            if (camera.IsActiveAndEnabled)
+                return camera;
+        }
+        return null;
+    }
+
+    public Matrix4x4 ViewMatrix => Matrix4x4.CreateLookAt(Transform.Position, Transform.Position + Transform.Forward, Transform.Up);
+
+    public Matrix4x4 ProjectionMatrix(float aspect) =>
+        Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * MathF.PI / 180f, aspect, nearClip, farClip);
+
+    /// <summary>The ray from the camera through a screen point (pixels, origin top-left) of a screen of the given size.</summary>
+    public Ray ScreenPointToRay(Vector2 screenPoint, int screenWidth, int screenHeight)
+    {
+        var ndcX = 2f * screenPoint.X / screenWidth - 1f;
+        var ndcY = 1f - 2f * screenPoint.Y / screenHeight;
+        var aspect = (float)screenWidth / screenHeight;
+        var tanHalf = MathF.Tan(fieldOfView * MathF.PI / 360f);
+        // In view space the camera looks down -Z with +X to the right of the screen.
+        var viewDirection = new Vector3(ndcX * tanHalf * aspect, ndcY * tanHalf, -1f);
+        Matrix4x4.Invert(ViewMatrix, out var viewToWorld);
+        var direction = Vector3.Normalize(Vector3.TransformNormal(viewDirection, viewToWorld));
+        return new Ray(Transform.Position, direction);
+    }
+
+    /// <summary>Screen pixels (origin top-left) of a world point, and its distance in front of the camera (negative behind).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world, int screenWidth, int screenHeight)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1f), ViewMatrix * ProjectionMatrix((float)screenWidth / screenHeight));
+        if (MathF.Abs(clip.W) < 1e-9f)
+            return new Vector3(float.NaN);
+        var ndc = new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
+        return new Vector3((ndc.X + 1f) * 0.5f * screenWidth, (1f - ndc.Y) * 0.5f * screenHeight, clip.W);
+    }
+}

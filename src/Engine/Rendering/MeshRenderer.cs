@@ -1,0 +1,70 @@
+using ShineStand.Engine.Core;
+
+namespace ShineStand.Engine.Rendering;
+
+/// <summary>
+/// Draws a mesh with a list of materials, one per submesh slot (all slots share the mesh's triangles here).
+/// The renderer works on its own instance of its first material, made on first use of <see cref="Material"/>;
+/// the other slots stay shared.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    [Authored] internal Mesh? mesh;
+    [Authored] internal Material?[] sharedMaterials = [];
+    [Authored] internal bool castsShadow = true;
+
+    private Material? _instance;
+
+    public Mesh? Mesh
+    {
+        get => mesh;
+        set => mesh = value;
+    }
+
+    /// <summary>The authored materials; assigning a list drops the instance of the first.</summary>
+    public Material?[] SharedMaterials
+    {
+        get => sharedMaterials;
+        set
+        {
+            sharedMaterials = value;
+            _instance = null;
+        }
+    }
+
+    /// <summary>The first material as shared; assigning replaces slot 0 and drops the instance.</summary>
+    public Material? SharedMaterial
+    {
+        get => sharedMaterials.Length > 0 ? sharedMaterials[0] : null;
+        set
+        {
+            if (sharedMaterials.Length == 0)
+                sharedMaterials = [value];
+            else
+                sharedMaterials[0] = value;
+            _instance = null;
+        }
+    }
+
+    /// <summary>This renderer's own instance of its first material, made on first use.</summary>
+    public Material? Material
+    {
+        get
+        {
+            if (_instance is null && SharedMaterial is { } shared)
+            {
+                _instance = new Material(shared);
+                sharedMaterials[0] = _instance;
+            }
+            return _instance;
+        }
+        set
+        {
+            SharedMaterial = value;
+            _instance = value;
+        }
+    }
+
+    /// <summary>Whether the renderer draws; a disabled renderer or an inactive object draws nothing.</summary>
+    public bool IsVisible => IsActiveAndEnabled && mesh is not null;
+}
