@@ -72,7 +72,8 @@ internal readonly struct ElementFrame
         if (!TryToLocal(screen, out var p))
             return false;
         var r = LocalRect;
-        return p.X >= r.X && p.X < r.XMax && p.Y >= r.Y && p.Y < r.YMax;
+        // Half-open like a screen rectangle: the top and left edges belong to it (y is up here).
+        return p.X >= r.X && p.X < r.XMax && p.Y > r.Y && p.Y <= r.YMax;
     }
 
     /// <summary>
