@@ -226,4 +226,29 @@ public sealed class PointerRoutingTests
         InterfaceScene.AssertColor(new Rendering.Color(0.5f, 0.5f, 0.5f), Painted());
         Assert.Equal(180f, scene.Commands.Single().Rect.Width, 3);
     }
+
+    private sealed class LinkRecorder : Component, IPointerHandler
+    {
+        public readonly List<string?> Links = [];
+
+        public void OnPointerClick(Vector2 screenPoint) => Links.Add(GetComponent<RichTextLabel>()!.GetLinkAt(screenPoint));
+    }
+
+    [Fact]
+    public void A_component_of_a_label_hears_clicks_on_it_and_can_ask_for_the_link_under_the_pointer()
+    {
+        LinkRecorder? recorder = null;
+        var scene = InterfaceScene.Create(c =>
+        {
+            var main = InterfaceScene.Box(c, "Main", Centre, new Vector2(400, 100));
+            main.AddComponent<RichTextLabel>(t => t.Text = "Read the <link=policy>policy</link> now");
+            recorder = main.AddComponent<LinkRecorder>();
+        });
+
+        scene.Host.Tap(scene.TextCommand("policy").Rect.Center);
+        scene.Host.Tap(scene.TextCommand(" now").Rect.Center);
+        scene.Host.Tap(Outside);
+
+        Assert.Equal(["policy", null], recorder!.Links);
+    }
 }
