@@ -40,9 +40,10 @@ public sealed class GroupFader : Component
     {
         for (var t = obj.Transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.SceneObject.Components)
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component is GroupFader { Enabled: true, blocksInput: false })
+                if (components[i] is GroupFader { Enabled: true, blocksInput: false })
                     return false;
             }
         }
@@ -54,9 +55,10 @@ public sealed class GroupFader : Component
     {
         for (var t = obj.Transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.SceneObject.Components)
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component is GroupFader { Enabled: true, interactable: false })
+                if (components[i] is GroupFader { Enabled: true, interactable: false })
                     return false;
             }
         }
