@@ -14,8 +14,9 @@ public static class AlphaTweens
         ArgumentNullException.ThrowIfNull(target);
         if (target is not Component component)
             throw new InvalidOperationException("This alpha target is not a component, so it has no runtime of its own; use runtime.Tweens.FadeTo.");
-        var runtime = component.Runtime
-            ?? throw new InvalidOperationException($"'{component.Name}' is not in a scene of a runtime; only objects in a scene can be tweened.");
+        // A component made with new and never added to an object has no object yet.
+        var runtime = (component.SceneObject as SceneObject)?.Runtime
+            ?? throw new InvalidOperationException($"'{component.GetType().Name}' is not on an object in a scene of a runtime; only objects in a scene can be tweened.");
         return runtime.Tweens.FadeTo(target, alpha, duration);
     }
 }

@@ -11,8 +11,8 @@ namespace ShineStand.Engine.Tweening;
 ///   fade sets off from where the first one ended.</item>
 /// <item>A tween's completion callbacks run each time the playhead passes its end going forward; its kill
 ///   callbacks run once, when the sequence ends.</item>
-/// <item>A callback runs each time the playhead passes its time, in either direction (a back-and-forth loop passes
-///   it twice).</item>
+/// <item>A callback runs each time the playhead passes its time, in either direction: a back-and-forth loop passes
+///   a callback in the middle twice, one at the very end once, where the playhead turns.</item>
 /// <item>When a restarting loop begins, the tweens are set back to their start values, in reverse order.</item>
 /// <item>A tween whose target has been destroyed is skipped; the rest of the sequence plays on.</item>
 /// <item><see cref="TweenRunner.Kill"/> finds a sequence by the target given with <c>WithTarget</c>, not by the
@@ -26,6 +26,7 @@ public sealed class Sequence : Tween
     private readonly List<Item> _items = [];
     private double _lastStart;
     private double _lastPosition = BEFORE_START;
+    private bool _muted;
 
     internal Sequence(TweenRunner runner)
         : base(runner, null, 0f, Ease.Linear)
@@ -77,14 +78,16 @@ public sealed class Sequence : Tween
             fromHead = Head(loop, local);
         }
         _lastPosition = position;
+        // Set back by a restarting owner: values move, callbacks stay quiet.
+        var fire = !_muted;
 
         if (toLoop == fromLoop)
         {
-            Move(fromHead, toHead, fire: true);
+            Move(fromHead, toHead, fire);
         }
         else if (toLoop > fromLoop)
         {
-            Move(fromHead, Head(fromLoop, Length), fire: true);
+            Move(fromHead, Head(fromLoop, Length), fire);
             for (var loop = fromLoop + 1; loop <= toLoop && IsActive; loop++)
             {
                 var entry = Head(loop, 0);
@@ -94,18 +97,18 @@ public sealed class Sequence : Tween
                     ForgetPlayheads();
                     entry = BEFORE_START;
                 }
-                Move(entry, loop == toLoop ? toHead : Head(loop, Length), fire: true);
+                Move(entry, loop == toLoop ? toHead : Head(loop, Length), fire);
             }
         }
         else
         {
             // Only a sequence inside another one runs backwards through its loops (its owner going back and forth).
-            Move(fromHead, Head(fromLoop, 0), fire: true);
+            Move(fromHead, Head(fromLoop, 0), fire);
             for (var loop = fromLoop - 1; loop >= toLoop && IsActive; loop--)
             {
                 if (LoopType == LoopType.Restart)
                     Move(0, Length, fire: false);
-                Move(Head(loop, Length), loop == toLoop ? toHead : Head(loop, 0), fire: true);
+                Move(Head(loop, Length), loop == toLoop ? toHead : Head(loop, 0), fire);
             }
         }
     }
@@ -161,7 +164,7 @@ public sealed class Sequence : Tween
             return; // still in the tween's own delay
         if (!tween.HasBegun)
             tween.BeginPlay();
-        tween.RenderAt(Math.Min(local, total));
+        RenderChild(tween, Math.Min(local, total), fire);
         if (fire && local >= total && from - start - tween.Delay < total - BOUNDARY)
             tween.RaiseComplete();
     }
@@ -179,7 +182,25 @@ public sealed class Sequence : Tween
         if (from <= start + BOUNDARY || to >= start + span - BOUNDARY || !tween.HasBegun || !TweenRunner.IsAlive(tween.Target))
             return;
         var total = TotalOf(tween);
-        tween.RenderAt(Math.Clamp(Snap(to - start - tween.Delay, total), 0, total));
+        RenderChild(tween, Math.Clamp(Snap(to - start - tween.Delay, total), 0, total), fire);
+    }
+
+    private static void RenderChild(Tween tween, double position, bool fire)
+    {
+        if (tween is not Sequence inner)
+        {
+            tween.RenderAt(position);
+            return;
+        }
+        inner._muted = !fire;
+        try
+        {
+            inner.RenderAt(position);
+        }
+        finally
+        {
+            inner._muted = false;
+        }
     }
 
     // A tween that restarts with its sequence must also restart the playheads of the sequences inside it.
