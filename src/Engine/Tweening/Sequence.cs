@@ -14,6 +14,8 @@ namespace ShineStand.Engine.Tweening;
 /// <item>A callback runs each time the playhead passes its time, in either direction: a back-and-forth loop passes
 ///   a callback in the middle twice, one at the very end once, where the playhead turns.</item>
 /// <item>When a restarting loop begins, the tweens are set back to their start values, in reverse order.</item>
+/// <item><see cref="Tween.Complete"/> plays the rest of the timeline at once, so the callbacks and completions on the
+///   way still run; <see cref="Tween.Kill"/> runs none of them.</item>
 /// <item>A tween whose target has been destroyed is skipped; the rest of the sequence plays on.</item>
 /// <item><see cref="TweenRunner.Kill"/> finds a sequence by the target given with <c>WithTarget</c>, not by the
 ///   targets of the tweens inside it.</item>

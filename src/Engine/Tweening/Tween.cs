@@ -84,13 +84,13 @@ public abstract class Tween
     /// <summary>Seconds the tween has played since it began, over all loops, not counting the delay.</summary>
     public float Elapsed => (float)_position;
 
-    /// <summary>Seconds of all loops together, not counting the delay; infinite for endless loops.</summary>
+    /// <summary>Seconds of all loops together, not counting the delay; infinite for endless loops (a tween of no length ends at once, loops or not).</summary>
     public float TotalDuration => (float)TotalLength;
 
     /// <summary>Seconds of one loop, in double precision for the timing arithmetic.</summary>
     private protected double Length { get; set; }
 
-    private protected double TotalLength => Loops < 0 ? double.PositiveInfinity : Length <= 0 ? 0 : Length * Loops;
+    private protected double TotalLength => Length <= 0 ? 0 : Loops < 0 ? double.PositiveInfinity : Length * Loops;
 
     /// <summary>Seconds of all loops together, in double precision.</summary>
     internal double TotalSeconds => TotalLength;

@@ -15,6 +15,8 @@ public sealed class TweenRunner
 {
     private readonly List<Tween> _running = [];
     private readonly List<Tween> _added = [];
+    private Ease _defaultEase = TweenDefaults.Ease;
+    private Random _random = new();
 
     internal TweenRunner(Runtime runtime) => Runtime = runtime;
 
@@ -22,12 +24,24 @@ public sealed class TweenRunner
     public Runtime Runtime { get; }
 
     /// <summary>The easing of tweens made from now on that set none; <see cref="TweenDefaults.Ease"/> unless changed.</summary>
-    public Ease DefaultEase { get; set; } = TweenDefaults.Ease;
+    public Ease DefaultEase
+    {
+        get => _defaultEase;
+        set => _defaultEase = Enum.IsDefined(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Not an easing curve.");
+    }
 
     /// <summary>The source of the directions of shakes; tests set a seeded one.</summary>
-    public Random Random { get; set; } = new();
+    public Random Random
+    {
+        get => _random;
+        set => _random = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
-    /// <summary>Tweens a float of <paramref name="target"/> read by <paramref name="getter"/> and written by <paramref name="setter"/>.</summary>
+    /// <summary>
+    /// Tweens a float of <paramref name="target"/> read by <paramref name="getter"/> and written by <paramref name="setter"/>.
+    /// Name as target the component or object that owns the value, so that the tween is found by <see cref="Kill"/>
+    /// and stops when that owner is destroyed.
+    /// </summary>
     public Tween To(object? target, Func<float> getter, Action<float> setter, float end, float duration) =>
         Add(new ValueTween<float>(this, target, getter, setter, end, duration, Blends.Float));
 

@@ -34,6 +34,27 @@ public sealed class SequenceTests
     }
 
     [Fact]
+    public void WithFrameTimesThatDoNotDivideTheTimelineTheSequenceStillEndsOnItsValues()
+    {
+        var stage = new TweenStage(1f / 60f);
+        var panel = stage.Box.AddComponent<FaderStub>();
+        var ended = -1L;
+        var start = stage.Runtime.Time.FrameCount;
+        stage.Tweens.Sequence()
+            .Append(stage.Tweens.FadeTo(panel, 1f, 0.2f))
+            .AppendInterval(0.8f)
+            .Append(stage.Tweens.FadeTo(panel, 0f, 0.2f))
+            .OnComplete(() => ended = stage.Runtime.Time.FrameCount - start);
+        stage.Host.Step(12);
+        Assert.Equal(1f, panel.Alpha);
+        stage.Host.Step(59);
+        Assert.True(panel.Alpha > 0f);
+        stage.Host.Step(1);
+        Assert.Equal(0f, panel.Alpha);
+        Assert.Equal(72, ended);
+    }
+
+    [Fact]
     public void StoppingBySequenceTargetCutsItOffWhereItIs()
     {
         var stage = new TweenStage();
@@ -172,6 +193,32 @@ public sealed class SequenceTests
         Assert.Equal(ScheduleState.Complete, sequence.State);
         Assert.Equal(1f, holder.Value);
         Assert.Empty(logs.Errors);
+    }
+
+    [Theory]
+    [InlineData(true, 1f, "stop,later")]
+    [InlineData(false, 0f, "stop")]
+    public void ACallbackCanEndItsOwnSequence(bool complete, float laterValue, string calls)
+    {
+        var stage = new TweenStage();
+        var later = new Holder();
+        var seen = new List<string>();
+        Sequence sequence = null!;
+        sequence = stage.Tweens.Sequence()
+            .AppendInterval(0.25f)
+            .AppendCallback(() =>
+            {
+                seen.Add("stop");
+                sequence.Kill(complete);
+            })
+            .Append(stage.Tween(later, 1f, 0.5f))
+            .AppendCallback(() => seen.Add("later"));
+        stage.Run(0.25f);
+        Assert.False(sequence.IsActive);
+        Assert.Equal(laterValue, later.Value);
+        Assert.Equal(calls, string.Join(",", seen));
+        stage.Run(1f);
+        Assert.Equal(laterValue, later.Value);
     }
 
     [Fact]
