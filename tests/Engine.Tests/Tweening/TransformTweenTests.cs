@@ -68,7 +68,7 @@ public sealed class TransformTweenTests
     }
 
     [Fact]
-    public void AnObjectOutsideAScenCannotBeTweened()
+    public void AnObjectOutsideASceneCannotBeTweened()
     {
         var template = new SceneObject("Template");
         var error = Assert.Throws<InvalidOperationException>(() => template.Transform.MoveTo(Vector3.One, 1f));
