@@ -1,0 +1,6 @@
+namespace ShineStand.Prepare;
+
+internal static class Program
+{
+    private static int Main() => 0;
+}
