@@ -20,6 +20,8 @@ public sealed class Button : Component, IPointerHandler
     [Authored] internal Color disabledTint = new(0.78f, 0.78f, 0.78f, 0.5f);
     [Authored] internal float pressedScale = 1f;
 
+    private Graphic? _tinted;
+
     /// <summary>Raised on a click.</summary>
     public EventList Click { get; } = new();
 
@@ -87,6 +89,9 @@ public sealed class Button : Component, IPointerHandler
     {
         var state = !IsInteractable ? disabledTint : IsPressed ? pressedTint : IsHovered ? hoverTint : normalTint;
         var target = targetGraphic.IsAlive() ? targetGraphic : GetComponent<Graphic>();
+        if (_tinted is not null && _tinted != target)
+            _tinted.Tint = Color.White; // a graphic that stopped being the target loses the state's tint
+        _tinted = target;
         if (target is not null)
             target.Tint = state;
         return IsPressed && IsInteractable ? pressedScale : 1f;
