@@ -1,4 +1,5 @@
 using ShineStand.Engine.Core;
+using ShineStand.Engine.Tweening;
 
 namespace ShineStand.Engine.UI;
 
@@ -8,7 +9,7 @@ namespace ShineStand.Engine.UI;
 /// go to what lies below; with <see cref="Interactable"/> off the buttons and sliders under it ignore presses
 /// but still catch them.
 /// </summary>
-public sealed class GroupFader : Component
+public sealed class GroupFader : Component, IAlphaTarget
 {
     [Authored] internal float alpha = 1f;
     [Authored] internal bool blocksInput = true;

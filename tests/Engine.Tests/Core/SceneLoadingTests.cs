@@ -111,4 +111,25 @@ public sealed class SceneLoadingTests
         Assert.True(child.IsAlive());
         Assert.Same(host.Runtime.Scenes.KeptObjects, child.Scene);
     }
+
+    [Fact]
+    public void An_object_kept_while_its_scene_is_built_joins_the_kept_objects_when_the_scene_takes_over()
+    {
+        var host = new HeadlessHost();
+        SceneObject kept = null!;
+        host.Runtime.Scenes.Add("A", s =>
+        {
+            kept = s.CreateObject("kept");
+            kept.AddComponent<FirstFrameCounter>();
+            s.Runtime.Scenes.KeepAcrossLoads(kept);
+        });
+        host.Runtime.Scenes.Add("B", _ => { });
+        host.Runtime.Scenes.Load("A");
+        host.Step(2);
+        Assert.Same(host.Runtime.Scenes.KeptObjects, kept.Scene);
+        Assert.Equal(1, kept.GetComponent<FirstFrameCounter>()!.FirstFrames);
+        host.Runtime.Scenes.Load("B");
+        host.Step();
+        Assert.True(kept.IsAlive());
+    }
 }
