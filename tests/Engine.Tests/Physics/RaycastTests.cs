@@ -136,14 +136,22 @@ public sealed class RaycastTests
         near.SceneObject.Transform.SetParent(parent.Transform);
         fixture.Box("far", new Vector3(0, 0, 6));
 
-        Action off = how switch
+        switch (how)
         {
-            "collider disabled" => () => near.Enabled = false,
-            "object inactive" => () => near.SceneObject.SetActive(false),
-            "parent inactive" => () => parent.SetActive(false),
-            _ => () => { near.SceneObject.Destroy(); fixture.Host.Step(); },
-        };
-        off();
+            case "collider disabled":
+                near.Enabled = false;
+                break;
+            case "object inactive":
+                near.SceneObject.SetActive(false);
+                break;
+            case "parent inactive":
+                parent.SetActive(false);
+                break;
+            default:
+                near.SceneObject.Destroy();
+                fixture.Host.Step();
+                break;
+        }
 
         Assert.True(fixture.World.Raycast(ALONG_Z, 100f, out var hit));
         Assert.Equal("far", hit.Collider.Name);
