@@ -22,9 +22,6 @@ public class RaycastBenchmark
     private LayerMask _draw;
     private int _next;
 
-    /// <summary>Triangles of the shoe mesh.</summary>
-    public int Triangles { get; private set; }
-
     [GlobalSetup]
     public void Setup()
     {
@@ -33,7 +30,8 @@ public class RaycastBenchmark
         _host.Runtime.Scenes.Load("Bench");
         _host.Step();
         var mesh = ShoeLikeMesh(rings: 90, segments: 100);
-        Triangles = mesh.TriangleCount;
+        if (mesh.TriangleCount is < 8000 or > 20000)
+            throw new InvalidOperationException($"The shoe mesh has {mesh.TriangleCount} triangles.");
         var shoe = _host.Runtime.CreateObject("shoe");
         shoe.Transform.Position = new Vector3(0.2f, 0.4f, 1.5f);
         shoe.Transform.EulerAngles = new Vector3(15, 40, 0);
@@ -50,8 +48,10 @@ public class RaycastBenchmark
             var target = shoe.Transform.Position + new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * new Vector3(0.2f, 0.08f, 0.06f);
             _rays[i] = new Ray(camera, Vector3.Normalize(target - camera));
         }
-        if (!_world.Raycast(_rays[0], 200f, out _, _draw))
-            throw new InvalidOperationException("The benchmark's first ray misses the shoe.");
+        // The figure means something only if the rays really reach the shoe's triangles.
+        var hits = _rays.Count(r => _world.Raycast(r, 200f, out var h, _draw) && h.Collider.Name == "shoe");
+        if (hits < RAYS * 3 / 4)
+            throw new InvalidOperationException($"Only {hits} of {RAYS} benchmark rays hit the shoe.");
     }
 
     [Benchmark]
