@@ -78,14 +78,27 @@ internal static class DesktopRun
         return renderer;
     }
 
-    /// <summary>A 2×2 texture whose four pixels tell its corners apart: bottom red, green; top blue, white.</summary>
-    public static Texture2D CornerTexture()
+    /// <summary>
+    /// A texture whose quarters tell its corners apart: bottom red, green; top blue, white. Each quarter is
+    /// <paramref name="quarter"/> pixels wide, so filtering blends colours only near the quarters' borders.
+    /// </summary>
+    public static Texture2D CornerTexture(int quarter = 1)
     {
-        var texture = new Texture2D(2, 2, "corners");
-        texture.SetPixel(0, 0, new Color32(255, 0, 0));
-        texture.SetPixel(1, 0, new Color32(0, 255, 0));
-        texture.SetPixel(0, 1, new Color32(0, 0, 255));
-        texture.SetPixel(1, 1, new Color32(255, 255, 255));
+        var texture = new Texture2D(2 * quarter, 2 * quarter, "corners");
+        for (var y = 0; y < texture.Height; y++)
+        {
+            for (var x = 0; x < texture.Width; x++)
+            {
+                var color = (x < quarter, y < quarter) switch
+                {
+                    (true, true) => new Color32(255, 0, 0),
+                    (false, true) => new Color32(0, 255, 0),
+                    (true, false) => new Color32(0, 0, 255),
+                    _ => new Color32(255, 255, 255),
+                };
+                texture.SetPixel(x, y, color);
+            }
+        }
         texture.Apply();
         return texture;
     }
