@@ -7,7 +7,7 @@ namespace ShineStand.Engine.Desktop;
 internal sealed record MeshChunk(Vector3[] Positions, Vector3[] Normals, Vector2[] Uvs, ushort[] Indices);
 
 /// <summary>
-/// Cuts a mesh into chunks that 16-bit indices can address. A mesh within the limit stays one chunk;
+/// Cuts a mesh into chunks that 16-bit indices can address. A mesh within the limit stays one chunk, as it is;
 /// a larger one is split between triangles, each chunk carrying copies of the vertices its triangles use.
 /// </summary>
 internal static class MeshChunks
@@ -27,6 +27,20 @@ internal static class MeshChunks
         {
             if ((uint)triangles[i] >= (uint)vertices.Length)
                 throw new InvalidDataException($"Mesh '{mesh.Name}': triangle index {triangles[i]} at {i} is outside its {vertices.Length} vertices.");
+        }
+
+        if (indexCount == 0)
+            return [];
+        if (vertices.Length <= maxVertices)
+        {
+            return
+            [
+                new MeshChunk(
+                    vertices,
+                    normals ?? Enumerable.Repeat(Vector3.UnitY, vertices.Length).ToArray(),
+                    uvs ?? new Vector2[vertices.Length],
+                    triangles.Take(indexCount).Select(i => (ushort)i).ToArray()),
+            ];
         }
 
         var chunks = new List<MeshChunk>();

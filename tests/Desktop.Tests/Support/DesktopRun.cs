@@ -23,9 +23,10 @@ internal static class DesktopRun
         int width = 540,
         int height = 960,
         Action<Runtime, InterfaceDrawList>? overlay = null,
+        Runtime? runtime = null,
         [CallerMemberName] string name = "")
     {
-        var runtime = new Runtime(new NullHostPlatform(), SystemLanguage.English);
+        runtime ??= new Runtime(new NullHostPlatform(), SystemLanguage.English);
         runtime.Scenes.Add("Test", build);
         runtime.Scenes.Load("Test");
         var path = ScreenshotPath(name);
