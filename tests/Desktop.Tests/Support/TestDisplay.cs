@@ -4,12 +4,14 @@ using System.Runtime.InteropServices;
 namespace ShineStand.Desktop.Tests.Support;
 
 /// <summary>
-/// The X display the window tests draw on: the one in DISPLAY, or else a private Xvfb server started on a
-/// free display number and stopped when the tests end.
+/// The X display the window tests draw on: the one in DISPLAY, or else a private Xvfb server that picks a
+/// free display number itself and is stopped (gracefully, so it removes its lock and socket) when the tests end.
 /// </summary>
 internal static partial class TestDisplay
 {
     private const string XVFB = "Xvfb";
+    private const int SIGTERM = 15;
+    private static readonly TimeSpan START_TIMEOUT = TimeSpan.FromSeconds(15);
     private static readonly Lock _lock = new();
     private static Process? _server;
 
@@ -23,19 +25,33 @@ internal static partial class TestDisplay
         {
             if (Unavailable is not null || HasDisplay() || _server is not null)
                 return;
-            for (var display = 90; display < 160; display++)
+            var start = new ProcessStartInfo(FindOnPath(XVFB)!)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{display}") || File.Exists($"/tmp/.X{display}-lock"))
-                    continue;
-                var server = Start(display);
-                if (server is null)
-                    continue;
-                _server = server;
-                SetDisplay($":{display}");
-                AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-                return;
+                UseShellExecute = false,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            // With -displayfd the server chooses a free display and writes its number once it accepts clients.
+            foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+                start.ArgumentList.Add(argument);
+            var server = Process.Start(start)!;
+            server.BeginErrorReadLine();
+            var line = server.StandardOutput.ReadLineAsync().WaitAsync(START_TIMEOUT);
+            try
+            {
+                line.Wait();
             }
-            throw new InvalidOperationException("Xvfb did not start on any free display number from :90 to :159.");
+            catch (AggregateException)
+            {
+            }
+            if (!line.IsCompletedSuccessfully || !int.TryParse(line.Result, out var display))
+            {
+                StopProcess(server);
+                throw new InvalidOperationException($"Xvfb did not report a display within {START_TIMEOUT.TotalSeconds} seconds.");
+            }
+            _server = server;
+            SetDisplay($":{display}");
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
         }
     }
 
@@ -46,20 +62,26 @@ internal static partial class TestDisplay
         {
             if (_server is null)
                 return;
-            try
-            {
-                if (!_server.HasExited)
-                {
-                    _server.Kill();
-                    _server.WaitForExit(5000);
-                }
-            }
-            catch (InvalidOperationException)
-            {
-            }
-            _server.Dispose();
+            StopProcess(_server);
             _server = null;
         }
+    }
+
+    private static void StopProcess(Process process)
+    {
+        try
+        {
+            if (!process.HasExited)
+            {
+                _ = SendSignal(process.Id, SIGTERM);
+                if (!process.WaitForExit(5000))
+                    process.Kill();
+            }
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        process.Dispose();
     }
 
     private static string? FindUnavailableReason()
@@ -70,36 +92,6 @@ internal static partial class TestDisplay
     }
 
     private static bool HasDisplay() => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
-    private static Process? Start(int display)
-    {
-        var start = new ProcessStartInfo(FindOnPath(XVFB)!)
-        {
-            UseShellExecute = false,
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        };
-        foreach (var argument in new[] { $":{display}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
-            start.ArgumentList.Add(argument);
-        var server = Process.Start(start)!;
-        server.BeginErrorReadLine();
-        server.BeginOutputReadLine();
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            if (server.HasExited)
-            {
-                server.Dispose();
-                return null;
-            }
-            if (File.Exists($"/tmp/.X11-unix/X{display}"))
-                return server;
-            Thread.Sleep(50);
-        }
-        server.Kill();
-        server.Dispose();
-        return null;
-    }
 
     private static string? FindOnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin")
@@ -118,4 +110,7 @@ internal static partial class TestDisplay
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetNativeEnvironment(string name, string value, int overwrite);
+
+    [LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int SendSignal(int pid, int signal);
 }
