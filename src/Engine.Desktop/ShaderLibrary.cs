@@ -7,12 +7,13 @@ namespace ShineStand.Engine.Desktop;
 
 /// <summary>
 /// The shaders of content/shaders, loaded by name on first use: "name.vs" and "name.fs", where a line
-/// <c>#include "file.glsl"</c> takes in a file of the same folder. A shader that is missing or does not
-/// compile is reported once and replaced by "standard".
+/// <c>#include "file.glsl"</c> takes in a file of the same folder (includes may nest a few levels). A
+/// shader that is missing or does not compile is reported once and replaced by "standard".
 /// </summary>
 internal sealed partial class ShaderLibrary(string folder)
 {
     private const string FALLBACK = "standard";
+    private const int MAX_INCLUDE_DEPTH = 4;
 
     private readonly Dictionary<string, GpuShader> _loaded = [];
 
@@ -61,13 +62,18 @@ internal sealed partial class ShaderLibrary(string folder)
         }
     }
 
-    private string Read(string file)
+    private string Read(string file, int depth = 0)
     {
+        if (depth > MAX_INCLUDE_DEPTH)
+            throw new InvalidDataException($"includes nest deeper than {MAX_INCLUDE_DEPTH} at {file}");
+        var path = PathOf(file);
+        if (!File.Exists(path))
+            throw new FileNotFoundException($"there is no {file} in {folder}", path);
         var text = new StringBuilder();
-        foreach (var line in File.ReadAllLines(PathOf(file)))
+        foreach (var line in File.ReadAllLines(path))
         {
             var include = IncludeLine().Match(line);
-            text.AppendLine(include.Success ? File.ReadAllText(PathOf(include.Groups[1].Value)) : line);
+            text.AppendLine(include.Success ? Read(include.Groups[1].Value, depth + 1) : line);
         }
         return text.ToString();
     }
