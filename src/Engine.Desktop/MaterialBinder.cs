@@ -21,8 +21,18 @@ internal sealed class MaterialBinder(TextureCache textures)
     public void Bind(GpuShader gpu, Material material, long frame)
     {
         var shader = gpu.Shader;
-        foreach (var property in gpu.Properties)
+        // Uploads and filter changes bind textures to whichever unit is active, so every texture is
+        // brought up to date before any unit is bound for this draw.
+        Span<uint> units = stackalloc uint[gpu.Properties.Count];
+        for (var i = 0; i < gpu.Properties.Count; i++)
         {
+            var uniform = gpu.Properties[i].Uniform;
+            if (uniform.Kind == UniformKind.Texture)
+                units[i] = textures.Get(material.GetTexture(uniform.Name) ?? Empty(uniform.DefaultTexture), frame).Id;
+        }
+        for (var i = 0; i < gpu.Properties.Count; i++)
+        {
+            var property = gpu.Properties[i];
             var uniform = property.Uniform;
             switch (uniform.Kind)
             {
@@ -35,10 +45,8 @@ internal sealed class MaterialBinder(TextureCache textures)
                     Raylib.SetShaderValue(shader, property.Location, color, ShaderUniformDataType.Vec4);
                     break;
                 case UniformKind.Texture:
-                    var texture = material.GetTexture(uniform.Name) ?? Empty(uniform.DefaultTexture);
-                    var gpuTexture = textures.Get(texture, frame);
                     Rlgl.ActiveTextureSlot(property.TextureUnit);
-                    Rlgl.EnableTexture(gpuTexture.Id);
+                    Rlgl.EnableTexture(units[i]);
                     Raylib.SetShaderValue(shader, property.Location, property.TextureUnit, ShaderUniformDataType.Int);
                     break;
             }

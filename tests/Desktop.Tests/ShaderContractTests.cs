@@ -1,6 +1,7 @@
 using System.Numerics;
 using ShineStand.Desktop.Tests.Support;
 using ShineStand.Engine.Core;
+using ShineStand.Engine.Maths;
 using ShineStand.Engine.Rendering;
 
 namespace ShineStand.Desktop.Tests;
@@ -62,6 +63,24 @@ public sealed class ShaderContractTests
         ColorAssert.Near(new Color(0f, 0.5f, 0.5f), shot[270, 480]);
     }
 
+    [DesktopFact]
+    public void CleaningALayerInTheFrameShownKeepsEveryOtherTextureInPlace()
+    {
+        var main = DesktopRun.Solid(16, 16, MAIN.ToColor32(), "main");
+        var dust = DesktopRun.Solid(16, 16, new Color32(0, 0, 0, 0), "dust");
+        var big = DesktopRun.Solid(16, 16, DIRT.ToColor32(), "big");
+        var material = new Material("shoe") { MainTexture = main };
+        material.SetFloat("_Smoothness", 0f);
+        material.SetTexture("_DirtTex1", dust);
+        material.SetTexture("_DirtTex3", big);
+
+        // In the last frame the left half of both layers is painted, so both are uploaded while the shoe draws.
+        var shot = RenderQuads([material], light: null, painted: [(dust, new Color32(0, 0, 0, 0)), (big, new Color32(0, 0, 0, 0))]);
+
+        ColorAssert.Near(MAIN, shot[200, 480], where: "on the cleaned half");
+        ColorAssert.Near(DIRT, shot[340, 480], where: "on the dirty half");
+    }
+
     [DesktopTheory]
     [InlineData("shoe")]
     [InlineData("standard")]
@@ -103,11 +122,20 @@ public sealed class ShaderContractTests
 
     private static Texture2D Solid(Color color) => DesktopRun.Solid(4, 4, color.ToColor32());
 
-    private static Screenshot RenderQuads(Material material) => RenderQuads([material], light: null);
+    private static Screenshot RenderQuads(Material material, [System.Runtime.CompilerServices.CallerMemberName] string name = "") =>
+        RenderQuads([material], light: null, name: name);
 
-    /// <summary>One quad per material, side by side across the middle of a black picture, the first on the left.</summary>
-    private static Screenshot RenderQuads(Material[] materials, Vector3? light, [System.Runtime.CompilerServices.CallerMemberName] string name = "")
+    /// <summary>
+    /// One quad per material, side by side across the middle of a black picture, the first on the left. The
+    /// textures in <paramref name="painted"/> get the left half of their pixels painted in the last frame.
+    /// </summary>
+    private static Screenshot RenderQuads(
+        Material[] materials,
+        Vector3? light,
+        (Texture2D Texture, Color32 Color)[]? painted = null,
+        [System.Runtime.CompilerServices.CallerMemberName] string name = "")
     {
+        const int FRAMES = 3;
         var result = DesktopRun.Scene(scene =>
         {
             DesktopRun.AddCamera(scene, new Vector3(0f, 0f, -5f), Vector3.Zero, Color.Black);
@@ -122,7 +150,37 @@ public sealed class ShaderContractTests
                 var x = (i - (materials.Length - 1) / 2f) * -spacing;
                 DesktopRun.AddMesh(scene, $"Quad{i}", TestMeshes.FacingCamera(1f, 1f), materials[i], new Vector3(x, 0f, 0f));
             }
-        }, name: name);
+            foreach (var (texture, color) in painted ?? [])
+            {
+                scene.CreateObject("Painter").AddComponent<Painter>(p =>
+                {
+                    p.Texture = texture;
+                    p.Color = color;
+                    p.Frame = FRAMES;
+                });
+            }
+        }, frames: FRAMES, name: name);
         return result.Screenshot;
+    }
+
+    /// <summary>Paints the left half of a texture (u below 0.5) in one frame and queues it for upload.</summary>
+    private sealed class Painter : Component
+    {
+        public Texture2D Texture = null!;
+        public Color32 Color;
+        public long Frame;
+
+        protected override void OnFrame()
+        {
+            if (Runtime!.Time.FrameCount != Frame)
+                return;
+            for (var y = 0; y < Texture.Height; y++)
+            {
+                for (var x = 0; x < Texture.Width / 2; x++)
+                    Texture.Pixels[y * Texture.Width + x] = Color;
+            }
+            Texture.MarkChanged(new RectInt(0, 0, Texture.Width / 2, Texture.Height));
+            Texture.Apply();
+        }
     }
 }
