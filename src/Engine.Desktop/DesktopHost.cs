@@ -65,6 +65,7 @@ public static class DesktopHost
             runtime.Renderer = wrapRenderer?.Invoke(renderer) ?? renderer;
             runtime.Interface.TextMeasurer = renderer.TextMeasurer;
             runtime.Application.Platform = platform;
+            // The volume the game set before the window opened now reaches the audio device.
             runtime.Application.MasterVolume = runtime.Application.MasterVolume;
             RunFrames(runtime, renderer, options.Frames);
             exitCode = ScreenshotOutcome(renderer, options);

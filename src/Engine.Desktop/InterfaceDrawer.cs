@@ -98,7 +98,8 @@ internal sealed class InterfaceDrawer(TextureCache textures, InterfaceFont font)
     {
         if (command.Texture is null)
         {
-            DrawRect(command with { CornerRadius = 0f, OutlineWidth = 0f });
+            // An image without a texture is a plain panel of its colour.
+            DrawRect(command with { OutlineWidth = 0f });
             return;
         }
         var gpu = textures.Get(command.Texture, frame);
