@@ -9,5 +9,7 @@ public static class GameScenes
     public static void Register(SceneManager scenes)
     {
         scenes.Add(PlaceholderScene.NAME, PlaceholderScene.Build);
+        // Developer previews come last, so they never stand in the way of the game's own order.
+        ScreensPreviewScene.Register(scenes);
     }
 }
