@@ -22,15 +22,6 @@ public static partial class ScreenKit
             ScreenPalette.AmberDark, 44f, drop: 10f, raycast: false);
         var board = sign.CreateElement("Board", r => r.Stretch(10f, 10f, 10f, 10f));
         ScreenWidgets.Paint(board, ScreenPalette.Cream, 36f);
-        var stripe = board.CreateElement("Stripe", r =>
-        {
-            r.AnchorMin = Vector2.Zero;
-            r.AnchorMax = new Vector2(1f, 0f);
-            r.Pivot = new Vector2(0.5f, 0f);
-            r.OffsetMin = new Vector2(22f, 16f);
-            r.OffsetMax = new Vector2(-22f, 20f);
-        });
-        ScreenWidgets.Paint(stripe, ScreenPalette.CreamDeep, 2f);
         var title = ScreenWidgets.HeavyLabel(board, "Title", r => r.Stretch(18f, 12f, 18f, 66f), 80f, ScreenPalette.Brown, ScreenPalette.Amber, 4f);
         ScreenWidgets.Caption("title", title);
         var tagline = ScreenWidgets.Label(board, "Tagline", r => r.Stretch(24f, 124f, 24f, 26f), 28f, ScreenPalette.BrownSoft);

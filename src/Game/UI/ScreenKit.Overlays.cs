@@ -52,7 +52,7 @@ public static partial class ScreenKit
 
         var badge = ScreenWidgets.Panel(card, "Badge", r => r.Place(new Vector2(0f, 1f), new Vector2(132f, 42f), new Vector2(24f, -22f), new Vector2(0f, 1f)),
             ScreenPalette.Amber, 21f, drop: 3f, raycast: false);
-        ScreenWidgets.Caption("ad_badge", ScreenWidgets.Label(badge, "Text", r => r.Stretch(12f, 5f, 12f, 6f), 24f, ScreenPalette.White));
+        ScreenWidgets.Caption("ad_badge", ScreenWidgets.HeavyLabel(badge, "Text", r => r.Stretch(14f, 5f, 14f, 7f), 24f, ScreenPalette.White, ScreenPalette.AmberDark, 2f));
         var heading = ScreenWidgets.Label(card, "Heading", r => r.Place(TopRight, new Vector2(220f, 42f), new Vector2(-24f, -22f), TopRight),
             24f, ScreenPalette.BrownSoft, HorizontalAlignment.Right);
         ScreenWidgets.Caption("ad_label", heading);

@@ -31,18 +31,18 @@ public static partial class ScreenKit
         var title = ScreenWidgets.HeavyLabel(ribbon, "Title", r => r.Stretch(30f, 8f, 30f, 12f), 44f, ScreenPalette.White, ScreenPalette.AmberDark, 3f);
         ScreenWidgets.Caption("level_complete", title);
 
-        var stars = card.CreateElement("Stars", r => r.Place(TopMiddle, new Vector2(330f, 110f), new Vector2(0f, -70f), TopMiddle));
-        Star(stars, "StarLeft", new Vector2(0.18f, 0.4f), 70f);
-        Star(stars, "StarRight", new Vector2(0.82f, 0.4f), 70f);
-        Star(stars, "StarMiddle", new Vector2(0.5f, 0.55f), 96f);
+        var stars = card.CreateElement("Stars", r => r.Place(TopMiddle, new Vector2(330f, 100f), new Vector2(0f, -68f), TopMiddle));
+        Star(stars, "StarLeft", new Vector2(0.18f, 0.42f), 68f);
+        Star(stars, "StarRight", new Vector2(0.82f, 0.42f), 68f);
+        Star(stars, "StarMiddle", new Vector2(0.5f, 0.52f), 90f);
         ScreenWidgets.Sparkle(stars, "Sparkle", new Vector2(0.66f, 0.95f), Vector2.Zero, 22f, ScreenPalette.Teal);
 
-        var praise = ScreenWidgets.Label(card, "Praise", r => r.Place(TopMiddle, new Vector2(360f, 44f), new Vector2(0f, -186f), TopMiddle), 30f, ScreenPalette.BrownSoft);
+        var praise = ScreenWidgets.Label(card, "Praise", r => r.Place(TopMiddle, new Vector2(360f, 44f), new Vector2(0f, -172f), TopMiddle), 30f, ScreenPalette.BrownSoft);
         ScreenWidgets.Caption("win_message", praise);
 
-        screen.nextLevel = ScreenWidgets.PushButton(card, "NextButton", TopMiddle, new Vector2(290f, 92f), new Vector2(0f, -278f),
+        screen.nextLevel = ScreenWidgets.PushButton(card, "NextButton", TopMiddle, new Vector2(290f, 92f), new Vector2(0f, -274f),
             "next", ButtonStyle.Teal, 44f);
-        screen.menu = ScreenWidgets.PushButton(card, "MenuButton", TopMiddle, new Vector2(210f, 66f), new Vector2(0f, -372f),
+        screen.menu = ScreenWidgets.PushButton(card, "MenuButton", TopMiddle, new Vector2(210f, 66f), new Vector2(0f, -370f),
             "menu", ButtonStyle.Cream, 30f);
         return screen;
     }
