@@ -36,6 +36,16 @@ public static class ToolIcons
     /// <summary>A new <see cref="SIZE"/> × <see cref="SIZE"/> icon texture of <paramref name="tool"/>.</summary>
     public static Texture2D Create(ToolType tool) => Paint(tool, SIZE).ToTexture("Icon_" + tool);
 
+    /// <summary>A new icon of the finish line: a white tick on a green badge, for the far end of the bar.</summary>
+    public static Texture2D CreateFinishMark()
+    {
+        var canvas = new IconCanvas(SIZE, Rim);
+        PaintBadge(canvas, Color.FromHex("#4cc76a"));
+        var tick = Union(Capsule(new Vector2(31f, 52f), new Vector2(44f, 65f), 6f), Capsule(new Vector2(44f, 65f), new Vector2(70f, 36f), 6f));
+        canvas.Outlined(tick, Color.White, Color.FromHex("#237a3b"), 3f);
+        return canvas.ToTexture("Icon_Finish");
+    }
+
     internal static IconCanvas Paint(ToolType tool, int size)
     {
         var badge = BadgeColor(tool);
