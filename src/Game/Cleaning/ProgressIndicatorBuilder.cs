@@ -15,17 +15,19 @@ public static class ProgressIndicatorBuilder
     /// <summary>Length of the bar in reference pixels unless the caller asks for another.</summary>
     public const float DEFAULT_BAR_WIDTH = 400f;
 
-    private const float BAR_HEIGHT = 30f;
-    private const float ICON_SIZE = 62f;
-    private const float FINISH_SIZE = 40f;
-    private const float TITLE_HEIGHT = 44f;
+    private const float BAR_HEIGHT = 28f;
+    private const float ICON_SIZE = 56f;
+    private const float FINISH_SIZE = 42f;
+    private const float POINTER_SIZE = 12f;
+    private const float TITLE_HEIGHT = 40f;
     private const float TITLE_WIDTH = 190f;
-    private const float GAP = 14f;
+    private const float GAP = 8f;
 
-    // The bar's centre line, above the bottom of the widget by half an icon and a little room.
-    private const float BAR_CENTER_Y = ICON_SIZE / 2f + 5f;
+    // The bar runs along the bottom; the icons stand on it like pins, each pointing at where its segment begins.
+    private const float BAR_CENTER_Y = BAR_HEIGHT / 2f + 4f;
+    private const float ICONS_CENTER_Y = BAR_CENTER_Y + BAR_HEIGHT / 2f + POINTER_SIZE / 2f + ICON_SIZE / 2f;
 
-    private static readonly Color Track = new(0.16f, 0.11f, 0.08f, 0.45f);
+    private static readonly Color Track = new(0.3f, 0.19f, 0.12f, 0.55f);
     private static readonly Color Rim = Color.FromHex("#fffaf2");
     private static readonly Color Fill = Color.FromHex("#ff9a3c");
     private static readonly Color FillShade = Color.FromHex("#e8692a");
@@ -34,7 +36,7 @@ public static class ProgressIndicatorBuilder
 
     /// <summary>The size of the widget for a bar of <paramref name="barWidth"/>, in reference pixels.</summary>
     public static Vector2 SizeFor(float barWidth) =>
-        new(barWidth + ICON_SIZE + 8f, TITLE_HEIGHT + GAP + BAR_CENTER_Y + ICON_SIZE / 2f);
+        new(barWidth + ICON_SIZE + 8f, TITLE_HEIGHT + GAP + ICONS_CENTER_Y + ICON_SIZE / 2f);
 
     /// <summary>
     /// Makes the indicator as a child of <paramref name="parent"/> (an interface element), centred in it, and
@@ -144,13 +146,6 @@ public static class ProgressIndicatorBuilder
             i.RaycastTarget = false;
         });
 
-        var finish = bar.CreateElement("Finish", r => r.Place(new Vector2(1f, 0.5f), new Vector2(FINISH_SIZE, FINISH_SIZE), new Vector2(2f, 0f), new Vector2(0.5f, 0.5f)));
-        finish.AddComponent<Image>(i =>
-        {
-            i.Texture = ToolIcons.CreateFinishMark();
-            i.RaycastTarget = false;
-        });
-
         return bar.AddComponent<Slider>(s =>
         {
             s.MinValue = 0f;
@@ -162,22 +157,51 @@ public static class ProgressIndicatorBuilder
 
     private static ProgressIndicator.IconData[] BuildIcons(SceneObject root, float barWidth)
     {
-        // The icons' parent has the bar's size and place, so its local units are the bar's and x = 0 is its middle.
-        var parent = root.CreateElement("Icons", r => r.Place(new Vector2(0.5f, 0f), new Vector2(barWidth, ICON_SIZE), new Vector2(0f, BAR_CENTER_Y), new Vector2(0.5f, 0.5f)));
+        // The icons' parent is as wide as the bar and centred over it, so its local units are the bar's and
+        // x = 0 is the bar's middle.
+        var parent = root.CreateElement("Icons", r => r.Place(new Vector2(0.5f, 0f), new Vector2(barWidth, ICON_SIZE), new Vector2(0f, ICONS_CENTER_Y), new Vector2(0.5f, 0.5f)));
         var tools = Enum.GetValues<ToolType>();
         var icons = new ProgressIndicator.IconData[tools.Length];
         for (var i = 0; i < tools.Length; i++)
         {
             var tool = tools[i];
-            var x = -barWidth / 2f + i * (barWidth / tools.Length);
-            var icon = parent.CreateElement("Icon_" + tool, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(ICON_SIZE, ICON_SIZE), new Vector2(x, 0f)));
-            icon.AddComponent<Image>(img =>
-            {
-                img.Texture = ToolIcons.Create(tool);
-                img.RaycastTarget = false;
-            });
+            var icon = Pin(parent, "Icon_" + tool, -barWidth / 2f + i * (barWidth / tools.Length), ICON_SIZE, ToolIcons.Create(tool), tick: true);
             icons[i] = new ProgressIndicator.IconData { type = tool, image = icon.Transform };
         }
+        // The end of the last segment: reached when every stage is done.
+        Pin(parent, "Finish", barWidth / 2f, FINISH_SIZE, ToolIcons.CreateFinishMark(), tick: false);
         return icons;
+    }
+
+    /// <summary>An icon standing over the bar at <paramref name="x"/>, with a pointer down to it and, optionally, a tick on it.</summary>
+    private static SceneObject Pin(SceneObject parent, string name, float x, float size, Texture2D picture, bool tick)
+    {
+        var pin = parent.CreateElement(name, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(ICON_SIZE, ICON_SIZE), new Vector2(x, 0f)));
+        var down = ICON_SIZE / 2f;
+        if (tick)
+        {
+            var barOffset = BAR_CENTER_Y - ICONS_CENTER_Y;
+            pin.CreateElement("Tick", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(3f, BAR_HEIGHT - 8f), new Vector2(0f, barOffset))).AddComponent<Image>(i =>
+            {
+                i.Color = Rim.WithAlpha(0.75f);
+                i.CornerRadius = 1.5f;
+                i.RaycastTarget = false;
+            });
+        }
+        var pointer = pin.CreateElement("Pointer", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(POINTER_SIZE, POINTER_SIZE), new Vector2(0f, -down + POINTER_SIZE * 0.15f)));
+        pointer.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
+        pointer.AddComponent<Image>(i =>
+        {
+            i.Color = Rim;
+            i.CornerRadius = 2f;
+            i.RaycastTarget = false;
+        });
+        var bottom = -down + size / 2f;
+        pin.CreateElement("Picture", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(size, size), new Vector2(0f, bottom))).AddComponent<Image>(i =>
+        {
+            i.Texture = picture;
+            i.RaycastTarget = false;
+        });
+        return pin;
     }
 }
