@@ -93,13 +93,6 @@ internal sealed class IconCanvas
         return texture;
     }
 
-    /// <summary>The colour at a pixel (x right, y down), for tests of the pictures.</summary>
-    public Color PixelAt(int x, int y)
-    {
-        var v = _pixels[y * _size + x];
-        return new Color(v.X, v.Y, v.Z, v.W);
-    }
-
     private Vector2 ToFrame(Vector2 p)
     {
         var d = p - _pivot;
