@@ -9,7 +9,8 @@ public static class GameScenes
     public static void Register(SceneManager scenes)
     {
         scenes.Add(PlaceholderScene.NAME, PlaceholderScene.Build);
-        // Developer previews come last, so they never stand in the way of the game's own order.
+        // Developer previews come last: nothing loads them, they are started by name and looked at.
+        scenes.Add(ProgressPreview.NAME, ProgressPreview.Build);
         ScreensPreviewScene.Register(scenes);
     }
 }

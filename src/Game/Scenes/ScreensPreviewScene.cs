@@ -2,6 +2,7 @@ using System.Numerics;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Input;
 using ShineStand.Engine.UI;
+using ShineStand.Game.Cleaning;
 using ShineStand.Game.Localization;
 using ShineStand.Game.UI;
 
@@ -37,10 +38,8 @@ public static class ScreensPreviewScene
     {
         Backdrop(scene);
         var screens = ScreenKit.BuildScreens(scene);
-        var slotOutline = screens.ProgressIndicatorSlot.SceneObject.CreateElement("PreviewOutline", r => r.Stretch());
-        var outline = ScreenWidgets.Paint(slotOutline, ScreenPalette.White.WithAlpha(0.12f), 18f);
-        outline.OutlineColor = ScreenPalette.White.WithAlpha(0.6f);
-        outline.OutlineWidth = 2f;
+        var indicator = ProgressIndicatorBuilder.Build(screens.ProgressIndicatorSlot.SceneObject);
+        scene.CreateObject("ProgressPreview").AddComponent<ProgressPreviewDriver>(d => d.indicator = indicator);
 
         var adHolder = scene.CreateObject("AdsPreview");
         var ad = ScreenKit.BuildFakeAdCanvas(adHolder);

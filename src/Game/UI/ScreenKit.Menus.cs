@@ -1,12 +1,19 @@
 using System.Numerics;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.UI;
+using ShineStand.Game.Cleaning;
 
 namespace ShineStand.Game.UI;
 
 public static partial class ScreenKit
 {
+    /// <summary>How far below the top edge the progress indicator's slot begins, clear of the money chip.</summary>
+    private const float SLOT_TOP = 92f;
+
     private static readonly Vector2 TopRight = new(1f, 1f);
+
+    /// <summary>The slot fits the progress indicator as its builder makes it, with a little room for its shading.</summary>
+    private static Vector2 ProgressSlotSize => ProgressIndicatorBuilder.SizeFor(ProgressIndicatorBuilder.DEFAULT_BAR_WIDTH) + new Vector2(0f, 8f);
 
     /// <summary>
     /// The main menu: the stand's sign with the game's name, the play button below it and the money in the top
@@ -46,10 +53,10 @@ public static partial class ScreenKit
             r.AnchorMin = new Vector2(0f, 1f);
             r.AnchorMax = Vector2.One;
             r.Pivot = new Vector2(0.5f, 1f);
-            r.SizeDelta = new Vector2(0f, 200f);
+            r.SizeDelta = new Vector2(0f, SLOT_TOP + ProgressSlotSize.Y);
         });
         MoneyChip(top);
-        top.CreateElement(PROGRESS_INDICATOR_SLOT, r => r.Place(new Vector2(0.5f, 1f), new Vector2(440f, 100f), new Vector2(0f, -96f)));
+        top.CreateElement(PROGRESS_INDICATOR_SLOT, r => r.Place(TopMiddle, ProgressSlotSize, new Vector2(0f, -SLOT_TOP)));
         return screen;
     }
 

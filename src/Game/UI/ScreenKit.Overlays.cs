@@ -8,12 +8,12 @@ namespace ShineStand.Game.UI;
 public static partial class ScreenKit
 {
     /// <summary>
-    /// The in-game toast: a dark rounded pill near the top, invisible at rest. Nothing in it takes the pointer,
+    /// The in-game toast: a dark rounded pill near the top, under the progress indicator, invisible at rest. Nothing in it takes the pointer,
     /// so a message on screen never swallows a press.
     /// </summary>
     public static CustomToast BuildToast(SceneObject parent)
     {
-        var toast = parent.CreateElement("Toast", r => r.Place(TopMiddle, new Vector2(460f, 84f), new Vector2(0f, -214f)));
+        var toast = parent.CreateElement("Toast", r => r.Place(TopMiddle, new Vector2(460f, 84f), new Vector2(0f, -(SLOT_TOP + ProgressSlotSize.Y + 18f))));
         var fader = toast.AddComponent<GroupFader>(f =>
         {
             f.Alpha = 0f;

@@ -185,28 +185,10 @@ internal static class ScreenWidgets
     /// <summary>A full-screen colour that takes every press, so nothing behind it can be touched.</summary>
     public static Image Overlay(SceneObject parent, string name, Color color) => Paint(Fill(parent, name), color, raycast: true);
 
-    /// <summary>Shows the text of <paramref name="key"/> in <paramref name="labels"/> each time they are enabled.</summary>
-    public static void Caption(string key, params TextLabel[] labels) =>
-        labels[0].SceneObject.AddComponent<CaptionText>(c =>
-        {
-            c.key = key;
-            c.labels = labels;
-        });
-
-    /// <summary>Writes a localised caption into its labels when enabled, so a change of language shows on the next show.</summary>
-    private sealed class CaptionText : Component
+    /// <summary>Has each of <paramref name="labels"/> show the localised text of <paramref name="key"/>.</summary>
+    public static void Caption(string key, params TextLabel[] labels)
     {
-        [Authored] internal string key = "";
-        [Authored] internal TextLabel[] labels = [];
-
-        protected override void OnEnabled()
-        {
-            var text = DLocalizationManager.InstanceIn(Runtime!).GetLocalText(key);
-            foreach (var label in labels)
-            {
-                if (label.IsAlive())
-                    label.Text = text;
-            }
-        }
+        foreach (var label in labels)
+            label.SceneObject.AddComponent<DLocalizeMe>(d => d.code = key);
     }
 }

@@ -2,6 +2,7 @@ using ShineStand.Engine.Core;
 using ShineStand.Engine.Maths;
 using ShineStand.Engine.UI;
 using ShineStand.Game.Ads;
+using ShineStand.Game.Cleaning;
 using ShineStand.Game.UI;
 
 namespace ShineStand.Game.Tests.UI;
@@ -38,6 +39,8 @@ public sealed class ScreenLayoutTests
         {
             var scene = canvas.Scene!;
             screens = ScreenKit.BuildScreens(scene);
+            // The indicator goes into its slot as the game scene puts it there.
+            ProgressIndicatorBuilder.Build(screens.ProgressIndicatorSlot.SceneObject, visible: true);
             ad = ScreenKit.BuildFakeAdCanvas(scene.CreateObject("AdsController"));
         }, width, height, language);
         foreach (var screen in new GuiScreen[] { screens.MainMenu, screens.Gameplay, screens.Win, screens.Lose })
@@ -74,6 +77,7 @@ public sealed class ScreenLayoutTests
         AssertApart(s.MainMenu.SceneObject, "MoneyChip", "TitleSign", "PlayButton");
         AssertApart(s.Gameplay.SceneObject, "MoneyChip", ScreenKit.PROGRESS_INDICATOR_SLOT);
         AssertApart(s.Canvas, "Toast", "MoneyChip", ScreenKit.PROGRESS_INDICATOR_SLOT, only: s.Gameplay.SceneObject);
+        AssertInside(s.ProgressIndicatorSlot.ScreenRect, InkOf(Find(s.ProgressIndicatorSlot.SceneObject, "ProgressIndicator")), s.ProgressIndicatorSlot.SceneObject);
         AssertApart(Card(s.Win.SceneObject), "Ribbon", "Stars", "Praise", "NextButton", "MenuButton");
         AssertWithinCard(s.Win.SceneObject, "Stars", "Praise", "NextButton", "MenuButton");
         AssertApart(Card(s.Lose.SceneObject), "Header", "Message", "RestartButton");
