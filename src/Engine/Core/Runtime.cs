@@ -22,6 +22,7 @@ public sealed class Runtime
 {
     public Runtime(IHostPlatform? platform = null, SystemLanguage? language = null)
     {
+        Current = this;
         Lifecycle = new ComponentLifecycle(this);
         Routines = new RoutineScheduler(Time);
         DelayedCalls = new DelayedCalls(Time);
@@ -31,6 +32,12 @@ public sealed class Runtime
         Interface = new InterfaceSystem(this);
         Application = new ApplicationServices(platform ?? new NullHostPlatform(), language ?? SystemLanguages.FromEnvironment());
     }
+
+    /// <summary>
+    /// The runtime that was made or began a frame most recently. The game's class-wide accessors (a screen
+    /// manager found or made on demand, say) reach the running scene through it; engine code never does.
+    /// </summary>
+    public static Runtime? Current { get; private set; }
 
     public GameTime Time { get; } = new();
 
@@ -72,6 +79,7 @@ public sealed class Runtime
         if (InFrame)
             throw new InvalidOperationException("A frame cannot start inside another frame.");
         InFrame = true;
+        Current = this;
         try
         {
             Time.BeginFrame(Math.Max(0f, realDeltaSeconds));
@@ -156,6 +164,36 @@ public sealed class Runtime
                 found.AddRange(root.GetComponentsInChildren<T>());
         }
         return found.ToArray();
+    }
+
+    /// <summary>The first active object named <paramref name="name"/> anywhere in the running or kept scene, or null.</summary>
+    public SceneObject? FindObject(string name)
+    {
+        foreach (var scene in LiveScenes())
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                var found = FindActive(root, name);
+                if (found is not null)
+                    return found;
+            }
+        }
+        return null;
+
+        static SceneObject? FindActive(SceneObject obj, string name)
+        {
+            if (!obj.ActiveInHierarchy)
+                return null;
+            if (obj.Name == name)
+                return obj;
+            foreach (var child in obj.Transform.Children)
+            {
+                var found = FindActive(child.SceneObject, name);
+                if (found is not null)
+                    return found;
+            }
+            return null;
+        }
     }
 
     /// <summary>Makes a root object in the running scene.</summary>

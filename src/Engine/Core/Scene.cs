@@ -4,6 +4,7 @@ namespace ShineStand.Engine.Core;
 public sealed class Scene
 {
     private readonly List<SceneObject> _roots = [];
+    private List<SceneObject>? _keepWhenActivated;
 
     internal Scene(Runtime runtime, string name, int buildIndex)
     {
@@ -55,6 +56,15 @@ public sealed class Scene
     }
 
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+
+    internal void KeepWhenActivated(SceneObject obj) => (_keepWhenActivated ??= []).Add(obj);
+
+    internal List<SceneObject> TakeObjectsToKeep()
+    {
+        var kept = _keepWhenActivated ?? [];
+        _keepWhenActivated = null;
+        return kept;
+    }
 
     public override string ToString() => Name;
 }

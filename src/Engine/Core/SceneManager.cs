@@ -121,6 +121,13 @@ public sealed class SceneManager
             return;
         if (obj.Scene is null)
             throw new InvalidOperationException($"'{obj.Name}' is a template; copy it into a scene first.");
+        if (!obj.Scene.IsLive)
+        {
+            // A scene still being built: the object joins the kept ones when its scene takes over, so its
+            // creation runs together with the rest of that scene.
+            obj.Scene.KeepWhenActivated(obj);
+            return;
+        }
         obj.MoveRootToScene(KeptObjects);
     }
 
@@ -174,7 +181,12 @@ public sealed class SceneManager
     {
         UnloadActive();
         ActiveScene = scene;
+        var kept = scene.TakeObjectsToKeep();
+        foreach (var obj in kept)
+            obj.MoveRootToScene(KeptObjects);
         scene.IsLive = true;
+        foreach (var obj in kept)
+            _runtime.Lifecycle.RefreshTree(obj);
         foreach (var root in scene.RootObjects.ToArray())
             _runtime.Lifecycle.RefreshTree(root);
         SceneLoaded.Raise(scene);

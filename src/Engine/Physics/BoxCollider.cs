@@ -1,0 +1,82 @@
+using System.Numerics;
+using ShineStand.Engine.Core;
+using ShineStand.Engine.Maths;
+
+namespace ShineStand.Engine.Physics;
+
+/// <summary>A box in the object's own space, carried by its world matrix (rotation and scale included).</summary>
+public sealed class BoxCollider : Collider
+{
+    [Authored] internal Vector3 center;
+    [Authored] internal Vector3 size = Vector3.One;
+
+    /// <summary>Centre of the box in the object's own space.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set => center = value;
+    }
+
+    /// <summary>Edge lengths of the box in the object's own space.</summary>
+    public Vector3 Size
+    {
+        get => size;
+        set => size = value;
+    }
+
+    public override Bounds WorldBounds
+    {
+        get
+        {
+            var half = Vector3.Abs(size) * 0.5f;
+            return Bounds.Transformed(center - half, center + half, Transform.LocalToWorld);
+        }
+    }
+
+    internal override bool CastRay(in Ray ray, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        if (!TryGetWorldToLocal(out _, out var worldToLocal))
+            return false;
+        // The ray is carried into the box's space unnormalised, so its parameter stays the world distance.
+        var origin = Vector3.Transform(ray.Origin, worldToLocal);
+        var direction = Vector3.TransformNormal(ray.Direction, worldToLocal);
+        var half = Vector3.Abs(size) * 0.5f;
+        var min = center - half;
+        var max = center + half;
+
+        var enter = float.NegativeInfinity;
+        var exit = float.PositiveInfinity;
+        var enterAxis = -1;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var o = origin[axis];
+            var d = direction[axis];
+            if (d == 0f)
+            {
+                if (o < min[axis] || o > max[axis])
+                    return false;
+                continue;
+            }
+            var t1 = (min[axis] - o) / d;
+            var t2 = (max[axis] - o) / d;
+            if (t1 > t2)
+                (t1, t2) = (t2, t1);
+            if (t1 > enter)
+            {
+                enter = t1;
+                enterAxis = axis;
+            }
+            exit = MathF.Min(exit, t2);
+            if (enter > exit)
+                return false;
+        }
+        if (enterAxis < 0 || enter < 0f || enter > maxDistance)
+            return false;
+
+        var localNormal = Vector3.Zero;
+        localNormal[enterAxis] = direction[enterAxis] > 0f ? -1f : 1f;
+        hit = new RaycastHit(this, ray.GetPoint(enter), NormalToWorld(localNormal, worldToLocal), enter, Vector2.Zero);
+        return true;
+    }
+}

@@ -1,0 +1,117 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace ShineStand.Engine.Storage;
+
+/// <summary>Raised when the bytes of a preference file do not make a valid file.</summary>
+internal sealed class PreferenceFileException(string message) : Exception(message);
+
+/// <summary>
+/// The text form of the preference file: JSON that keeps each value's type.
+/// <code>
+/// { "version": 1, "values": { "coins": { "type": "float", "value": 12.5 } } }
+/// </code>
+/// Floats are written in their shortest form that reads back to the same bits; NaN and the infinities,
+/// which JSON numbers cannot hold, are written as the strings "NaN", "Infinity" and "-Infinity".
+/// </summary>
+internal static class PreferenceFile
+{
+    public const int VERSION = 1;
+
+    private const string INT = "int";
+    private const string FLOAT = "float";
+    private const string STRING = "string";
+
+    public static byte[] Serialize(IReadOnlyDictionary<string, PreferenceValue> values)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("version", VERSION);
+            writer.WriteStartObject("values");
+            foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                writer.WriteStartObject(key);
+                switch (value.Kind)
+                {
+                    case PreferenceKind.Int:
+                        writer.WriteString("type", INT);
+                        writer.WriteNumber("value", value.Int);
+                        break;
+                    case PreferenceKind.Float:
+                        writer.WriteString("type", FLOAT);
+                        if (float.IsFinite(value.Float))
+                            writer.WriteNumber("value", value.Float);
+                        else
+                            writer.WriteString("value", value.Float.ToString(CultureInfo.InvariantCulture));
+                        break;
+                    default:
+                        writer.WriteString("type", STRING);
+                        writer.WriteString("value", value.String);
+                        break;
+                }
+                writer.WriteEndObject();
+            }
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>The values of a whole file; any fault of shape or type rejects the whole file.</summary>
+    public static Dictionary<string, PreferenceValue> Parse(byte[] bytes)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(bytes);
+        }
+        catch (JsonException e)
+        {
+            throw new PreferenceFileException($"not valid JSON: {e.Message}");
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                throw new PreferenceFileException("the file is not a JSON object");
+            if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out var number))
+                throw new PreferenceFileException("no version number");
+            if (number != VERSION)
+                throw new PreferenceFileException($"unsupported version {number}");
+            if (!root.TryGetProperty("values", out var entries) || entries.ValueKind != JsonValueKind.Object)
+                throw new PreferenceFileException("no \"values\" object");
+
+            var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+            foreach (var entry in entries.EnumerateObject())
+                values[entry.Name] = ParseEntry(entry);
+            return values;
+        }
+    }
+
+    private static PreferenceValue ParseEntry(JsonProperty entry)
+    {
+        var body = entry.Value;
+        if (body.ValueKind != JsonValueKind.Object
+            || !body.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String
+            || !body.TryGetProperty("value", out var value))
+            throw new PreferenceFileException($"entry \"{entry.Name}\" is not a typed value");
+
+        switch (type.GetString())
+        {
+            case INT when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i):
+                return PreferenceValue.Of(i);
+            case FLOAT when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var f):
+                return PreferenceValue.Of(f);
+            case FLOAT when value.ValueKind == JsonValueKind.String
+                && float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var special)
+                && !float.IsFinite(special):
+                return PreferenceValue.Of(special);
+            case STRING when value.ValueKind == JsonValueKind.String:
+                return PreferenceValue.Of(value.GetString()!);
+            default:
+                throw new PreferenceFileException($"entry \"{entry.Name}\" has a bad type or value");
+        }
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using ShineStand.Engine.Rendering;
+
+namespace ShineStand.Engine.UI;
+
+/// <summary>
+/// A text label with mark-up: <c>&lt;#rrggbb&gt;</c>…<c>&lt;/color&gt;</c> colours a span and
+/// <c>&lt;link=ID&gt;</c>…<c>&lt;/link&gt;</c> makes it a link whose identifier <see cref="GetLinkAt"/> reports.
+/// Malformed mark-up shows as plain text. A link is data only: nothing here opens it.
+/// </summary>
+public sealed class RichTextLabel : TextGraphic
+{
+    private readonly List<RichTextRun> _runs = [];
+    private readonly List<int> _runStarts = [];
+    private string? _parsedFrom;
+    private string _visible = "";
+
+    /// <summary>The text as shown, without its mark-up.</summary>
+    public string PlainText
+    {
+        get
+        {
+            EnsureParsed();
+            return _visible;
+        }
+    }
+
+    /// <summary>
+    /// The identifier of the link whose laid-out text lies under a window-pixel point, or null. Uses the
+    /// layout of the last frame; an inactive label has no links.
+    /// </summary>
+    public string? GetLinkAt(Vector2 screenPoint)
+    {
+        var frame = Frame;
+        if (!IsActiveAndEnabled || !frame.TryToLocal(screenPoint, out var local))
+            return null;
+        var p = frame.ToLayoutPixels(local);
+        var lineHeight = Layout.LineHeight;
+        var pieces = Layout.Pieces;
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var piece = pieces[i];
+            var link = piece.Style < _runs.Count ? _runs[piece.Style].Link : null;
+            if (link is not null && p.X >= piece.X && p.X < piece.X + piece.Width && p.Y >= piece.Y && p.Y < piece.Y + lineHeight)
+                return link;
+        }
+        return null;
+    }
+
+    private protected override string VisibleText
+    {
+        get
+        {
+            EnsureParsed();
+            return _visible;
+        }
+    }
+
+    private protected override IReadOnlyList<int> StyleStarts
+    {
+        get
+        {
+            EnsureParsed();
+            return _runStarts;
+        }
+    }
+
+    private protected override Color StyleColor(int style) =>
+        style < _runs.Count && _runs[style].Color is { } spanColor ? spanColor.WithAlpha(spanColor.A * color.A) : color;
+
+    private void EnsureParsed()
+    {
+        if (ReferenceEquals(_parsedFrom, text))
+            return;
+        _visible = RichTextMarkup.Parse(text, _runs);
+        _runStarts.Clear();
+        foreach (var run in _runs)
+            _runStarts.Add(run.Start);
+        _parsedFrom = text;
+    }
+}

@@ -1,0 +1,211 @@
+namespace ShineStand.Engine.UI;
+
+/// <summary>
+/// The lines and runs of a label's text for one size of its rectangle, kept until the text, its settings, the
+/// rectangle's size or the canvas scale change, so that steady frames neither measure nor allocate.
+/// </summary>
+internal sealed class TextLayout
+{
+    private readonly List<(int Start, int Length)> _lines = [];
+    private readonly List<(int Start, int Length)> _scratch = [];
+    private readonly List<TextPiece> _pieces = [];
+
+    private int _version = -1;
+    private float _width = float.NaN;
+    private float _height = float.NaN;
+    private float _scale = float.NaN;
+    private ITextMeasurer? _measurer;
+
+    /// <summary>The runs to paint, line after line.</summary>
+    public List<TextPiece> Pieces => _pieces;
+
+    public int LineCount { get; private set; }
+
+    /// <summary>Font size in layout pixels after any best-fit shrinking.</summary>
+    public float FontPixels { get; private set; }
+
+    /// <summary>Distance between lines in layout pixels.</summary>
+    public float LineHeight { get; private set; }
+
+    /// <summary>Widest line in layout pixels.</summary>
+    public float Width { get; private set; }
+
+    /// <summary>True when the layout was made for exactly these inputs.</summary>
+    public bool IsCurrent(int version, float width, float height, float scale, ITextMeasurer measurer) =>
+        version == _version && width == _width && height == _height && scale == _scale && ReferenceEquals(measurer, _measurer);
+
+    /// <summary>Lays out <paramref name="text"/>, cut into styles at <paramref name="styleStarts"/> (ascending, the first at 0).</summary>
+    public void Build(TextSettings settings, string text, IReadOnlyList<int> styleStarts, int version, float width, float height, float scale, ITextMeasurer measurer)
+    {
+        _version = version;
+        _width = width;
+        _height = height;
+        _scale = scale;
+        _measurer = measurer;
+        _pieces.Clear();
+
+        var fontPixels = settings.FontSize * scale;
+        if (settings.BestFit)
+            fontPixels = LargestFittingFont(settings, text, measurer, width, height, Math.Min(settings.MinFontSize * scale, fontPixels), fontPixels);
+        FontPixels = fontPixels;
+        LineHeight = measurer.LineHeight(fontPixels);
+        Wrap(text, measurer, fontPixels, settings.Wrap ? width : float.PositiveInfinity, _lines);
+        LineCount = _lines.Count;
+
+        var total = LineCount * LineHeight;
+        var top = settings.Vertical switch
+        {
+            VerticalAlignment.Middle => (height - total) / 2f,
+            VerticalAlignment.Bottom => height - total,
+            _ => 0f,
+        };
+        Width = 0f;
+        for (var i = 0; i < _lines.Count; i++)
+        {
+            var (start, length) = _lines[i];
+            var line = text.AsSpan(start, length);
+            var lineWidth = measurer.MeasureWidth(line, fontPixels);
+            Width = Math.Max(Width, lineWidth);
+            var left = settings.Horizontal switch
+            {
+                HorizontalAlignment.Center => (width - lineWidth) / 2f,
+                HorizontalAlignment.Right => width - lineWidth,
+                _ => 0f,
+            };
+            AddPieces(text, start, length, styleStarts, left, top + i * LineHeight, fontPixels, measurer);
+        }
+    }
+
+    private void AddPieces(string text, int start, int length, IReadOnlyList<int> styleStarts, float left, float y, float fontPixels, ITextMeasurer measurer)
+    {
+        var end = start + length;
+        var style = StyleAt(styleStarts, start);
+        var pieceStart = start;
+        while (pieceStart < end)
+        {
+            var next = style + 1 < styleStarts.Count ? Math.Min(styleStarts[style + 1], end) : end;
+            if (next > pieceStart)
+            {
+                var x = left + measurer.MeasureWidth(text.AsSpan(start, pieceStart - start), fontPixels);
+                var pieceLength = next - pieceStart;
+                var piece = pieceLength == text.Length ? text : text.Substring(pieceStart, pieceLength);
+                var w = measurer.MeasureWidth(piece, fontPixels);
+                if (!string.IsNullOrWhiteSpace(piece))
+                    _pieces.Add(new TextPiece(piece, x, y, w, style));
+            }
+            pieceStart = next;
+            style++;
+        }
+    }
+
+    private static int StyleAt(IReadOnlyList<int> styleStarts, int index)
+    {
+        var style = 0;
+        while (style + 1 < styleStarts.Count && styleStarts[style + 1] <= index)
+            style++;
+        return style;
+    }
+
+    private float LargestFittingFont(TextSettings settings, string text, ITextMeasurer measurer, float width, float height, float min, float max)
+    {
+        if (Fits(settings, text, measurer, max, width, height))
+            return max;
+        // Whole layout pixels are fine steps for shrinking and keep the search short.
+        var lo = MathF.Floor(min);
+        var hi = MathF.Floor(max);
+        while (hi - lo > 1f)
+        {
+            var mid = MathF.Floor((lo + hi) / 2f);
+            if (Fits(settings, text, measurer, mid, width, height))
+                lo = mid;
+            else
+                hi = mid;
+        }
+        return Math.Max(lo, Math.Min(min, max));
+    }
+
+    private bool Fits(TextSettings settings, string text, ITextMeasurer measurer, float fontPixels, float width, float height)
+    {
+        Wrap(text, measurer, fontPixels, settings.Wrap ? width : float.PositiveInfinity, _scratch);
+        if (_scratch.Count * measurer.LineHeight(fontPixels) > height)
+            return false;
+        foreach (var (start, length) in _scratch)
+        {
+            if (measurer.MeasureWidth(text.AsSpan(start, length), fontPixels) > width)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Breaks <paramref name="text"/> into lines no wider than <paramref name="maxWidth"/>: at line feeds always;
+    /// otherwise after spaces and around wide (CJK) letters, and inside a word only when the word alone is too
+    /// wide. Spaces at the end of a line are left off; spaces at the start of a wrapped line are skipped.
+    /// </summary>
+    public static void Wrap(string text, ITextMeasurer measurer, float fontPixels, float maxWidth, List<(int Start, int Length)> lines)
+    {
+        lines.Clear();
+        if (text.Length == 0)
+            return;
+        var paragraphStart = 0;
+        while (true)
+        {
+            var feed = text.IndexOf('\n', paragraphStart);
+            var paragraphEnd = feed < 0 ? text.Length : feed;
+            WrapParagraph(text, paragraphStart, paragraphEnd, measurer, fontPixels, maxWidth, lines);
+            if (feed < 0)
+                return;
+            paragraphStart = feed + 1;
+        }
+    }
+
+    private static void WrapParagraph(string text, int start, int end, ITextMeasurer measurer, float fontPixels, float maxWidth, List<(int Start, int Length)> lines)
+    {
+        if (end > start && text[end - 1] == '\r')
+            end--;
+        var lineStart = start;
+        if (lineStart >= end || float.IsPositiveInfinity(maxWidth))
+        {
+            lines.Add((start, TrimmedLength(text, start, end)));
+            return;
+        }
+        while (lineStart < end)
+        {
+            var best = -1;
+            for (var k = lineStart + 1; k <= end; k++)
+            {
+                if (!IsBreakEnd(text, k, end))
+                    continue;
+                var length = TrimmedLength(text, lineStart, k);
+                if (length == 0)
+                    continue;
+                if (measurer.MeasureWidth(text.AsSpan(lineStart, length), fontPixels) > maxWidth)
+                    break;
+                best = k;
+            }
+            if (best < 0)
+            {
+                // Even the first word is too wide: cut it where it stops fitting, keeping at least one letter.
+                best = lineStart + 1;
+                while (best < end && measurer.MeasureWidth(text.AsSpan(lineStart, best + 1 - lineStart), fontPixels) <= maxWidth)
+                    best++;
+            }
+            lines.Add((lineStart, TrimmedLength(text, lineStart, best)));
+            lineStart = best;
+            while (lineStart < end && text[lineStart] == ' ')
+                lineStart++;
+        }
+    }
+
+    private static bool IsBreakEnd(string text, int k, int end) =>
+        k == end || text[k] == ' ' || IsWide(text[k]) || IsWide(text[k - 1]);
+
+    private static bool IsWide(char c) => c >= 0x2E80;
+
+    private static int TrimmedLength(string text, int start, int end)
+    {
+        while (end > start && text[end - 1] == ' ')
+            end--;
+        return end - start;
+    }
+}

@@ -1,0 +1,294 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Text;
+using ShineStand.Engine.Core;
+using ShineStand.Engine.Rendering;
+
+namespace ShineStand.Game.Cleaning;
+
+/// <summary>
+/// The prepared pixel cache on disk (content/textures/pixelcache.bin), written by the authoring tool and
+/// read once when the game scene is built. Little-endian throughout:
+/// <code>
+/// magic        8 bytes   "SSPC" 0D 0A 1A 0A  (the last four catch line-ending and text-mode damage)
+/// version      u32       1
+/// entry count  u32
+/// entries      per entry:
+///   name length  u16        1..255, then the name in UTF-8 (the texture's name, e.g. "dirt_dust")
+///   width        u32        1..8192
+///   height       u32        1..8192
+///   average      4 bytes    R G B A: the plain mean of each channel over all pixels, rounded
+///   data length  u32        then a zlib stream of width × height × 4 bytes: RGBA, bottom row first
+/// checksum     u32       CRC-32 of every byte before it
+/// </code>
+/// Each entry becomes a texture object of that name holding the pixels, and its cache entry; materials must
+/// carry these very objects (<see cref="TexturesDataStorage.FindTexture"/>) for look-ups to find them.
+/// </summary>
+public static class PixelCacheFile
+{
+    /// <summary>Where the cache lives inside the content folder.</summary>
+    public const string CONTENT_PATH = "textures/pixelcache.bin";
+
+    public const int VERSION = 1;
+
+    public const int MAX_SIDE = 8192;
+
+    private const int MAX_ENTRIES = 4096;
+    private static readonly byte[] MAGIC = [(byte)'S', (byte)'S', (byte)'P', (byte)'C', 0x0D, 0x0A, 0x1A, 0x0A];
+    private static readonly uint[] CRC_TABLE = MakeCrcTable();
+
+    /// <summary>
+    /// The cache at <paramref name="path"/>; a missing, cut-short or damaged file gives one error line naming the
+    /// file and an empty storage, so the game still runs (every look-up then reports its texture).
+    /// </summary>
+    public static TexturesDataStorage Load(string path)
+    {
+        try
+        {
+            return Read(path);
+        }
+        catch (PixelCacheException e)
+        {
+            Log.Error(e.Message);
+            return new TexturesDataStorage([], "empty pixel cache");
+        }
+    }
+
+    /// <summary>The cache of the content folder (<see cref="CONTENT_PATH"/>), as <see cref="Load"/> gives it.</summary>
+    public static TexturesDataStorage LoadFromContent() => Load(ContentStore.PathOf(CONTENT_PATH));
+
+    /// <summary>The cache at <paramref name="path"/>.</summary>
+    /// <exception cref="PixelCacheException">The file is missing, cut short, of another version or damaged.</exception>
+    public static TexturesDataStorage Read(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new PixelCacheException(path, "is missing; run the authoring tool (tools/Prepare) to make it.", e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new PixelCacheException(path, $"cannot be read: {e.Message}", e);
+        }
+        return Decode(bytes, path);
+    }
+
+    /// <summary>The cache in <paramref name="bytes"/>; <paramref name="path"/> names it in errors.</summary>
+    public static TexturesDataStorage Decode(ReadOnlySpan<byte> bytes, string path)
+    {
+        var reader = new Reader(bytes, path);
+        if (bytes.Length < MAGIC.Length || !bytes[..MAGIC.Length].SequenceEqual(MAGIC))
+            throw new PixelCacheException(path, "is not a pixel cache (its magic bytes are wrong).");
+        reader.Skip(MAGIC.Length);
+        var version = reader.U32("the header");
+        if (version != VERSION)
+            throw new PixelCacheException(path, $"has format version {version}; this game reads version {VERSION}. Run the authoring tool again.");
+        var count = reader.U32("the header");
+        if (count > MAX_ENTRIES)
+            throw new PixelCacheException(path, $"is damaged (it claims {count} entries).");
+
+        var entries = new List<TexturePixelsData>((int)count);
+        for (var i = 0; i < count; i++)
+        {
+            var where = $"entry {i + 1} of {count}";
+            var nameLength = reader.U16(where);
+            if (nameLength is 0 or > 255)
+                throw new PixelCacheException(path, $"is damaged ({where} has a name of {nameLength} bytes).");
+            var name = Encoding.UTF8.GetString(reader.Bytes(nameLength, where));
+            where = $"entry '{name}'";
+            var width = reader.U32(where);
+            var height = reader.U32(where);
+            if (width is 0 or > MAX_SIDE || height is 0 or > MAX_SIDE)
+                throw new PixelCacheException(path, $"is damaged ({where} claims a size of {width}×{height}).");
+            var average = reader.Bytes(4, where);
+            var dataLength = reader.U32(where);
+            var data = reader.Bytes(checked((int)Math.Min(dataLength, int.MaxValue)), where);
+            entries.Add(MakeEntry(name, (int)width, (int)height, new Color32(average[0], average[1], average[2], average[3]), Inflate(data, (int)(width * height * 4), path, where)));
+        }
+        var expected = Crc(bytes[..reader.Position]);
+        var stored = reader.U32("the checksum");
+        if (stored != expected)
+            throw new PixelCacheException(path, "is damaged (its checksum does not match).");
+        return new TexturesDataStorage(entries, System.IO.Path.GetFileName(path));
+    }
+
+    /// <summary>Writes the cache of <paramref name="textures"/> to <paramref name="path"/>, replacing the file whole.</summary>
+    public static void Write(string path, IEnumerable<Texture2D> textures)
+    {
+        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        var temporary = path + ".tmp";
+        File.WriteAllBytes(temporary, Encode(textures));
+        File.Move(temporary, path, overwrite: true);
+    }
+
+    /// <summary>The cache file bytes of <paramref name="textures"/>, in the given order.</summary>
+    public static byte[] Encode(IEnumerable<Texture2D> textures)
+    {
+        using var output = new MemoryStream();
+        var list = textures.ToList();
+        if (list.Count > MAX_ENTRIES)
+            throw new ArgumentException($"At most {MAX_ENTRIES} textures fit a pixel cache.", nameof(textures));
+        output.Write(MAGIC);
+        WriteU32(output, VERSION);
+        WriteU32(output, (uint)list.Count);
+        foreach (var texture in list)
+        {
+            var name = Encoding.UTF8.GetBytes(texture.Name);
+            if (name.Length is 0 or > 255)
+                throw new ArgumentException($"A cached texture needs a name of 1 to 255 bytes: '{texture.Name}'.", nameof(textures));
+            if (texture.Width > MAX_SIDE || texture.Height > MAX_SIDE)
+                throw new ArgumentException($"Texture '{texture.Name}' is larger than {MAX_SIDE} pixels a side.", nameof(textures));
+            WriteU16(output, (ushort)name.Length);
+            output.Write(name);
+            WriteU32(output, (uint)texture.Width);
+            WriteU32(output, (uint)texture.Height);
+            var average = AverageColorOf(texture);
+            output.Write([average.R, average.G, average.B, average.A]);
+            var data = Deflate(RgbaBytes(texture));
+            WriteU32(output, (uint)data.Length);
+            output.Write(data);
+        }
+        WriteU32(output, Crc(output.GetBuffer().AsSpan(0, (int)output.Length)));
+        return output.ToArray();
+    }
+
+    /// <summary>The average colour of a texture as the cache stores it: the plain mean of each channel over all pixels, rounded.</summary>
+    public static Color32 AverageColorOf(Texture2D texture)
+    {
+        long r = 0, g = 0, b = 0, a = 0;
+        foreach (var p in texture.Pixels)
+        {
+            r += p.R;
+            g += p.G;
+            b += p.B;
+            a += p.A;
+        }
+        long n = texture.Pixels.Length;
+        return new Color32(Mean(r), Mean(g), Mean(b), Mean(a));
+
+        byte Mean(long sum) => (byte)((sum + n / 2) / n);
+    }
+
+    /// <summary>The pixels as RGBA bytes, bottom row first.</summary>
+    public static byte[] RgbaBytes(Texture2D texture)
+    {
+        var bytes = new byte[texture.Pixels.Length * 4];
+        for (var i = 0; i < texture.Pixels.Length; i++)
+        {
+            var p = texture.Pixels[i];
+            bytes[i * 4] = p.R;
+            bytes[i * 4 + 1] = p.G;
+            bytes[i * 4 + 2] = p.B;
+            bytes[i * 4 + 3] = p.A;
+        }
+        return bytes;
+    }
+
+    private static TexturePixelsData MakeEntry(string name, int width, int height, Color32 average, byte[] rgba)
+    {
+        var texture = new Texture2D(width, height, name);
+        var pixels = new Color[width * height];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var p = new Color32(rgba[i * 4], rgba[i * 4 + 1], rgba[i * 4 + 2], rgba[i * 4 + 3]);
+            texture.Pixels[i] = p;
+            pixels[i] = p.ToColor();
+        }
+        return new TexturePixelsData(texture, pixels, average);
+    }
+
+    private static byte[] Deflate(byte[] data)
+    {
+        using var compressed = new MemoryStream();
+        using (var zlib = new ZLibStream(compressed, CompressionLevel.SmallestSize, leaveOpen: true))
+            zlib.Write(data);
+        return compressed.ToArray();
+    }
+
+    private static byte[] Inflate(byte[] data, int size, string path, string where)
+    {
+        var output = new byte[size];
+        var read = 0;
+        try
+        {
+            using var zlib = new ZLibStream(new MemoryStream(data), CompressionMode.Decompress);
+            int n;
+            while (read < size && (n = zlib.Read(output, read, size - read)) > 0)
+                read += n;
+        }
+        catch (InvalidDataException e)
+        {
+            throw new PixelCacheException(path, $"is damaged (the pixels of {where} cannot be unpacked: {e.Message}).", e);
+        }
+        if (read < size)
+            throw new PixelCacheException(path, $"is damaged ({where} holds fewer pixels than its size says).");
+        return output;
+    }
+
+    private static void WriteU16(Stream output, ushort value)
+    {
+        Span<byte> word = stackalloc byte[2];
+        BinaryPrimitives.WriteUInt16LittleEndian(word, value);
+        output.Write(word);
+    }
+
+    private static void WriteU32(Stream output, uint value)
+    {
+        Span<byte> word = stackalloc byte[4];
+        BinaryPrimitives.WriteUInt32LittleEndian(word, value);
+        output.Write(word);
+    }
+
+    private static uint Crc(ReadOnlySpan<byte> data)
+    {
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in data)
+            crc = CRC_TABLE[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        return crc ^ 0xFFFFFFFFu;
+    }
+
+    private static uint[] MakeCrcTable()
+    {
+        var table = new uint[256];
+        for (var n = 0u; n < 256; n++)
+        {
+            var c = n;
+            for (var k = 0; k < 8; k++)
+                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+            table[n] = c;
+        }
+        return table;
+    }
+
+    /// <summary>Reads the file front to back; running past its end is reported as a cut-short file.</summary>
+    private ref struct Reader(ReadOnlySpan<byte> bytes, string path)
+    {
+        private readonly ReadOnlySpan<byte> _bytes = bytes;
+
+        public int Position { get; private set; }
+
+        public void Skip(int count) => Position += count;
+
+        public uint U32(string where) => BinaryPrimitives.ReadUInt32LittleEndian(Take(4, where));
+
+        public ushort U16(string where) => BinaryPrimitives.ReadUInt16LittleEndian(Take(2, where));
+
+        public byte[] Bytes(int count, string where) => Take(count, where).ToArray();
+
+        private ReadOnlySpan<byte> Take(int count, string where)
+        {
+            if (count > _bytes.Length - Position)
+                throw new PixelCacheException(path, $"is truncated (it ends inside {where}).");
+            var span = _bytes.Slice(Position, count);
+            Position += count;
+            return span;
+        }
+    }
+}

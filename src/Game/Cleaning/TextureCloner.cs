@@ -1,0 +1,36 @@
+using ShineStand.Engine.Core;
+using ShineStand.Engine.Rendering;
+
+namespace ShineStand.Game.Cleaning;
+
+/// <summary>Makes fresh, writable copies of textures from their cached pixels.</summary>
+public static class TextureCloner
+{
+    /// <summary>
+    /// A new texture of the source's size holding the source's cached pixels (8 bits a channel, one image
+    /// level), queued for upload. The source's own pixels are never read. Null for a null source, and null
+    /// (with an error line) when the cache has no fitting entry.
+    /// </summary>
+    public static Texture2D? CloneTexture(Texture2D? sourceTexture)
+    {
+        if (sourceTexture is null)
+            return null;
+        int width = sourceTexture.Width, height = sourceTexture.Height;
+        var pixels = TextureDataGetter.PixelsOf(sourceTexture);
+        if (pixels is null)
+            return null;
+        if (pixels.Length != width * height)
+        {
+            Log.Error($"Pixel cache entry does not fit its texture: {sourceTexture.Name} has {width * height} pixels, the cache {pixels.Length}");
+            return null;
+        }
+
+        var copy = new Texture2D(width, height, sourceTexture.Name + " (copy)") { Repeat = sourceTexture.Repeat };
+        var target = copy.Pixels;
+        for (var i = 0; i < pixels.Length; i++)
+            target[i] = pixels[i].ToColor32();
+        copy.MarkChanged(new Engine.Maths.RectInt(0, 0, width, height));
+        copy.Apply();
+        return copy;
+    }
+}

@@ -1,0 +1,70 @@
+using ShineStand.Engine.Core;
+using ShineStand.Engine.Rendering;
+
+namespace ShineStand.Game.Cleaning;
+
+/// <summary>
+/// Makes the scene's one pixel cache reachable from anywhere: it remembers itself at creation, and the
+/// getter created last wins.
+/// </summary>
+public sealed class TextureDataGetter : Component
+{
+    [Authored] internal TexturesDataStorage? texturesDataStorage;
+
+    private static TextureDataGetter? _instance;
+
+    /// <summary>The getter that registered itself last, or null before any was created.</summary>
+    public static TextureDataGetter? Instance => _instance;
+
+    /// <summary>The storage all look-ups use.</summary>
+    public TexturesDataStorage? Storage
+    {
+        get => texturesDataStorage;
+        set => texturesDataStorage = value;
+    }
+
+    /// <summary>The cached pixels of <paramref name="texture"/>, as the storage gives them; null when there are none.</summary>
+    public Color[]? GetPixels(Texture2D? texture)
+    {
+        if (texturesDataStorage is null)
+        {
+            Log.Error($"No pixel cache storage to look up texture: {TexturesDataStorage.NameOf(texture)}");
+            return null;
+        }
+        return texturesDataStorage.GetPixelsData(texture);
+    }
+
+    /// <summary>The average colour of <paramref name="texture"/>, as the storage gives it; clear when there is none.</summary>
+    public Color GetAverageColor(Texture2D? texture)
+    {
+        if (texturesDataStorage is null)
+        {
+            Log.Error($"No pixel cache storage to look up texture: {TexturesDataStorage.NameOf(texture)}");
+            return Color.Clear;
+        }
+        return texturesDataStorage.GetAverageColor(texture);
+    }
+
+    /// <summary>The pixels through the registered getter; with none registered, an error line and null.</summary>
+    public static Color[]? PixelsOf(Texture2D? texture)
+    {
+        if (_instance is { } getter)
+            return getter.GetPixels(texture);
+        Log.Error($"No TextureDataGetter to look up texture: {TexturesDataStorage.NameOf(texture)}");
+        return null;
+    }
+
+    /// <summary>The average colour through the registered getter; with none registered, an error line and clear.</summary>
+    public static Color AverageColorOf(Texture2D? texture)
+    {
+        if (_instance is { } getter)
+            return getter.GetAverageColor(texture);
+        Log.Error($"No TextureDataGetter to look up texture: {TexturesDataStorage.NameOf(texture)}");
+        return Color.Clear;
+    }
+
+    /// <summary>Forgets the registered getter; the game never does this, tests start from nothing with it.</summary>
+    internal static void ForgetInstance() => _instance = null;
+
+    protected override void OnCreated() => _instance = this;
+}

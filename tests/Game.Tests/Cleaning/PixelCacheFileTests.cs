@@ -1,0 +1,123 @@
+using ShineStand.Engine.Core;
+using ShineStand.Engine.Rendering;
+using ShineStand.Game.Cleaning;
+
+namespace ShineStand.Game.Tests.Cleaning;
+
+public sealed class PixelCacheFileTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("pixelcache-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private static Texture2D Gradient(string name, int width, int height)
+    {
+        var texture = new Texture2D(width, height, name);
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+                texture.SetPixel(x, y, new Color32((byte)(x * 40), (byte)(y * 60), (byte)(x + y), (byte)(255 - x * y)));
+        return texture;
+    }
+
+    private string Written(params Texture2D[] textures)
+    {
+        var path = Path.Combine(_folder, "pixelcache.bin");
+        PixelCacheFile.Write(path, textures);
+        return path;
+    }
+
+    [Fact]
+    public void A_written_cache_reads_back_as_textures_with_their_pixels_and_average_colours()
+    {
+        var path = Written(Gradient("dirt_dust", 3, 2), Gradient("shoe_red", 2, 4));
+
+        var storage = PixelCacheFile.Read(path);
+
+        Assert.Equal(["dirt_dust", "shoe_red"], storage.Entries.Select(e => e.Texture!.Name));
+        var dust = storage.FindTexture("dirt_dust")!;
+        Assert.Equal((3, 2), (dust.Width, dust.Height));
+        Assert.Equal(Gradient("dirt_dust", 3, 2).Pixels, dust.Pixels);
+        Assert.Equal(dust.Pixels.Select(p => p.ToColor()), storage.GetPixelsData(dust)!);
+        Assert.Equal(PixelCacheFile.AverageColorOf(Gradient("shoe_red", 2, 4)).ToColor(), storage.GetAverageColor(storage.FindTexture("shoe_red")));
+    }
+
+    [Fact]
+    public void The_average_colour_is_the_rounded_mean_of_each_channel()
+    {
+        var texture = new Texture2D(2, 1, "t");
+        texture.SetPixel(0, 0, new Color32(255, 0, 10, 255));
+        texture.SetPixel(1, 0, new Color32(0, 1, 13, 0));
+
+        Assert.Equal(new Color32(128, 1, 12, 128), PixelCacheFile.AverageColorOf(texture));
+    }
+
+    public static TheoryData<string, string> Damage => new()
+    {
+        { "cut inside the header", "truncated" },
+        { "cut inside an entry", "truncated" },
+        { "cut before the checksum", "truncated" },
+        { "bad magic", "magic" },
+        { "other version", "version 7" },
+        { "flipped pixel byte", "damaged" },
+        { "flipped checksum", "checksum" },
+        { "empty file", "magic" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_damaged_cache_is_refused_with_an_error_naming_the_file(string damage, string expected)
+    {
+        var path = Written(Gradient("dirt_small", 8, 8));
+        var bytes = File.ReadAllBytes(path);
+        bytes = damage switch
+        {
+            "cut inside the header" => bytes[..12],
+            "cut inside an entry" => bytes[..40],
+            "cut before the checksum" => bytes[..^4],
+            "bad magic" => [(byte)'P', .. bytes[1..]],
+            "other version" => [.. bytes[..8], 7, 0, 0, 0, .. bytes[12..]],
+            "flipped pixel byte" => Flip(bytes, bytes.Length - 10),
+            "flipped checksum" => Flip(bytes, bytes.Length - 1),
+            _ => [],
+        };
+        File.WriteAllBytes(path, bytes);
+
+        var error = Assert.Throws<PixelCacheException>(() => PixelCacheFile.Read(path));
+
+        Assert.Contains(path, error.Message);
+        Assert.Contains(expected, error.Message);
+    }
+
+    [Fact]
+    public void A_missing_cache_is_refused_with_an_error_naming_the_file()
+    {
+        var path = Path.Combine(_folder, "nowhere", "pixelcache.bin");
+
+        var error = Assert.Throws<PixelCacheException>(() => PixelCacheFile.Read(path));
+
+        Assert.Contains(path, error.Message);
+        Assert.Contains("missing", error.Message);
+    }
+
+    [Fact]
+    public void Loading_a_broken_cache_reports_it_once_and_gives_an_empty_storage_that_does_not_fail_later()
+    {
+        var path = Path.Combine(_folder, "pixelcache.bin");
+        File.WriteAllBytes(path, [1, 2, 3]);
+        using var logs = Log.Capture();
+
+        var storage = PixelCacheFile.Load(path);
+
+        var error = Assert.Single(logs.Errors);
+        Assert.Contains(path, error);
+        Assert.Empty(storage.Entries);
+        Assert.Null(storage.GetPixelsData(new Texture2D(1, 1, "dirt_dust")));
+    }
+
+    private static byte[] Flip(byte[] bytes, int index)
+    {
+        var copy = bytes.ToArray();
+        copy[index] ^= 0x5A;
+        return copy;
+    }
+}

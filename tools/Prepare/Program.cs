@@ -1,0 +1,48 @@
+using ShineStand.Engine.Rendering;
+using ShineStand.Game.Cleaning;
+using ShineStand.Prepare;
+
+// The authoring tool: makes the game's textures from fixed seeds, writes them as PNG files into
+// content/textures and writes the pixel cache of the textures the game copies.
+//   dotnet run --project tools/Prepare [-- --out FOLDER]
+
+string? output = null;
+for (var i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--out" when i + 1 < args.Length:
+            output = args[++i];
+            break;
+        case "--help" or "-h":
+            Console.WriteLine("Usage: Prepare [--out FOLDER]   (default: content/textures of the repository)");
+            return 0;
+        default:
+            Console.Error.WriteLine($"Unknown argument: {args[i]}. Usage: Prepare [--out FOLDER]");
+            return 2;
+    }
+}
+
+output ??= PrepareOutput.DefaultFolder();
+if (output is null)
+{
+    Console.Error.WriteLine("Cannot find the repository (ShineStand.slnx) above this program; give the folder with --out.");
+    return 1;
+}
+Directory.CreateDirectory(output);
+
+var cached = new List<Texture2D>();
+foreach (var recipe in TextureRecipes.All)
+{
+    var texture = recipe.Make();
+    var file = Path.Combine(output, recipe.Name + ".png");
+    PngCodec.Save(texture, file);
+    var visible = texture.Pixels.Count(p => p.A != 0);
+    Console.WriteLine($"{recipe.Name,-12} {texture.Width}×{texture.Height}  {visible,7} pixels with alpha > 0  -> {file}");
+    if (recipe.Cached)
+        cached.Add(texture);
+}
+var cacheFile = Path.Combine(output, Path.GetFileName(PixelCacheFile.CONTENT_PATH));
+PixelCacheFile.Write(cacheFile, cached);
+Console.WriteLine($"pixel cache  {cached.Count} textures -> {cacheFile}");
+return 0;
