@@ -117,7 +117,7 @@ internal static class CustomerGeometry
             var y = from + (to - from) * v;
             var a = centre - half + 2f * half * u;
             var (hw, hd, z) = TorsoAt(y);
-            var bump = height * MathF.Pow(MathF.Sin(MathF.PI * u), 0.35f) * MathF.Pow(MathF.Sin(MathF.PI * v), 0.35f);
+            var bump = height * MathF.Pow(MathF.Max(0f, MathF.Sin(MathF.PI * u)), 0.35f) * MathF.Pow(MathF.Max(0f, MathF.Sin(MathF.PI * v)), 0.35f);
             float c = MathF.Cos(a), s = MathF.Sin(a);
             var cx = MathF.Sign(c) * MathF.Pow(MathF.Abs(c), 2f / 2.4f);
             var sy = MathF.Sign(s) * MathF.Pow(MathF.Abs(s), 2f / 2.4f);

@@ -97,5 +97,6 @@ public static class Palette
     public static readonly Color[] JeansColours = [Denim, DenimDark, Charcoal];
     public static readonly Color[] ChinoColours = [Khaki, Olive, Navy, Cream];
     public static readonly Color[] ShortsColours = [Khaki, Denim, Olive, Charcoal];
-    public static readonly Color[] ShoeColours = [ShoeBrown, ShoeBlack, ShoeTan, ShoeBurgundy, ShoeNavy, ShoeWhite];
+    /// <summary>In the order of the prepared shoe textures.</summary>
+    public static readonly Color[] ShoeColours = [ShoeBrown, ShoeBlack, ShoeTan, ShoeBurgundy, ShoeNavy];
 }

@@ -28,21 +28,6 @@ public static class ProceduralTextures
     /// <summary>A fully transparent texture.</summary>
     public static Texture2D Clear(int size, string name) => new(size, size, name);
 
-    /// <summary>The nap's uncoloured paint: pale bristles with fine streaks.</summary>
-    public static Texture2D NapPaint(int size = 256)
-    {
-        var texture = new Texture2D(size, size, "Nap paint");
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                var streak = ValueNoise(x / 1.5f, y / 9f, 5);
-                texture.Pixels[y * size + x] = ((Palette.BristleLight * (0.9f + 0.12f * streak)) with { A = 1f }).ToColor32();
-            }
-        }
-        return texture;
-    }
-
     /// <summary>The nap's mask: blue exactly 1 on the part of the texture the nap's rubbed surface covers.</summary>
     public static Texture2D NapMask(int size = 256)
     {
