@@ -36,21 +36,36 @@ internal sealed class SetFactory(ContentMaterials materials)
             rest.AddSphere(0.014f, 12, 8);
         using (rest.Part(new Vector3(0f, 0.235f, 0f)))
             rest.AddCylinder(0.03f, 0.022f, 0.03f, 16);
-        // The rest itself: a sole-shaped plate, wide enough for either foot.
-        var outline = ShoeShapes.Sneaker;
-        rest.AddSurface((u, v) =>
-        {
-            var p = ShoeGeometry.Outline(outline, u);
-            var flat = new Vector3(p.X * 1.9f, 0f, (p.Z - (outline.HeelZ + outline.ToeZ) / 2f) * 1.05f);
-            // Over the plate: from the rim's underside, round its edge, across the top.
-            var a = v * MathF.PI;
-            var inset = 0.008f * (1f - MathF.Sin(a));
-            var scale = 1f - inset / MathF.Max(0.05f, flat.Length());
-            return flat * scale + new Vector3(0f, FOOT_REST_HEIGHT - 0.008f + 0.008f * MathF.Cos(a), 0f);
-        }, 48, 8, closedU: true, outwardFrom: new Vector3(0f, FOOT_REST_HEIGHT - 0.008f, 0f));
+        // The rest itself: a sole-shaped plate with a rounded rim.
+        RestPlate(rest);
         ToolFactory.Child(root, "Rest", rest.ToMesh("Foot rest"), brass);
         new SceneObject(ContentNames.FOOT_REST, root.Transform).At(new Vector3(0f, FOOT_REST_HEIGHT, 0f));
         return root;
+    }
+
+    private static void RestPlate(MeshBuilder b)
+    {
+        const float THICK = 0.014f;
+        const float RIM = 0.007f;
+        var shape = ShoeShapes.Sneaker;
+        var middle = (shape.HeelZ + shape.ToeZ) / 2f;
+        Vector3 Edge(float u, float inset, float y)
+        {
+            var p = ShoeGeometry.Outline(shape, u);
+            var flat = new Vector3(p.X * 1.45f, 0f, (p.Z - middle) * 1.1f);
+            var length = flat.Length();
+            return flat * MathF.Max(0f, (length - inset) / MathF.Max(length, 1e-4f)) + Vector3.UnitY * y;
+        }
+        var top = FOOT_REST_HEIGHT;
+        var centre = new Vector3(0f, top - THICK / 2f, 0f);
+        // Top face, rounded rim, underside.
+        b.AddSurface((u, v) => Vector3.Lerp(new Vector3(0f, top, 0f), Edge(u, RIM, top), v), 40, 3, closedU: true, outwardFrom: centre);
+        b.AddSurface((u, v) =>
+        {
+            var a = v * MathF.PI;
+            return Edge(u, RIM * (1f - MathF.Sin(a)), top - THICK / 2f + THICK / 2f * MathF.Cos(a));
+        }, 40, 6, closedU: true, outwardFrom: centre);
+        b.AddSurface((u, v) => Vector3.Lerp(Edge(u, RIM, top - THICK), new Vector3(0f, top - THICK, 0f), v), 40, 3, closedU: true, outwardFrom: centre);
     }
 
     public SceneObject Floor(float size = 16f)

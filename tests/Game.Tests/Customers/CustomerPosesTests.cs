@@ -72,17 +72,20 @@ public sealed class CustomerPosesTests
         Assert.InRange(Height(animator, standing), 0.05f, 0.14f);
     }
 
-    [Fact]
-    public void A_lifted_shoe_comes_to_the_height_of_the_foot_rest_in_front_of_the_customer()
+    [Theory]
+    [InlineData("rightLeg", CustomerBones.FOOT_R)]
+    [InlineData("leftLeg", CustomerBones.FOOT_L)]
+    public void A_lifted_shoe_comes_onto_the_foot_rest_in_front_of_the_middle_of_the_customer(string parameter, string bone)
     {
         var (host, animator) = Customer();
-        animator.SetBool("rightLeg", true);
+        animator.SetBool(parameter, true);
         host.StepSeconds(1f);
 
-        var foot = animator.FindBone(CustomerBones.FOOT_R)!;
-        var sole = foot.TransformPoint(new Vector3(0f, ShoeShapes.Sneaker.SoleBottomY, 0.06f));
-        Assert.InRange(sole.Y, SetFactory.FOOT_REST_HEIGHT - 0.02f, SetFactory.FOOT_REST_HEIGHT + 0.08f);
-        Assert.True(sole.Z > 0.3f, $"the shoe is only {sole.Z} in front of the customer");
+        var foot = animator.FindBone(bone)!;
+        var heel = foot.TransformPoint(new Vector3(0f, ShoeShapes.Sneaker.SoleBottomY, ShoeShapes.Sneaker.HeelZ));
+        Assert.InRange(heel.Y, SetFactory.FOOT_REST_HEIGHT - 0.02f, SetFactory.FOOT_REST_HEIGHT + 0.03f);
+        Assert.InRange(heel.Z, 0.3f, 0.45f);
+        Assert.InRange(heel.X, -0.08f, 0.08f);
     }
 
     [Fact]
