@@ -60,6 +60,7 @@ internal sealed class ContentMaterials(ContentTextures textures)
     {
         var material = new Material("nap", "Cream brush nap");
         material.SetColor("_Color", Palette.BristleLight);
+        material.SetTexture("_MainTex", ProceduralTextures.Bristles());
         material.SetFloat("_Smoothness", 0.1f);
         material.SetTexture("_PaintTex", Textures.NapPaint);
         material.SetTexture("_MaskTex", Textures.NapMask);

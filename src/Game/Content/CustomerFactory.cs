@@ -114,7 +114,8 @@ internal sealed class CustomerFactory(ContentMaterials materials)
     {
         var b = new MeshBuilder();
         b.BindBy(CustomerGeometry.TorsoWeight);
-        CustomerGeometry.AddTorso(b, 0f, 0.82f, 1.5f, closeBottom: true, closeTop: false);
+        // The seat closes flat and high, inside the tops of the thighs.
+        CustomerGeometry.AddTorso(b, 0f, 0.85f, 1.5f, closeBottom: true, closeTop: false, closeDepth: 0.3f);
         // Neck, from inside the shoulders up into the head.
         b.BindBy(p => BoneWeight.Blend(CustomerBones.SPINE_INDEX, CustomerBones.HEAD_INDEX, CustomerGeometry.Smooth((p.Y - 1.5f) / 0.07f)));
         b.AddTube([new Vector3(0f, 1.44f, -0.008f), new Vector3(0f, 1.52f, -0.005f), new Vector3(0f, 1.61f, 0f)], [0.047f, 0.046f, 0.044f], 12);
@@ -453,7 +454,7 @@ internal sealed class CustomerFactory(ContentMaterials materials)
     private static void Waist(MeshBuilder b, float offset)
     {
         b.BindBy(CustomerGeometry.TorsoWeight);
-        CustomerGeometry.AddTorso(b, offset, 0.8f, 1.07f, closeBottom: true, closeTop: false);
+        CustomerGeometry.AddTorso(b, offset, 0.85f, 1.07f, closeBottom: true, closeTop: false, closeDepth: 0.3f);
         // A waistband.
         b.AddLoft([CustomerGeometry.TorsoRing(1.035f, offset + 0.004f, 22), CustomerGeometry.TorsoRing(1.07f, offset + 0.004f, 22)]);
     }

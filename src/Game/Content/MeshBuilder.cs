@@ -519,12 +519,16 @@ public sealed class MeshBuilder
             var du = Step(f, u, v, E, closedU, alongU: true);
             var dv = Step(f, u, v, E, closedV, alongU: false);
             var n = Vector3.Cross(du, dv);
-            if (n.LengthSquared() > 1e-24f)
+            // At a pole every u meets in one point, and the slope round it is only rounding noise.
+            var across = u <= 0.5f ? u + 0.37f : u - 0.37f;
+            var pole = Vector3.Distance(f(u, v), f(across, v)) < 0.05f * dv.Length();
+            if (!pole && n.LengthSquared() > 1e-24f)
                 return Vector3.Normalize(n);
-            // At a pole the surface folds to a point: look a little way in from it.
+            // Look a little way in from the pole (or the fold).
             var nudge = 0.01f * (attempt + 1);
             v = v < 0.5f ? v + nudge : v - nudge;
-            u = u < 0.5f ? u + nudge : u - nudge;
+            if (!pole)
+                u = u < 0.5f ? u + nudge : u - nudge;
         }
         return Vector3.UnitY;
     }

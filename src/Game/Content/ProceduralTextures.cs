@@ -43,6 +43,24 @@ public static class ProceduralTextures
         return texture;
     }
 
+    /// <summary>The nap's own look under the paint: pale bristles, their ends a little darker towards the rim.</summary>
+    public static Texture2D Bristles(int size = 128)
+    {
+        var texture = new Texture2D(size, size, "Nap bristles");
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                float u = 2f * (x + 0.5f) / size - 1f, v = 2f * (y + 0.5f) / size - 1f;
+                var rim = MathF.Max(MathF.Abs(u), MathF.Abs(v));
+                var fleck = ValueNoise(x / 1.2f, y / 1.2f, 13) * 0.6f + ValueNoise(x / 3f, y / 3f, 17) * 0.4f;
+                var shade = 1f + 0.09f * fleck - 0.12f * MathF.Max(0f, rim - 0.75f) / 0.25f;
+                texture.Pixels[y * size + x] = ((Color.White * shade) with { A = 1f }).ToColor32();
+            }
+        }
+        return texture;
+    }
+
     /// <summary>A soft gingham check of two colours.</summary>
     public static Texture2D Gingham(Color a, Color b, int size = 64, int checks = 4)
     {

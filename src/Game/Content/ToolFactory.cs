@@ -135,13 +135,13 @@ internal sealed class ToolFactory(ContentMaterials materials)
                 new(0f, 0f), new(0.029f, 0f), new(0.031f, 0.004f), new(0.03f, 0.01f), new(0.02f, 0.016f),
                 new(0.012f, 0.026f), new(0.011f, 0.05f), new(0.017f, 0.066f), new(0.02f, 0.077f),
                 new(0.017f, 0.088f), new(0.009f, 0.093f), new(0f, 0.095f),
-            ], 20);
+            ], 32);
         }
         Renderer(root, handle.ToMesh("Cream brush handle"), Wood);
 
         var ferrule = new MeshBuilder();
         using (ferrule.Part(new Vector3(0f, -0.019f, 0f)))
-            ferrule.AddCylinder(0.0298f, 0.0298f, 0.008f, 24, capBottom: false, capTop: true);
+            ferrule.AddCylinder(0.0298f, 0.0298f, 0.008f, 32, capBottom: false, capTop: true);
         Child(root, "Ferrule", ferrule.ToMesh("Cream brush ferrule"), materials.Standard("Steel", Palette.Steel, 0.7f, 0.8f));
 
         Child(root, ContentNames.NAP, NapGeometry.Build(), materials.Nap);
@@ -152,7 +152,7 @@ internal sealed class ToolFactory(ContentMaterials materials)
     {
         var root = new SceneObject("ToolRack");
         var frame = new MeshBuilder();
-        const float WIDTH = 0.84f;
+        const float WIDTH = 0.98f;
         const float DEPTH = 0.32f;
         const float TOP = 0.74f;
         using (frame.Part(new Vector3(0f, TOP - 0.02f, 0f)))
@@ -186,10 +186,9 @@ internal sealed class ToolFactory(ContentMaterials materials)
         Child(root, "Trim", trim.ToMesh("Tool rack trim"), WoodLight);
 
         float Bay(int k) => -WIDTH / 2f + (k + 0.5f) * WIDTH / 4f;
-        // Brush and rag lie with their working faces up to the camera; the tube lies flat; the cream brush
-        // stands on its handle with the nap on top.
-        Slot(root, ContentNames.SLOT_BIG_BRUSH, new Vector3(Bay(0), TOP + 0.03f, 0.02f),
-            Rotations.LookRotation(Vector3.UnitX, Vector3.Normalize(new Vector3(0f, 0.75f, 0.66f))));
+        // The brush rests on its bristles and the rag lies folded, as they would be put down; the tube lies
+        // flat; the cream brush stands on its handle with the nap on top.
+        Slot(root, ContentNames.SLOT_BIG_BRUSH, new Vector3(Bay(0), TOP + 0.001f, 0.015f), Rotations.FromEuler(0f, 96f, 180f));
         Slot(root, ContentNames.SLOT_RAG, new Vector3(Bay(1), TOP + 0.001f, 0.02f), Rotations.FromEuler(0f, 8f, 180f));
         Slot(root, ContentNames.SLOT_TUBE, new Vector3(Bay(2), TOP + 0.0195f, 0.02f), Rotations.FromEuler(0f, 80f, 0f));
         Slot(root, ContentNames.SLOT_CREAM_BRUSH, new Vector3(Bay(3), TOP + 0.117f, 0.01f), Quaternion.Identity);
