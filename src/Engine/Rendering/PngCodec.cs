@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.IO.Hashing;
 using System.Text;
 
 namespace ShineStand.Engine.Rendering;
@@ -15,7 +16,6 @@ public static class PngCodec
     public const int MAX_SIDE = 16384;
 
     private static readonly byte[] SIGNATURE = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
-    private static readonly uint[] CRC_TABLE = MakeCrcTable();
 
     /// <summary>The texture in the PNG file at <paramref name="path"/>, named after the file.</summary>
     /// <exception cref="FileNotFoundException">There is no such file.</exception>
@@ -289,29 +289,14 @@ public static class PngCodec
         output.Write(word);
     }
 
-    private static uint Crc(ReadOnlySpan<byte> data) => Crc([], data);
+    private static uint Crc(ReadOnlySpan<byte> data) => Crc32.HashToUInt32(data);
 
     private static uint Crc(ReadOnlySpan<byte> first, ReadOnlySpan<byte> second)
     {
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in first)
-            crc = CRC_TABLE[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        foreach (var b in second)
-            crc = CRC_TABLE[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return crc ^ 0xFFFFFFFFu;
-    }
-
-    private static uint[] MakeCrcTable()
-    {
-        var table = new uint[256];
-        for (var n = 0u; n < 256; n++)
-        {
-            var c = n;
-            for (var k = 0; k < 8; k++)
-                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            table[n] = c;
-        }
-        return table;
+        var crc = new Crc32();
+        crc.Append(first);
+        crc.Append(second);
+        return crc.GetCurrentHashAsUInt32();
     }
 
     private static string Ascii(ReadOnlySpan<byte> bytes)

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.IO.Hashing;
 using System.Text;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Rendering;
@@ -35,7 +36,6 @@ public static class PixelCacheFile
 
     private const int MAX_ENTRIES = 4096;
     private static readonly byte[] MAGIC = [(byte)'S', (byte)'S', (byte)'P', (byte)'C', 0x0D, 0x0A, 0x1A, 0x0A];
-    private static readonly uint[] CRC_TABLE = MakeCrcTable();
 
     /// <summary>
     /// The cache at <paramref name="path"/>; a missing, cut-short or damaged file gives one error line naming the
@@ -246,26 +246,7 @@ public static class PixelCacheFile
         output.Write(word);
     }
 
-    private static uint Crc(ReadOnlySpan<byte> data)
-    {
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in data)
-            crc = CRC_TABLE[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return crc ^ 0xFFFFFFFFu;
-    }
-
-    private static uint[] MakeCrcTable()
-    {
-        var table = new uint[256];
-        for (var n = 0u; n < 256; n++)
-        {
-            var c = n;
-            for (var k = 0; k < 8; k++)
-                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            table[n] = c;
-        }
-        return table;
-    }
+    private static uint Crc(ReadOnlySpan<byte> data) => Crc32.HashToUInt32(data);
 
     /// <summary>Reads the file front to back; running past its end is reported as a cut-short file.</summary>
     private ref struct Reader(ReadOnlySpan<byte> bytes, string path)
