@@ -1,10 +1,110 @@
+using ShineStand.Engine.Core;
+using ShineStand.Engine.Desktop;
+using ShineStand.Engine.Hosting;
+using ShineStand.Engine.Storage;
+using ShineStand.Game.Progress;
+using ShineStand.Game.Scenes;
+
 namespace ShineStand.App;
 
 internal static class Program
 {
+    private const int EXIT_BAD_DATA = 65;
+    private const int EXIT_BAD_OPTIONS = 64;
+
     private static int Main(string[] args)
     {
-        _ = args;
+        var options = AppOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(AppOptions.USAGE);
+            return EXIT_BAD_OPTIONS;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(AppOptions.USAGE);
+            return 0;
+        }
+        return Run(options);
+    }
+
+    internal static int Run(AppOptions options)
+    {
+        var dataFolder = options.DataDir is { } dir ? Path.GetFullPath(dir) : FilePreferenceStore.DefaultFolder();
+        Log.OpenFile(Path.Combine(dataFolder, "logs", "shinestand.log"));
+        try
+        {
+            Preferences.Current = new FilePreferenceStore(dataFolder);
+            var language = options.Language is { } code ? SystemLanguages.Parse(code) : SystemLanguages.FromEnvironment();
+            if (options.Language is not null && language == SystemLanguage.Unknown)
+                Log.Error($"Unknown language '{options.Language}'; the game reads English.");
+            Log.Info($"ShineStand starting: data in {dataFolder}, language {language}");
+            if (!GameDataIsReadable())
+                return EXIT_BAD_DATA;
+
+            return options.Headless ? RunHeadless(options, language) : RunDesktop(options, language);
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    private static int RunDesktop(AppOptions options, SystemLanguage language)
+    {
+        var runtime = new Runtime(new SystemHostPlatform(), language);
+        runtime.Screen.Resize(options.Width, options.Height);
+        if (!StartScene(runtime, options.Scene))
+            return EXIT_BAD_OPTIONS;
+        return DesktopHost.Run(runtime, new DesktopRunOptions
+        {
+            Frames = options.Frames ?? 0,
+            ScreenshotPath = options.ScreenshotPath is { } path ? Path.GetFullPath(path) : null,
+            Width = options.Width,
+            Height = options.Height,
+        });
+    }
+
+    private static int RunHeadless(AppOptions options, SystemLanguage language)
+    {
+        if (options.ScreenshotPath is not null)
+            Log.Error("A screenshot needs a window; --screenshot is ignored with --headless.");
+        var host = new HeadlessHost(options.Width, options.Height, language: language);
+        if (!StartScene(host.Runtime, options.Scene))
+            return EXIT_BAD_OPTIONS;
+        var frames = options.Frames ?? 600;
+        for (var i = 0; i < frames && !host.Runtime.Application.QuitRequested; i++)
+            host.Step();
+        host.Shutdown();
+        Log.Info($"Ran {host.Runtime.Time.FrameCount} frames without a window.");
         return 0;
+    }
+
+    /// <summary>Reads the level and dirt tables once at start-up, so a broken file is named now and not deep in play.</summary>
+    private static bool GameDataIsReadable()
+    {
+        try
+        {
+            GameDataLoader.LoadLevels();
+            GameDataLoader.LoadDirt();
+            return true;
+        }
+        catch (GameDataException e)
+        {
+            Log.Error(e.Message);
+            return false;
+        }
+    }
+
+    private static bool StartScene(Runtime runtime, string? scene)
+    {
+        GameScenes.Register(runtime.Scenes);
+        if (scene is null)
+            return runtime.Scenes.Load(0);
+        if (runtime.Scenes.Load(scene))
+            return true;
+        Console.Error.WriteLine($"No scene named '{scene}'. Scenes: {string.Join(", ", runtime.Scenes.BuildOrder.Select(s => s.Name))}");
+        return false;
     }
 }

@@ -1,0 +1,135 @@
+using Raylib_cs;
+using ShineStand.Engine.Core;
+
+namespace ShineStand.Engine.Desktop;
+
+/// <summary>
+/// Runs a <see cref="Runtime"/> in a desktop window: real frame times (capped against stalls), the mouse as
+/// the pointer, the window's size and scale as the screen, and a raylib renderer for the drawing. The screen
+/// sleep setting has no effect here: raylib offers no way to hold off the screen saver.
+/// </summary>
+public static class DesktopHost
+{
+    /// <summary>The run ended normally.</summary>
+    public const int EXIT_OK = 0;
+
+    /// <summary>No window could be opened (no display, or no OpenGL 3.3).</summary>
+    public const int EXIT_NO_WINDOW = 1;
+
+    /// <summary>A screenshot was asked for and could not be written.</summary>
+    public const int EXIT_SCREENSHOT_FAILED = 2;
+
+    /// <summary>The game stopped on an unhandled error.</summary>
+    public const int EXIT_GAME_FAILED = 3;
+
+    /// <summary>The longest frame time the game is told of; a longer stall (a dragged window, a debugger) counts as this.</summary>
+    public const float MAX_FRAME_TIME = 0.1f;
+
+    public const int TARGET_FPS = 60;
+
+    /// <summary>
+    /// Opens the window, runs frames until it is closed, the game quits or <see cref="DesktopRunOptions.Frames"/>
+    /// have run, then shuts the runtime down and closes the window. Returns one of the EXIT_ codes.
+    /// </summary>
+    public static int Run(Runtime runtime, DesktopRunOptions options) => Run(runtime, options, null);
+
+    /// <summary>The same, with the renderer handed through <paramref name="wrapRenderer"/> first (tests draw extra things with it).</summary>
+    internal static int Run(Runtime runtime, DesktopRunOptions options, Func<IFrameRenderer, IFrameRenderer>? wrapRenderer)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(options.Width, nameof(options.Width));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(options.Height, nameof(options.Height));
+        ArgumentOutOfRangeException.ThrowIfNegative(options.Frames, nameof(options.Frames));
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window cannot be opened: there is no display, or no OpenGL 3.3.");
+            return EXIT_NO_WINDOW;
+        }
+        // Escape is the game's back key, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(TARGET_FPS);
+
+        var platform = new DesktopPlatform { AudioReady = OpenAudio() };
+        var previousPlatform = runtime.Application.Platform;
+        var previousMeasurer = runtime.Interface.TextMeasurer;
+        RaylibRenderer? renderer = null;
+        var exitCode = EXIT_OK;
+        try
+        {
+            renderer = new RaylibRenderer { ScreenshotPath = options.ScreenshotPath };
+            runtime.Renderer = wrapRenderer?.Invoke(renderer) ?? renderer;
+            runtime.Interface.TextMeasurer = renderer.TextMeasurer;
+            runtime.Application.Platform = platform;
+            // The volume the game set before the window opened now reaches the audio device.
+            runtime.Application.MasterVolume = runtime.Application.MasterVolume;
+            RunFrames(runtime, renderer, options.Frames);
+            exitCode = ScreenshotOutcome(renderer, options);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The game stopped on an error: {e}");
+            exitCode = EXIT_GAME_FAILED;
+        }
+        finally
+        {
+            ShutDown(runtime);
+            renderer?.Dispose();
+            runtime.Renderer = null;
+            runtime.Interface.TextMeasurer = previousMeasurer;
+            runtime.Application.Platform = previousPlatform;
+            if (platform.AudioReady)
+                Raylib.CloseAudioDevice();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private static void RunFrames(Runtime runtime, RaylibRenderer renderer, int frames)
+    {
+        var input = new DesktopInput();
+        for (var frame = 1; !Raylib.WindowShouldClose(); frame++)
+        {
+            runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            runtime.Screen.SetDpi(96f * Raylib.GetWindowScaleDPI().X);
+            renderer.IsLastFrame = frames > 0 && frame >= frames;
+            runtime.Frame(Math.Min(Raylib.GetFrameTime(), MAX_FRAME_TIME), input.Sample());
+            if (renderer.IsLastFrame || runtime.Application.QuitRequested)
+                return;
+        }
+    }
+
+    private static int ScreenshotOutcome(RaylibRenderer renderer, DesktopRunOptions options)
+    {
+        if (options.ScreenshotPath is null || renderer.ScreenshotWritten == true)
+            return EXIT_OK;
+        if (renderer.ScreenshotWritten is null)
+            Log.Error($"No screenshot was written: the window closed before the last frame: {options.ScreenshotPath}");
+        return EXIT_SCREENSHOT_FAILED;
+    }
+
+    private static bool OpenAudio()
+    {
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady())
+            return true;
+        Log.Info("No audio device: the game runs without sound.");
+        return false;
+    }
+
+    private static void ShutDown(Runtime runtime)
+    {
+        try
+        {
+            runtime.Shutdown();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The game failed while shutting down: {e}");
+        }
+    }
+}

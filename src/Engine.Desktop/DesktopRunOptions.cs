@@ -1,0 +1,19 @@
+namespace ShineStand.Engine.Desktop;
+
+/// <summary>How <see cref="DesktopHost.Run"/> opens its window and when it stops.</summary>
+public sealed record DesktopRunOptions
+{
+    /// <summary>Frames to run before quitting; 0 runs until the window is closed or the game quits.</summary>
+    public int Frames { get; init; }
+
+    /// <summary>Where to write a PNG of the last frame before quitting; null writes none.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Window width in pixels; portrait by default, like the phone the game was made for.</summary>
+    public int Width { get; init; } = 540;
+
+    /// <summary>Window height in pixels.</summary>
+    public int Height { get; init; } = 960;
+
+    public string Title { get; init; } = "ShineStand";
+}

@@ -1,0 +1,81 @@
+using Raylib_cs;
+using ShineStand.Engine.Core;
+using ShineStand.Engine.Rendering;
+using ShineStand.Engine.UI;
+using Camera = ShineStand.Engine.Rendering.Camera;
+using Color = ShineStand.Engine.Rendering.Color;
+
+namespace ShineStand.Engine.Desktop;
+
+/// <summary>
+/// Draws a runtime's frame in the open window: clears to the main camera's background, draws the 3D view,
+/// then the interface draw list. Create it after the window is open; <see cref="Dispose"/> releases every
+/// GPU resource it made.
+/// </summary>
+internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
+{
+    private static readonly Color NO_CAMERA_BACKGROUND = new(0.1f, 0.1f, 0.12f);
+
+    private readonly TextureCache _textures = new();
+    private readonly MeshCache _meshes = new();
+    private readonly ShaderLibrary _shaders;
+    private readonly InterfaceFont _font;
+    private readonly SceneDrawer _scene;
+    private readonly InterfaceDrawer _interface;
+    private long _frame;
+
+    public RaylibRenderer()
+        : this(ContentStore.PathOf("shaders"), ContentStore.PathOf("fonts"), ContentStore.PathOf("Localization.xml"))
+    {
+    }
+
+    internal RaylibRenderer(string shadersFolder, string fontsFolder, string textsFile)
+    {
+        _shaders = new ShaderLibrary(shadersFolder);
+        _font = InterfaceFont.Load(fontsFolder, textsFile);
+        _scene = new SceneDrawer(_shaders, _meshes, new MaterialBinder(_textures));
+        _interface = new InterfaceDrawer(_textures, _font);
+        TextMeasurer = new RaylibTextMeasurer(_font);
+    }
+
+    /// <summary>Measures text in the font the interface is drawn with.</summary>
+    public ITextMeasurer TextMeasurer { get; }
+
+    /// <summary>Where the last frame is written as a PNG: the frame marked last, or the one in which the game asks to quit.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>Set by the host before the frame it will stop after.</summary>
+    public bool IsLastFrame { get; set; }
+
+    /// <summary>Whether the screenshot was written; null while none was taken.</summary>
+    public bool? ScreenshotWritten { get; private set; }
+
+    public void Render(Runtime runtime)
+    {
+        _frame++;
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var camera = Camera.Main(runtime);
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RaylibConvert.ToRaylib(camera?.Background ?? NO_CAMERA_BACKGROUND));
+        if (camera is not null && width > 0 && height > 0)
+            _scene.Draw(runtime, camera, width, height, _frame);
+        _interface.Draw(runtime.Interface.DrawList, _frame);
+        if (ScreenshotPath is { } path && (IsLastFrame || runtime.Application.QuitRequested))
+            ScreenshotWritten = FrameCapture.WritePng(path);
+        Raylib.EndDrawing();
+
+        _meshes.ReleaseUnused(_frame);
+        _textures.ReleaseUnused(_frame);
+    }
+
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _meshes.Clear();
+        _textures.Clear();
+        _shaders.Clear();
+        _font.Dispose();
+    }
+}

@@ -1,0 +1,107 @@
+using Raylib_cs;
+using ShineStand.Engine.Maths;
+using ShineStand.Engine.Rendering;
+using RlTexture = Raylib_cs.Texture2D;
+using Texture2D = ShineStand.Engine.Rendering.Texture2D;
+
+namespace ShineStand.Engine.Desktop;
+
+/// <summary>
+/// GPU copies of textures. A texture is uploaded whole on first use; after that only the region it queued
+/// with <see cref="Texture2D.Apply"/> is sent. Rows go up in memory order, bottom row first, which is the
+/// order OpenGL's texture rows follow too, so texture coordinate v = 0 reads the bottom row as the engine
+/// defines it, with no flipping anywhere.
+/// </summary>
+internal sealed class TextureCache
+{
+    private const int UNUSED_FRAMES_BEFORE_RELEASE = 600;
+
+    private readonly Dictionary<Texture2D, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The GPU copy of <paramref name="texture"/>, brought up to date with its pending changes.</summary>
+    public RlTexture Get(Texture2D texture, long frame)
+    {
+        if (!_entries.TryGetValue(texture, out var entry))
+        {
+            texture.TakePendingUpload();
+            entry = new Entry(UploadWhole(texture));
+            _entries[texture] = entry;
+        }
+        else
+        {
+            var region = texture.TakePendingUpload();
+            if (!region.IsEmpty)
+                UploadRegion(entry.Texture, texture, region);
+        }
+        if (entry.Repeat != texture.Repeat)
+        {
+            entry.Repeat = texture.Repeat;
+            Raylib.SetTextureWrap(entry.Texture, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        }
+        entry.LastUsedFrame = frame;
+        return entry.Texture;
+    }
+
+    /// <summary>Releases copies not drawn in the last few hundred frames; a texture used again is uploaded whole.</summary>
+    public void ReleaseUnused(long frame)
+    {
+        foreach (var (texture, entry) in _entries)
+        {
+            if (frame - entry.LastUsedFrame > UNUSED_FRAMES_BEFORE_RELEASE)
+            {
+                Raylib.UnloadTexture(entry.Texture);
+                texture.InvalidateGpuCopy();
+                _entries.Remove(texture);
+            }
+        }
+    }
+
+    public void Clear()
+    {
+        foreach (var (texture, entry) in _entries)
+        {
+            Raylib.UnloadTexture(entry.Texture);
+            texture.InvalidateGpuCopy();
+        }
+        _entries.Clear();
+    }
+
+    private static unsafe RlTexture UploadWhole(Texture2D texture)
+    {
+        fixed (Color32* pixels = texture.Pixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var gpu = Raylib.LoadTextureFromImage(image);
+            // Painted textures change every frame; bilinear without mipmaps keeps region uploads cheap.
+            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+            return gpu;
+        }
+    }
+
+    private static void UploadRegion(RlTexture gpu, Texture2D texture, RectInt region)
+    {
+        var rows = new Color32[region.Width * region.Height];
+        for (var row = 0; row < region.Height; row++)
+        {
+            Array.Copy(texture.Pixels, (region.Y + row) * texture.Width + region.X, rows, row * region.Width, region.Width);
+        }
+        Raylib.UpdateTextureRec(gpu, new Rectangle(region.X, region.Y, region.Width, region.Height), rows);
+    }
+
+    private sealed class Entry(RlTexture texture)
+    {
+        public RlTexture Texture { get; } = texture;
+
+        public bool Repeat { get; set; }
+
+        public long LastUsedFrame { get; set; }
+    }
+}

@@ -1,0 +1,13 @@
+using ShineStand.Engine.Core;
+
+namespace ShineStand.Game.Scenes;
+
+/// <summary>The build order of the game's scenes. The first one is where the program starts.</summary>
+public static class GameScenes
+{
+    /// <summary>Adds every scene of the game to <paramref name="scenes"/>, in build order.</summary>
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Add(PlaceholderScene.NAME, PlaceholderScene.Build);
+    }
+}

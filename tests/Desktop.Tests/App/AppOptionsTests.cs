@@ -1,0 +1,33 @@
+using ShineStand.App;
+
+namespace ShineStand.Desktop.Tests.App;
+
+public sealed class AppOptionsTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var options = AppOptions.Parse(
+            ["--frames", "120", "--screenshot", "s.png", "--data-dir", "d", "--language", "JP", "--scene", "Workbench", "--headless", "--width", "1280", "--height", "720"],
+            out var error);
+        Assert.Null(error);
+        Assert.Equal(new AppOptions
+        {
+            Frames = 120, ScreenshotPath = "s.png", DataDir = "d", Language = "JP", Scene = "Workbench",
+            Headless = true, Width = 1280, Height = 720,
+        }, options);
+    }
+
+    [Theory]
+    [InlineData("--frames", "--frames needs a value.")]
+    [InlineData("--frames 0", "--frames needs a whole number above 0, not '0'.")]
+    [InlineData("--frames many", "--frames needs a whole number above 0, not 'many'.")]
+    [InlineData("--width -5", "--width needs a whole number above 0, not '-5'.")]
+    [InlineData("--screenshot --headless", "--screenshot needs a value.")]
+    [InlineData("--fullscreen", "Unknown option '--fullscreen'.")]
+    public void A_bad_option_gives_a_message_instead_of_options(string line, string message)
+    {
+        Assert.Null(AppOptions.Parse(line.Split(' '), out var error));
+        Assert.Equal(message, error);
+    }
+}

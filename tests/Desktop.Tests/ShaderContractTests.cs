@@ -1,0 +1,186 @@
+using System.Numerics;
+using ShineStand.Desktop.Tests.Support;
+using ShineStand.Engine.Core;
+using ShineStand.Engine.Maths;
+using ShineStand.Engine.Rendering;
+
+namespace ShineStand.Desktop.Tests;
+
+/// <summary>
+/// The shoe and nap shaders keep the promises the cleaning code relies on. A quad fills the middle of the
+/// picture under a light that shows every surface in its own colour, so each case reads one pixel.
+/// </summary>
+[Collection(DesktopWindowCollection.NAME)]
+public sealed class ShaderContractTests
+{
+    private static readonly Color MAIN = new(0.8f, 0.2f, 0.2f);
+    private static readonly Color DIRT = new(0.2f, 0.6f, 0.1f);
+    private static readonly Color LERP_TO = new(0.1f, 0.2f, 0.9f);
+    private static readonly string[] DIRT_TEXTURES = ["", "_DirtTex1", "_DirtTex2", "_DirtTex3"];
+    private static readonly string[] TRANSPARENCIES = ["", "_DustTransparency", "_SmallDirtTransparency", "_BigDirtTransparency"];
+
+    [DesktopTheory]
+    [InlineData(3, 1f, 1f, 0f, 0.2f, 0.6f, 0.1f)]      // an opaque layer shows its dirt
+    [InlineData(3, 1f, 0f, 0f, 0.8f, 0.2f, 0.2f)]      // transparency 0 hides it
+    [InlineData(3, 1f, 0.5f, 0f, 0.5f, 0.4f, 0.15f)]   // in between, in between
+    [InlineData(3, 0f, 1f, 0f, 0.8f, 0.2f, 0.2f)]      // a clean (alpha 0) pixel of the layer shows nothing of it
+    [InlineData(2, 1f, 1f, 0f, 0.2f, 0.6f, 0.1f)]      // small dirt
+    [InlineData(1, 1f, 1f, 0f, 0.2f, 0.6f, 0.1f)]      // dust
+    [InlineData(1, 1f, 0f, 0f, 0.8f, 0.2f, 0.2f)]
+    [InlineData(0, 0f, 0f, 0f, 0.8f, 0.2f, 0.2f)]      // no layer textures at all: the shoe as it is
+    [InlineData(3, 1f, 1f, 1f, 0.1f, 0.2f, 0.9f)]      // the colour blend ends at its colour, over the dirt too
+    [InlineData(0, 0f, 0f, 0.5f, 0.45f, 0.2f, 0.55f)]
+    public void ShoeLayersAndColourBlendShowAsTheCleaningCodeExpects(
+        int layer, float dirtAlpha, float transparency, float lerp, float r, float g, float b)
+    {
+        var material = new Material("shoe") { MainTexture = Solid(MAIN) };
+        material.SetFloat("_Smoothness", 0f);
+        material.SetFloat("_Metallic", 0f);
+        material.SetColor("_ColorToLerp", LERP_TO);
+        material.SetFloat("_LerpParam", lerp);
+        if (layer > 0)
+        {
+            material.SetTexture(DIRT_TEXTURES[layer], Solid(DIRT.WithAlpha(dirtAlpha)));
+            material.SetFloat(TRANSPARENCIES[layer], transparency);
+        }
+
+        var shot = RenderQuads(material);
+
+        ColorAssert.Near(new Color(r, g, b), shot[270, 480]);
+    }
+
+    [DesktopFact]
+    public void DirtLayersStackDustThenSmallThenBig()
+    {
+        var material = new Material("shoe") { MainTexture = Solid(MAIN) };
+        material.SetFloat("_Smoothness", 0f);
+        material.SetTexture("_DirtTex1", Solid(new Color(0f, 0f, 1f)));
+        material.SetTexture("_DirtTex2", Solid(new Color(0f, 1f, 0f, 0.5f)));
+        material.SetTexture("_DirtTex3", Solid(new Color(1f, 1f, 1f, 0f)));
+
+        var shot = RenderQuads(material);
+
+        ColorAssert.Near(new Color(0f, 0.5f, 0.5f), shot[270, 480]);
+    }
+
+    [DesktopFact]
+    public void CleaningALayerInTheFrameShownKeepsEveryOtherTextureInPlace()
+    {
+        var main = DesktopRun.Solid(16, 16, MAIN.ToColor32(), "main");
+        var dust = DesktopRun.Solid(16, 16, new Color32(0, 0, 0, 0), "dust");
+        var big = DesktopRun.Solid(16, 16, DIRT.ToColor32(), "big");
+        var material = new Material("shoe") { MainTexture = main };
+        material.SetFloat("_Smoothness", 0f);
+        material.SetTexture("_DirtTex1", dust);
+        material.SetTexture("_DirtTex3", big);
+
+        // In the last frame the left half of both layers is painted, so both are uploaded while the shoe draws.
+        var shot = RenderQuads([material], light: null, painted: [(dust, new Color32(0, 0, 0, 0)), (big, new Color32(0, 0, 0, 0))]);
+
+        ColorAssert.Near(MAIN, shot[200, 480], where: "on the cleaned half");
+        ColorAssert.Near(DIRT, shot[340, 480], where: "on the dirty half");
+    }
+
+    [DesktopTheory]
+    [InlineData("shoe")]
+    [InlineData("standard")]
+    public void SmoothnessAndMetallicAddAVisibleGloss(string shader)
+    {
+        Material Surface(float gloss)
+        {
+            var material = new Material(shader) { MainTexture = Solid(MAIN) };
+            material.SetFloat("_Smoothness", gloss);
+            material.SetFloat("_Metallic", gloss);
+            return material;
+        }
+
+        // The light comes from behind the camera, so both quads hold a highlight near their middles.
+        var shot = RenderQuads([Surface(0f), Surface(0.5f)], light: new Vector3(0f, 0f, 1f));
+
+        var matte = shot[170, 480];
+        var glossy = shot[370, 480];
+        Assert.True(ColorAssert.Luminance(glossy) > ColorAssert.Luminance(matte) + 30, $"Gloss 0.5 {glossy} should shine above gloss 0 {matte}.");
+    }
+
+    [DesktopTheory]
+    [InlineData(1f, 1f, 1f, 0f, 0f)]     // on the nap, the paint shows
+    [InlineData(0f, 1f, 0.3f, 0.3f, 0.3f)] // off the nap (mask blue 0), the base colour
+    [InlineData(1f, 0f, 0.3f, 0.3f, 0.3f)] // paint that is still clear shows nothing
+    [InlineData(-1f, 1f, 0.3f, 0.3f, 0.3f)] // no mask: no nap
+    public void TheNapShowsItsPaintOnlyWhereTheMaskMarksIt(float maskBlue, float paintAlpha, float r, float g, float b)
+    {
+        var material = new Material("nap") { Color = new Color(0.3f, 0.3f, 0.3f) };
+        material.SetFloat("_Smoothness", 0f);
+        material.SetTexture("_PaintTex", Solid(new Color(1f, 0f, 0f, paintAlpha)));
+        if (maskBlue >= 0f)
+            material.SetTexture("_MaskTex", Solid(new Color(1f, 1f, maskBlue)));
+
+        var shot = RenderQuads(material);
+
+        ColorAssert.Near(new Color(r, g, b), shot[270, 480]);
+    }
+
+    private static Texture2D Solid(Color color) => DesktopRun.Solid(4, 4, color.ToColor32());
+
+    private static Screenshot RenderQuads(Material material, [System.Runtime.CompilerServices.CallerMemberName] string name = "") =>
+        RenderQuads([material], light: null, name: name);
+
+    /// <summary>
+    /// One quad per material, side by side across the middle of a black picture, the first on the left. The
+    /// textures in <paramref name="painted"/> get the left half of their pixels painted in the last frame.
+    /// </summary>
+    private static Screenshot RenderQuads(
+        Material[] materials,
+        Vector3? light,
+        (Texture2D Texture, Color32 Color)[]? painted = null,
+        [System.Runtime.CompilerServices.CallerMemberName] string name = "")
+    {
+        const int FRAMES = 3;
+        var result = DesktopRun.Scene(scene =>
+        {
+            DesktopRun.AddCamera(scene, new Vector3(0f, 0f, -5f), Vector3.Zero, Color.Black);
+            if (light is { } direction)
+                DesktopRun.AddSun(scene, direction);
+            else
+                DesktopRun.AddFlatLight(scene);
+            var spacing = 2.4f;
+            for (var i = 0; i < materials.Length; i++)
+            {
+                // Screen right is world -X for a camera looking along +Z.
+                var x = (i - (materials.Length - 1) / 2f) * -spacing;
+                DesktopRun.AddMesh(scene, $"Quad{i}", TestMeshes.FacingCamera(1f, 1f), materials[i], new Vector3(x, 0f, 0f));
+            }
+            foreach (var (texture, color) in painted ?? [])
+            {
+                scene.CreateObject("Painter").AddComponent<Painter>(p =>
+                {
+                    p.Texture = texture;
+                    p.Color = color;
+                    p.Frame = FRAMES;
+                });
+            }
+        }, frames: FRAMES, name: name);
+        return result.Screenshot;
+    }
+
+    /// <summary>Paints the left half of a texture (u below 0.5) in one frame and queues it for upload.</summary>
+    private sealed class Painter : Component
+    {
+        public Texture2D Texture = null!;
+        public Color32 Color;
+        public long Frame;
+
+        protected override void OnFrame()
+        {
+            if (Runtime!.Time.FrameCount != Frame)
+                return;
+            for (var y = 0; y < Texture.Height; y++)
+            {
+                for (var x = 0; x < Texture.Width / 2; x++)
+                    Texture.Pixels[y * Texture.Width + x] = Color;
+            }
+            Texture.MarkChanged(new RectInt(0, 0, Texture.Width / 2, Texture.Height));
+            Texture.Apply();
+        }
+    }
+}
