@@ -13,8 +13,14 @@ public sealed class AppOptionsTests
         Assert.Null(error);
         Assert.Equal(new AppOptions
         {
-            Frames = 120, ScreenshotPath = "s.png", DataDir = "d", Language = "JP", Scene = "Workbench",
-            Headless = true, Width = 1280, Height = 720,
+            Frames = 120,
+            ScreenshotPath = "s.png",
+            DataDir = "d",
+            Language = "JP",
+            Scene = "Workbench",
+            Headless = true,
+            Width = 1280,
+            Height = 720,
         }, options);
     }
 

@@ -1,0 +1,176 @@
+using System.Numerics;
+using ShineStand.Engine.Rendering;
+using static ShineStand.Game.Cleaning.IconCanvas;
+
+namespace ShineStand.Game.Cleaning;
+
+/// <summary>
+/// The pictures of the cleaning tools for the progress bar: each tool on a round badge of its own colour with
+/// a white rim and a soft shadow, painted in code so that they stay sharp at any size the bar is shown at.
+/// </summary>
+public static class ToolIcons
+{
+    /// <summary>Side of an icon texture in pixels.</summary>
+    public const int SIZE = 96;
+
+    private static readonly Color Ink = Color.FromHex("#3b2a1e");
+    private static readonly Color Rim = Color.FromHex("#fffaf2");
+    private static readonly Color WoodLight = Color.FromHex("#e2a561");
+    private static readonly Color WoodDark = Color.FromHex("#b06f35");
+    private static readonly Color Bristle = Color.FromHex("#5a5468");
+    private static readonly Color BristleTip = Color.FromHex("#8e88a3");
+    private static readonly Color Cream = Color.FromHex("#b4693c");
+    private static readonly Color CreamShine = Color.FromHex("#e3a574");
+
+    /// <summary>The badge colour of each tool, so the bar can match it elsewhere.</summary>
+    public static Color BadgeColor(ToolType tool) => tool switch
+    {
+        ToolType.BigBrush => Color.FromHex("#5db7f2"),
+        ToolType.Rag => Color.FromHex("#6fd08c"),
+        ToolType.Cream => Color.FromHex("#ff8fb5"),
+        ToolType.SmallBrush => Color.FromHex("#b193ff"),
+        ToolType.BigBrushCream => Color.FromHex("#ffbf3f"),
+        _ => throw new ArgumentOutOfRangeException(nameof(tool), tool, "Not a cleaning tool."),
+    };
+
+    /// <summary>A new <see cref="SIZE"/> × <see cref="SIZE"/> icon texture of <paramref name="tool"/>.</summary>
+    public static Texture2D Create(ToolType tool) => Paint(tool, SIZE).ToTexture("Icon_" + tool);
+
+    /// <summary>A new icon of the finish line: a white tick on a green badge, for the far end of the bar.</summary>
+    public static Texture2D CreateFinishMark()
+    {
+        var canvas = new IconCanvas(SIZE, Rim);
+        PaintBadge(canvas, Color.FromHex("#4cc76a"));
+        var tick = Union(Capsule(new Vector2(31f, 52f), new Vector2(44f, 65f), 6f), Capsule(new Vector2(44f, 65f), new Vector2(70f, 36f), 6f));
+        canvas.Outlined(tick, Color.White, Color.FromHex("#237a3b"), 3f);
+        return canvas.ToTexture("Icon_Finish");
+    }
+
+    internal static IconCanvas Paint(ToolType tool, int size)
+    {
+        var badge = BadgeColor(tool);
+        var canvas = new IconCanvas(size, Rim);
+        PaintBadge(canvas, badge);
+        switch (tool)
+        {
+            case ToolType.BigBrush:
+                PaintBigBrush(canvas, new Vector2(50f, 52f), -16f, 1f);
+                break;
+            case ToolType.Rag:
+                PaintRag(canvas);
+                break;
+            case ToolType.Cream:
+                PaintCreamTube(canvas);
+                break;
+            case ToolType.SmallBrush:
+                PaintSmallBrush(canvas);
+                break;
+            case ToolType.BigBrushCream:
+                PaintBigBrush(canvas, new Vector2(45f, 57f), -16f, 0.86f);
+                PaintSparkles(canvas);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(tool), tool, "Not a cleaning tool.");
+        }
+        return canvas;
+    }
+
+    private static void PaintBadge(IconCanvas canvas, Color badge)
+    {
+        var center = new Vector2(50f, 50f);
+        canvas.Fill(Circle(center + new Vector2(0f, 2.5f), 45f), new Color(0.1f, 0.05f, 0f, 0.35f), softness: 4f);
+        canvas.Fill(Circle(center, 46f), Rim);
+        var light = Color.Lerp(badge, Color.White, 0.35f);
+        var deep = Color.Lerp(badge, Color.Black, 0.12f);
+        canvas.Fill(Circle(center, 40.5f), Vertical(light, deep, 12f, 90f));
+        // A soft shine on the upper half, as on a glossy sticker.
+        canvas.Fill(Intersect(Circle(center, 36f), Circle(center + new Vector2(0f, -34f), 40f)), new Color(1f, 1f, 1f, 0.18f));
+    }
+
+    /// <summary>A scrubbing brush: a wooden block over a row of bristle tufts.</summary>
+    private static void PaintBigBrush(IconCanvas canvas, Vector2 at, float degrees, float scale)
+    {
+        canvas.Frame(at, degrees);
+        Vector2 P(float x, float y) => new Vector2(x, y) * scale;
+        for (var k = 0; k < 7; k++)
+        {
+            var x = -24f + k * 8f;
+            var tuft = Box(P(x, 10f), P(3.3f, 9.5f), 3f * scale);
+            canvas.Outlined(tuft, Vertical(Bristle, BristleTip, 2f * scale, 19f * scale), Ink, 2f * scale);
+        }
+        var block = Box(P(0f, -4f), P(31f, 11f), 7f * scale);
+        canvas.Outlined(block, Vertical(WoodLight, WoodDark, -15f * scale, 7f * scale), Ink, 2.6f * scale);
+        canvas.Fill(Capsule(P(-23f, -10.5f), P(21f, -10.5f), 2.1f * scale), new Color(1f, 0.9f, 0.72f, 0.85f));
+        canvas.Fill(Capsule(P(-14f, -2f), P(8f, -2f), 1.1f * scale), WoodDark.WithAlpha(0.6f));
+        canvas.ResetFrame();
+    }
+
+    /// <summary>A folded cloth: the back layer peeking out, the front one with a stripe and a turned-down corner.</summary>
+    private static void PaintRag(IconCanvas canvas)
+    {
+        canvas.Frame(new Vector2(50f, 51f), -8f);
+        var backLayer = Box(new Vector2(-5f, -6f), new Vector2(25f, 17f), 6f);
+        canvas.Outlined(backLayer, Color.FromHex("#f1ae33"), Ink);
+        var front = Box(new Vector2(4f, 5f), new Vector2(26f, 18f), 6f);
+        var flap = Polygon(1.5f, new Vector2(-20.5f, -11.5f), new Vector2(-4f, -11.5f), new Vector2(-20.5f, 5f));
+        for (var k = 0; k < 6; k++)
+        {
+            var x = -14f + k * 7.5f;
+            canvas.Outlined(Capsule(new Vector2(x, 22f), new Vector2(x, 27f), 1.6f), Color.FromHex("#ffc94a"), Ink, 1.8f);
+        }
+        canvas.Outlined(front, Vertical(Color.FromHex("#ffe07a"), Color.FromHex("#ffc94a"), -13f, 23f), Ink);
+        canvas.Fill(Intersect(front, Box(new Vector2(4f, 12f), new Vector2(30f, 3.2f))), Color.FromHex("#ff7e5f"));
+        canvas.Fill(Intersect(front, Box(new Vector2(4f, 18.5f), new Vector2(30f, 1.4f))), Color.FromHex("#ff7e5f"));
+        canvas.Fill(Polygon(1.5f, new Vector2(-20.5f, -11.5f), new Vector2(-3f, -11.5f), new Vector2(-20.5f, 6f)), new Color(0.45f, 0.25f, 0f, 0.25f), grow: 1.5f, softness: 2f);
+        canvas.Outlined(flap, Color.FromHex("#fff1bd"), Ink, 2.2f);
+        canvas.ResetFrame();
+    }
+
+    /// <summary>A tube of shoe cream with its cap on and a dab of cream beside it.</summary>
+    private static void PaintCreamTube(IconCanvas canvas)
+    {
+        canvas.Frame(new Vector2(46f, 45f), -32f);
+        var body = Polygon(2f, new Vector2(-28f, -12f), new Vector2(12f, -10.5f), new Vector2(12f, 10.5f), new Vector2(-28f, 12f));
+        var shoulder = Polygon(1.5f, new Vector2(11f, -10.5f), new Vector2(19f, -5f), new Vector2(19f, 5f), new Vector2(11f, 10.5f));
+        canvas.Outlined(shoulder, Color.FromHex("#d4dbe5"), Ink);
+        canvas.Outlined(body, Vertical(Color.White, Color.FromHex("#d9e0ea"), -12f, 12f), Ink);
+        canvas.Fill(Intersect(body, Box(new Vector2(-7f, 0f), new Vector2(8f, 20f))), Color.FromHex("#e8467a"));
+        canvas.Fill(Intersect(body, Box(new Vector2(-7f, 0f), new Vector2(3f, 3f), 1f)), Color.FromHex("#fff4f8"));
+        canvas.Outlined(Box(new Vector2(-30f, 0f), new Vector2(3.5f, 14.5f), 1.5f), Color.FromHex("#b9c3d0"), Ink);
+        canvas.Outlined(Box(new Vector2(25f, 0f), new Vector2(6.5f, 7f), 2.2f), Vertical(Color.FromHex("#4d5b70"), Color.FromHex("#2c3646"), -7f, 7f), Ink);
+        canvas.Fill(Capsule(new Vector2(-22f, -7f), new Vector2(8f, -6f), 1.6f), new Color(1f, 1f, 1f, 0.9f));
+        canvas.ResetFrame();
+
+        // A soft dollop with a curl on top, in the light colour of fresh cream.
+        var dab = Union(Ellipse(new Vector2(67f, 75f), new Vector2(14f, 6.5f)), Capsule(new Vector2(62f, 69.5f), new Vector2(70f, 67f), 4.2f));
+        canvas.Outlined(dab, Vertical(Color.FromHex("#fbe3bd"), Color.FromHex("#dca56a"), 62f, 82f), Ink, 2.2f);
+        canvas.Fill(Capsule(new Vector2(59f, 74f), new Vector2(67f, 73f), 1.4f), new Color(1f, 1f, 1f, 0.85f));
+    }
+
+    /// <summary>A small brush: wooden handle, metal ferrule and light bristles with a tip coloured by cream.</summary>
+    private static void PaintSmallBrush(IconCanvas canvas)
+    {
+        canvas.Frame(new Vector2(49f, 51f), 38f);
+        var handle = Capsule(new Vector2(-30f, 0f), new Vector2(4f, 0f), 5.2f);
+        canvas.Outlined(handle, Vertical(WoodLight, WoodDark, -5f, 5f), Ink);
+        canvas.Fill(Circle(new Vector2(-26f, 0f), 1.8f), Ink);
+        canvas.Fill(Capsule(new Vector2(-20f, -2.2f), new Vector2(1f, -2.2f), 1.1f), new Color(1f, 0.9f, 0.72f, 0.8f));
+        var bristles = Polygon(2.5f, new Vector2(12f, -7f), new Vector2(28f, -6f), new Vector2(36f, 0f), new Vector2(28f, 6f), new Vector2(12f, 7f));
+        canvas.Outlined(bristles, Color.FromHex("#f6ead6"), Ink);
+        canvas.Fill(Intersect(bristles, Box(new Vector2(34f, 0f), new Vector2(9f, 12f))), Vertical(CreamShine, Cream, -6f, 6f));
+        canvas.Outlined(Box(new Vector2(8f, 0f), new Vector2(5.5f, 7.2f), 1.8f), Vertical(Color.FromHex("#eef2f7"), Color.FromHex("#a9b4c2"), -7f, 7f), Ink);
+        canvas.Fill(Box(new Vector2(8f, -3.5f), new Vector2(4f, 1f), 0.8f), new Color(1f, 1f, 1f, 0.8f));
+        canvas.ResetFrame();
+    }
+
+    /// <summary>The shine of a polished shoe: one big and two small sparkles.</summary>
+    private static void PaintSparkles(IconCanvas canvas)
+    {
+        var star = Color.White;
+        var glow = Color.FromHex("#fff3b0");
+        canvas.Outlined(Sparkle(new Vector2(69f, 31f), 14f, 4f), star, Color.FromHex("#c98a00"), 2.2f);
+        canvas.Fill(Circle(new Vector2(69f, 31f), 3f), glow);
+        canvas.Outlined(Sparkle(new Vector2(53f, 21f), 6f, 2f), star, Color.FromHex("#c98a00"), 1.6f);
+        canvas.Outlined(Sparkle(new Vector2(80f, 50f), 5f, 1.8f), star, Color.FromHex("#c98a00"), 1.5f);
+    }
+}
