@@ -1,0 +1,55 @@
+using System.Numerics;
+using ShineStand.Engine.Core;
+using ShineStand.Engine.Rendering;
+
+namespace ShineStand.Engine.Animation;
+
+/// <summary>
+/// A mesh in its rest pose with, for every vertex, the bones that move it, and for every bone the matrix
+/// that takes the mesh's space into the bone's space at rest. Shared by every copy of a skinned object.
+/// </summary>
+public sealed class Skin : Asset
+{
+    public Skin(Mesh bindMesh, BoneWeight[] weights, Matrix4x4[] bindPoses, string name = "")
+    {
+        ArgumentNullException.ThrowIfNull(bindMesh);
+        ArgumentNullException.ThrowIfNull(weights);
+        ArgumentNullException.ThrowIfNull(bindPoses);
+        if (weights.Length != bindMesh.Vertices.Length)
+            throw new ArgumentException($"Expected one weight for each of the {bindMesh.Vertices.Length} vertices, got {weights.Length}.", nameof(weights));
+        foreach (var w in weights)
+        {
+            if ((uint)w.Bone0 >= (uint)bindPoses.Length || (uint)w.Bone1 >= (uint)bindPoses.Length)
+                throw new ArgumentException($"A weight names bone {Math.Max(w.Bone0, w.Bone1)} of only {bindPoses.Length}.", nameof(weights));
+        }
+        BindMesh = bindMesh;
+        Weights = weights;
+        BindPoses = bindPoses;
+        Name = name;
+    }
+
+    /// <summary>The mesh in its rest pose.</summary>
+    public Mesh BindMesh { get; }
+
+    public IReadOnlyList<BoneWeight> Weights { get; }
+
+    /// <summary>For each bone, mesh space to bone space at rest.</summary>
+    public IReadOnlyList<Matrix4x4> BindPoses { get; }
+
+    public int BoneCount => BindPoses.Count;
+
+    /// <summary>
+    /// Binds <paramref name="mesh"/>, whose vertices lie in the space of <paramref name="meshSpace"/>, to
+    /// <paramref name="bones"/> as they stand now.
+    /// </summary>
+    public static Skin Bind(Mesh mesh, BoneWeight[] weights, IReadOnlyList<Transform> bones, Transform meshSpace, string name = "")
+    {
+        var poses = new Matrix4x4[bones.Count];
+        for (var i = 0; i < bones.Count; i++)
+            poses[i] = Matrix4x4.Invert(BoneToMesh(bones[i], meshSpace), out var inverse) ? inverse : Matrix4x4.Identity;
+        return new Skin(mesh, weights, poses, name);
+    }
+
+    /// <summary>The matrix taking a bone's space into the mesh's space, in the current pose.</summary>
+    internal static Matrix4x4 BoneToMesh(Transform bone, Transform meshSpace) => bone.LocalToWorld * meshSpace.WorldToLocal;
+}

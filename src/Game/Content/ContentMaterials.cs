@@ -1,0 +1,66 @@
+using ShineStand.Engine.Rendering;
+
+namespace ShineStand.Game.Content;
+
+/// <summary>
+/// The materials of the content, made once and shared: the same colour is the same material everywhere,
+/// so a template copied many times draws with few materials.
+/// </summary>
+internal sealed class ContentMaterials(ContentTextures textures)
+{
+    private readonly Dictionary<string, Material> _cache = new(StringComparer.Ordinal);
+    private Material[]? _shoeColors;
+    private Material? _nap;
+
+    public ContentTextures Textures { get; } = textures;
+
+    /// <summary>A "standard" material of one colour (and optionally a texture).</summary>
+    public Material Standard(string name, Color color, float smoothness = 0.15f, float metallic = 0f, Texture2D? texture = null)
+    {
+        if (_cache.TryGetValue(name, out var cached))
+            return cached;
+        var material = new Material("standard", name);
+        material.SetColor("_Color", color);
+        material.SetFloat("_Smoothness", smoothness);
+        material.SetFloat("_Metallic", metallic);
+        if (texture is not null)
+            material.SetTexture("_MainTex", texture);
+        _cache[name] = material;
+        return material;
+    }
+
+    /// <summary>One "standard" material for each colour, named <paramref name="prefix"/> and a number.</summary>
+    public Material[] Palette(string prefix, IReadOnlyList<Color> colors, float smoothness = 0.12f) =>
+        colors.Select((c, i) => Standard($"{prefix} {i}", c, smoothness)).ToArray();
+
+    /// <summary>The colour materials of the shoes, one for each shoe texture, shared by every shoe model.</summary>
+    public Material[] ShoeColors => _shoeColors ??= Textures.ShoeColors.Select((texture, i) => Shoe($"Shoe colour {i}", texture)).ToArray();
+
+    /// <summary>The material of the cream brush's nap.</summary>
+    public Material Nap => _nap ??= MakeNap();
+
+    private Material Shoe(string name, Texture2D mainTexture)
+    {
+        var material = new Material("shoe", name);
+        material.SetTexture("_MainTex", mainTexture);
+        material.SetTexture("_DirtTex1", Textures.CleanLayer);
+        material.SetTexture("_DirtTex2", Textures.CleanLayer);
+        material.SetTexture("_DirtTex3", Textures.CleanLayer);
+        material.SetFloat("_DustTransparency", 1f);
+        material.SetFloat("_SmallDirtTransparency", 1f);
+        material.SetFloat("_BigDirtTransparency", 1f);
+        material.SetColor("_ColorToLerp", Color.White);
+        material.SetFloat("_LerpParam", 0f);
+        material.SetFloat("_Metallic", 0.05f);
+        material.SetFloat("_Smoothness", 0.3f);
+        return material;
+    }
+
+    private Material MakeNap()
+    {
+        var material = new Material("nap", "Cream brush nap");
+        material.SetTexture("_PaintTex", Textures.NapPaint);
+        material.SetTexture("_MaskTex", Textures.NapMask);
+        return material;
+    }
+}

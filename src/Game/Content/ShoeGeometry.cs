@@ -1,0 +1,215 @@
+using System.Numerics;
+using ShineStand.Engine.Rendering;
+
+namespace ShineStand.Game.Content;
+
+/// <summary>
+/// Builds the pieces of a right shoe from its measurements. The upper is one surface from the welt
+/// (where it meets the sole) up to the ankle opening, and its texture layout is what the cleaning
+/// relies on: u runs once round the shoe (heel centre → outer side → toe → inner side → heel centre),
+/// v runs from the welt (0) to the opening (1). The back of the heel, which a lifted foot turns away
+/// from the camera, gets only a thin share of u, so nearly the whole texture lies on surface that the
+/// player can rub. The sole, the lining of the opening and the laces are separate meshes.
+/// </summary>
+public static class ShoeGeometry
+{
+    private const float TAU = MathF.PI * 2f;
+
+    /// <summary>The share of u that the back of the heel gets on each side of its centre line.</summary>
+    internal const float HEEL_BACK_UV = 0.03f;
+
+    /// <summary>The share of t (once round the outline) that counts as the back of the heel on each side.</summary>
+    private const float HEEL_BACK_T = 0.08f;
+
+    public static Mesh Upper(ShoeShape shape)
+    {
+        var b = new MeshBuilder();
+        b.AddSurface((t, s) => UpperPoint(shape, t, s), 56, 14, closedU: true,
+            uv: (t, s) => new Vector2(UvOfT(t), s), outwardFrom: new Vector3(0f, shape.WeltYToe + 0.02f, shape.MidZ + 0.04f));
+        return b.ToMesh(shape.Name + " upper");
+    }
+
+    public static Mesh Sole(ShoeShape shape)
+    {
+        var b = new MeshBuilder();
+        b.AddSurface((t, q) => SolePoint(shape, t, q), 56, 12, closedU: true,
+            outwardFrom: new Vector3(0f, (shape.SoleBottomY + shape.WeltYToe) / 2f, shape.MidZ + 0.04f));
+        return b.ToMesh(shape.Name + " sole");
+    }
+
+    public static Mesh Lining(ShoeShape shape)
+    {
+        var b = new MeshBuilder();
+        b.AddSurface((t, q) => LiningPoint(shape, t, q), 40, 5, closedU: true);
+        // The insole, so the opening does not look through the shoe.
+        b.AddSurface((t, q) =>
+        {
+            var w = Outline(shape, t);
+            var middle = new Vector3(0f, w.Y, shape.MidZ + 0.03f);
+            var p = Vector3.Lerp(w, middle, 0.12f + 0.88f * q);
+            return p + Vector3.UnitY * 0.01f;
+        }, 40, 4, closedU: true, outwardFrom: new Vector3(0f, -1f, 0f));
+        return b.ToMesh(shape.Name + " lining");
+    }
+
+    public static Mesh Laces(ShoeShape shape)
+    {
+        var b = new MeshBuilder();
+        for (var k = 0; k < shape.LaceCount; k++)
+        {
+            var s = 0.97f - (0.97f - shape.LaceReach) * k / Math.Max(1, shape.LaceCount - 1);
+            var p = UpperPoint(shape, 0.5f, s);
+            var along = Vector3.Normalize(UpperPoint(shape, 0.5f, Math.Min(1f, s + 0.01f)) - UpperPoint(shape, 0.5f, s - 0.01f));
+            var across = Vector3.Normalize(UpperPoint(shape, 0.49f, s) - UpperPoint(shape, 0.51f, s));
+            var normal = Vector3.Normalize(Vector3.Cross(along, across));
+            if (normal.Y < 0f)
+                normal = -normal;
+            var z = Vector3.Normalize(along - normal * Vector3.Dot(along, normal));
+            var x = Vector3.Cross(normal, z);
+            var rotation = Quaternion.CreateFromRotationMatrix(new Matrix4x4(
+                x.X, x.Y, x.Z, 0f, normal.X, normal.Y, normal.Z, 0f, z.X, z.Y, z.Z, 0f, 0f, 0f, 0f, 1f));
+            // Bars nearer the toe are a little shorter, as the vamp narrows.
+            var width = shape.LaceWidth * (1f - 0.25f * k / Math.Max(1, shape.LaceCount));
+            using (b.Part(p + normal * (shape.LaceThickness * 0.45f), rotation))
+                b.AddRoundedBox(new Vector3(width, shape.LaceThickness, shape.LaceThickness * 1.3f), shape.LaceThickness * 0.45f, 2);
+        }
+        return b.ToMesh(shape.Name + " laces");
+    }
+
+    /// <summary>A point of the upper: t once round the shoe, s from the welt (0) to the opening (1).</summary>
+    internal static Vector3 UpperPoint(ShoeShape shape, float t, float s)
+    {
+        var w = Outline(shape, t);
+        var c = Collar(shape, t);
+        var outward = OutwardAt(shape, t);
+        var rise = c.Y - w.Y;
+        var p1 = w + Vector3.UnitY * Math.Clamp(rise * 0.75f, 0f, shape.ToeBoxHeight) + outward * shape.Bulge;
+        var toWelt = new Vector3(w.X - c.X, 0f, w.Z - c.Z);
+        var p2 = c + toWelt * 0.5f + Vector3.UnitY * 0.004f;
+        return Bezier(w, p1, p2, c, s);
+    }
+
+    /// <summary>The outline where the upper meets the sole, at the welt's height.</summary>
+    internal static Vector3 Outline(ShoeShape shape, float t)
+    {
+        var a = t * TAU;
+        float c = MathF.Cos(a), s = MathF.Sin(a);
+        var front = c < 0f;
+        var exponent = front ? shape.ToeExponent : 2f;
+        var reach = front ? shape.ToeZ - shape.MidZ : shape.MidZ - shape.HeelZ;
+        var z = shape.MidZ - MathF.Sign(c) * MathF.Pow(MathF.Abs(c), 2f / exponent) * reach;
+        var along = Smooth((z - shape.HeelZ) / (0.6f * (shape.ToeZ - shape.HeelZ)));
+        var halfWidth = shape.HeelHalfWidth + (shape.BallHalfWidth - shape.HeelHalfWidth) * along;
+        var x = -MathF.Sign(s) * MathF.Pow(MathF.Abs(s), 2f / exponent) * halfWidth;
+        return new Vector3(x, WeltY(shape, z), z);
+    }
+
+    /// <summary>The rim of the ankle opening.</summary>
+    internal static Vector3 Collar(ShoeShape shape, float t)
+    {
+        var a = t * TAU;
+        float c = MathF.Cos(a), s = MathF.Sin(a);
+        var back = MathF.Max(0f, c);
+        var front = MathF.Max(0f, -c);
+        var y = shape.CollarYSide + (shape.CollarYBack - shape.CollarYSide) * back * back
+                                  + (shape.CollarYFront - shape.CollarYSide) * front * front;
+        return new Vector3(-s * shape.CollarHalfWidth, y, shape.CollarCenterZ - c * shape.CollarHalfLength);
+    }
+
+    private static Vector3 SolePoint(ShoeShape shape, float t, float q)
+    {
+        var w = Outline(shape, t);
+        var outward = OutwardAt(shape, t);
+        var bottom = SoleBottom(shape, w.Z);
+        var rim = shape.SoleProtrude;
+        // Across the sole: over the top of the rim, down its side, round its lower edge, then in under the foot.
+        (float Out, float Y)[] profile =
+        [
+            (-0.004f, w.Y + 0.001f),
+            (rim * 0.6f, w.Y + 0.0015f),
+            (rim, w.Y - 0.002f),
+            (rim + 0.001f, (w.Y + bottom) / 2f),
+            (rim, bottom + 0.004f),
+            (rim - 0.004f, bottom),
+        ];
+        const float SIDE = 0.8f;
+        if (q <= SIDE)
+        {
+            var x = q / SIDE * (profile.Length - 1);
+            var i = Math.Min((int)x, profile.Length - 2);
+            var f = x - i;
+            var o = profile[i].Out + (profile[i + 1].Out - profile[i].Out) * f;
+            var y = profile[i].Y + (profile[i + 1].Y - profile[i].Y) * f;
+            return new Vector3(w.X, y, w.Z) + outward * o;
+        }
+        var k = (q - SIDE) / (1f - SIDE);
+        var edge = new Vector3(w.X, bottom, w.Z) + outward * profile[^1].Out;
+        var middle = new Vector3(0f, SoleBottom(shape, shape.MidZ + 0.05f), shape.MidZ + 0.05f);
+        var p = Vector3.Lerp(edge, middle, k);
+        p.Y = SoleBottom(shape, p.Z);
+        return p;
+    }
+
+    private static Vector3 LiningPoint(ShoeShape shape, float t, float q)
+    {
+        var c = Collar(shape, t);
+        var inward = Vector3.Normalize(new Vector3(-c.X, 0f, shape.CollarCenterZ - c.Z));
+        // A padded roll over the rim, then down the inside of the opening.
+        var a = q * MathF.PI * 0.95f;
+        var roll = 0.0045f;
+        var over = c + inward * (roll - roll * MathF.Cos(a)) + Vector3.UnitY * (roll * MathF.Sin(a) * 1.2f);
+        var down = MathF.Max(0f, q - 0.7f) / 0.3f;
+        return over - Vector3.UnitY * (0.035f * down) + inward * (0.004f * down);
+    }
+
+    private static Vector3 OutwardAt(ShoeShape shape, float t)
+    {
+        var tangent = Outline(shape, t + 0.002f) - Outline(shape, t - 0.002f);
+        var outward = new Vector3(tangent.Z, 0f, -tangent.X);
+        var p = Outline(shape, t);
+        var fromMiddle = new Vector3(p.X, 0f, p.Z - shape.MidZ);
+        if (Vector3.Dot(outward, fromMiddle) < 0f)
+            outward = -outward;
+        return outward.LengthSquared() > 1e-12f ? Vector3.Normalize(outward) : Vector3.Normalize(fromMiddle);
+    }
+
+    private static float WeltY(ShoeShape shape, float z)
+    {
+        var along = Smooth((z - shape.HeelZ) / (shape.ToeZ - shape.HeelZ) * 1.6f - 0.3f);
+        return shape.WeltYHeel + (shape.WeltYToe - shape.WeltYHeel) * along;
+    }
+
+    private static float SoleBottom(ShoeShape shape, float z)
+    {
+        if (shape.ArchLift <= 0f)
+            return shape.SoleBottomY;
+        var length = shape.ToeZ - shape.HeelZ;
+        var x = (z - shape.HeelZ) / length;
+        // The heel block ends at a quarter of the length; the sole touches the ground again from the ball on.
+        var lift = Smooth((x - 0.27f) / 0.04f) * (1f - Smooth((x - 0.45f) / 0.2f));
+        return shape.SoleBottomY + shape.ArchLift * lift;
+    }
+
+    /// <summary>Texture u for the position t round the outline: the back of the heel is squeezed into a thin band.</summary>
+    internal static float UvOfT(float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        if (t < HEEL_BACK_T)
+            return t / HEEL_BACK_T * HEEL_BACK_UV;
+        if (t > 1f - HEEL_BACK_T)
+            return 1f - (1f - t) / HEEL_BACK_T * HEEL_BACK_UV;
+        return HEEL_BACK_UV + (t - HEEL_BACK_T) / (1f - 2f * HEEL_BACK_T) * (1f - 2f * HEEL_BACK_UV);
+    }
+
+    private static Vector3 Bezier(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float s)
+    {
+        var r = 1f - s;
+        return r * r * r * p0 + 3f * r * r * s * p1 + 3f * r * s * s * p2 + s * s * s * p3;
+    }
+
+    private static float Smooth(float x)
+    {
+        x = Math.Clamp(x, 0f, 1f);
+        return x * x * (3f - 2f * x);
+    }
+}

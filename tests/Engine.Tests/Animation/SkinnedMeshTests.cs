@@ -1,0 +1,118 @@
+using System.Numerics;
+using ShineStand.Engine.Animation;
+using ShineStand.Engine.Core;
+using ShineStand.Engine.Hosting;
+using ShineStand.Engine.Maths;
+using ShineStand.Engine.Rendering;
+
+namespace ShineStand.Engine.Tests.Animation;
+
+public sealed class SkinnedMeshTests
+{
+    /// <summary>
+    /// A strip of three vertices along Y: the first follows the upper bone, the last the lower bone (its
+    /// pivot at y = 1), the middle one half of each.
+    /// </summary>
+    private static (SceneObject Template, Transform Lower, Mesh BindMesh) Template()
+    {
+        var root = new SceneObject("Arm");
+        var upper = new SceneObject("Upper", root.Transform);
+        var lower = new SceneObject("Lower", upper.Transform).At(new Vector3(0f, 1f, 0f));
+        var skinObject = new SceneObject("Sleeve", root.Transform);
+        var mesh = new Mesh
+        {
+            Vertices = [new Vector3(0f, 0f, 0f), new Vector3(0f, 1f, 0f), new Vector3(0f, 2f, 0f)],
+            Normals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
+            Uvs = [Vector2.Zero, Vector2.Zero, Vector2.One],
+            Triangles = [0, 1, 2],
+        };
+        BoneWeight[] weights = [BoneWeight.Single(0), BoneWeight.Blend(0, 1, 0.5f), BoneWeight.Single(1)];
+        var skin = Skin.Bind(mesh, weights, [upper.Transform, lower.Transform], skinObject.Transform, "sleeve");
+        var renderer = skinObject.AddComponent<MeshRenderer>(r => r.Mesh = mesh);
+        skinObject.AddComponent<SkinnedMesh>(s =>
+        {
+            s.Skin = skin;
+            s.Bones = [upper.Transform, lower.Transform];
+            s.Renderer = renderer;
+        });
+        return (root, lower.Transform, mesh);
+    }
+
+    private static (HeadlessHost Host, SceneObject Copy) Place(SceneObject template, Vector3 at)
+    {
+        var host = Host();
+        var copy = host.Runtime.Instantiate(template, at, Quaternion.Identity);
+        host.Step();
+        return (host, copy);
+    }
+
+    private static HeadlessHost Host()
+    {
+        var host = new HeadlessHost();
+        host.Runtime.Scenes.Add("S", _ => { });
+        host.Runtime.Scenes.Load("S");
+        host.Step();
+        return host;
+    }
+
+    private static Vector3[] DeformedVertices(SceneObject copy) =>
+        copy.Transform.Find("Sleeve")!.SceneObject.GetComponent<SkinnedMesh>()!.DeformedMesh!.Vertices;
+
+    [Fact]
+    public void Vertices_follow_their_bones_and_a_shared_vertex_goes_half_way()
+    {
+        var (template, _, bindMesh) = Template();
+        var (host, copy) = Place(template, new Vector3(5f, 0f, 0f));
+        var lower = copy.Transform.Find("Upper")!.Find("Lower")!;
+
+        lower.LocalRotation = Rotations.FromEuler(0f, 0f, 90f); // the lower bone points along -X now
+        host.Step();
+
+        var vertices = DeformedVertices(copy);
+        Assert.Equal(Vector3.Zero, vertices[0]);
+        AssertNear(new Vector3(-1f, 1f, 0f), vertices[2]);
+        AssertNear(new Vector3(0f, 1f, 0f), vertices[1]);
+        Assert.Equal(new Vector3(0f, 2f, 0f), bindMesh.Vertices[2]);
+    }
+
+    [Fact]
+    public void Moving_the_whole_object_leaves_the_mesh_in_its_own_space_unchanged()
+    {
+        var (template, _, _) = Template();
+        var (host, copy) = Place(template, Vector3.Zero);
+
+        copy.Transform.Position = new Vector3(3f, 0f, 1f);
+        copy.Transform.Rotation = Rotations.FromEuler(0f, 90f, 0f);
+        host.Step();
+
+        AssertNear(new Vector3(0f, 2f, 0f), DeformedVertices(copy)[2]);
+    }
+
+    [Fact]
+    public void Two_copies_of_one_template_bend_independently()
+    {
+        var (template, _, _) = Template();
+        var host = Host();
+        var a = host.Runtime.Instantiate(template);
+        var b = host.Runtime.Instantiate(template);
+        host.Step();
+
+        a.Transform.Find("Upper")!.Find("Lower")!.LocalRotation = Rotations.FromEuler(0f, 0f, 90f);
+        host.Step();
+
+        AssertNear(new Vector3(-1f, 1f, 0f), DeformedVertices(a)[2]);
+        AssertNear(new Vector3(0f, 2f, 0f), DeformedVertices(b)[2]);
+    }
+
+    [Fact]
+    public void A_skin_refuses_weights_that_do_not_fit_its_mesh()
+    {
+        var mesh = new Mesh { Vertices = [Vector3.Zero, Vector3.One] };
+
+        Assert.Throws<ArgumentException>(() => new Skin(mesh, [BoneWeight.Single(0)], [Matrix4x4.Identity]));
+        Assert.Throws<ArgumentException>(() => new Skin(mesh, [BoneWeight.Single(0), BoneWeight.Single(2)], [Matrix4x4.Identity]));
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+}
