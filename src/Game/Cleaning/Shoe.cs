@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using ShineStand.Engine.Core;
@@ -165,7 +166,7 @@ public sealed class Shoe : ColoredClientPart
     /// when it differs from the colour. The part of a spot past the texture's edges is left out.
     /// </summary>
     /// <exception cref="ArgumentOutOfRangeException"><paramref name="textureType"/> is not a texture layer.</exception>
-    public void Draw(TextureType textureType, System.Numerics.Vector2 textureCoordinates, int size, Color color)
+    public void Draw(TextureType textureType, Vector2 textureCoordinates, int size, Color color)
     {
         var texture = GetCurrentTexture(textureType);
         _currentTextureType = textureType;
@@ -268,7 +269,7 @@ public sealed class Shoe : ColoredClientPart
     /// (cx − i, cy − j). Each row of the disc is one run of pixels, so the loop works a row span at a time
     /// straight on the pixel array, clipped to the texture; only the rows that changed are queued for upload.
     /// </summary>
-    private void PaintSpot(Texture2D texture, System.Numerics.Vector2 uv, int size, Color color)
+    private void PaintSpot(Texture2D texture, Vector2 uv, int size, Color color)
     {
         if (size <= 0)
             return;
@@ -324,26 +325,39 @@ public sealed class Shoe : ColoredClientPart
         texture.Apply();
     }
 
-    private static int Clean(Span<uint> row, uint paint)
+    // Cleaning: a pixel changes while it is not fully transparent.
+    private static int Clean(Span<uint> row, uint paint) => PaintWhere(row, paint, ALPHA_BITS, 0u);
+
+    // Creaming with a colour 8 bits hold: a pixel changes while it is not that colour.
+    private static int Cream(Span<uint> row, uint paint) => PaintWhere(row, paint, uint.MaxValue, paint);
+
+    /// <summary>
+    /// Sets to <paramref name="paint"/> every pixel of <paramref name="row"/> whose bits under <paramref name="mask"/>
+    /// differ from <paramref name="unchanged"/>, and counts them; several pixels at a time where the processor can.
+    /// </summary>
+    private static int PaintWhere(Span<uint> row, uint paint, uint mask, uint unchanged)
     {
         var changed = 0;
-        for (var x = 0; x < row.Length; x++)
+        var x = 0;
+        if (Vector.IsHardwareAccelerated && row.Length >= Vector<uint>.Count)
         {
-            if ((row[x] & ALPHA_BITS) != 0)
+            var masks = new Vector<uint>(mask);
+            var unchangedBits = new Vector<uint>(unchanged);
+            var paints = new Vector<uint>(paint);
+            for (; x <= row.Length - Vector<uint>.Count; x += Vector<uint>.Count)
             {
-                row[x] = paint;
-                changed++;
+                var pixels = new Vector<uint>(row[x..]);
+                var changing = ~Vector.Equals(pixels & masks, unchangedBits);
+                if (changing == Vector<uint>.Zero)
+                    continue;
+                // A lane that changes holds all ones, which reads as -1.
+                changed -= Vector.Sum(Vector.AsVectorInt32(changing));
+                Vector.ConditionalSelect(changing, paints, pixels).CopyTo(row[x..]);
             }
         }
-        return changed;
-    }
-
-    private static int Cream(Span<uint> row, uint paint)
-    {
-        var changed = 0;
-        for (var x = 0; x < row.Length; x++)
+        for (; x < row.Length; x++)
         {
-            if (row[x] != paint)
+            if ((row[x] & mask) != unchanged)
             {
                 row[x] = paint;
                 changed++;
