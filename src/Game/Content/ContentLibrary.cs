@@ -27,4 +27,32 @@ public sealed class ContentLibrary
 
     /// <summary>The customer template alone.</summary>
     public SceneObject CreateCustomerTemplate(Func<ShoeModel, ClientPart>? attachShoe = null) => CreateCustomer(attachShoe).Root;
+
+    /// <summary>The big brush: a waisted wooden block with rows of dark bristle tufts; bristle tips at the origin, facing +Y.</summary>
+    public SceneObject CreateBigBrush() => new ToolFactory(_materials).BigBrush();
+
+    /// <summary>The rag: a soft folded gingham cloth; its rubbing face at the origin, facing +Y.</summary>
+    public SceneObject CreateRag() => new ToolFactory(_materials).Rag();
+
+    /// <summary>The cream tube: a squeezable tube along +Z with a ridged cap, a red label and a crimped end.</summary>
+    public SceneObject CreateCreamTube() => new ToolFactory(_materials).CreamTube();
+
+    /// <summary>
+    /// The cream brush: a round dauber on a wooden knob handle. Its child <see cref="ContentNames.NAP"/> carries
+    /// the "nap" material and a mesh whose texture coordinates lay the whole texture over the tuft; the nap's
+    /// tip touches the origin and faces +Y.
+    /// </summary>
+    public SceneObject CreateCreamBrush() => new ToolFactory(_materials).CreamBrush();
+
+    /// <summary>The tool rack: a wooden stand with four bays; its children named <c>ContentNames.SLOT_*</c> are the tools' poses.</summary>
+    public SceneObject CreateToolRack() => new ToolFactory(_materials).ToolRack();
+
+    /// <summary>The work stand: a low wooden box with a brass foot rest whose top, <see cref="ContentNames.FOOT_REST"/>, is 0.27 above the floor.</summary>
+    public SceneObject CreateStand() => new SetFactory(_materials).WorkStand();
+
+    /// <summary>A paved floor of <paramref name="size"/> × <paramref name="size"/> centred on the origin at y = 0.</summary>
+    public SceneObject CreateFloor(float size = 16f) => new SetFactory(_materials).Floor(size);
+
+    /// <summary>A shop front along X at z = 0 facing +Z: warm wall, window, door, striped awning, bench, plants and a sign.</summary>
+    public SceneObject CreateBackdrop(float width = 8f) => new SetFactory(_materials).Backdrop(width);
 }

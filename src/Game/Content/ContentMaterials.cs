@@ -30,7 +30,7 @@ internal sealed class ContentMaterials(ContentTextures textures)
     }
 
     /// <summary>One "standard" material for each colour, named <paramref name="prefix"/> and a number.</summary>
-    public Material[] Palette(string prefix, IReadOnlyList<Color> colors, float smoothness = 0.12f) =>
+    public Material[] Colors(string prefix, IReadOnlyList<Color> colors, float smoothness = 0.12f) =>
         colors.Select((c, i) => Standard($"{prefix} {i}", c, smoothness)).ToArray();
 
     /// <summary>The colour materials of the shoes, one for each shoe texture, shared by every shoe model.</summary>
@@ -59,6 +59,9 @@ internal sealed class ContentMaterials(ContentTextures textures)
     private Material MakeNap()
     {
         var material = new Material("nap", "Cream brush nap");
+        material.SetColor("_Color", Palette.BristleLight);
+        material.SetTexture("_MainTex", ProceduralTextures.Bristles());
+        material.SetFloat("_Smoothness", 0.1f);
         material.SetTexture("_PaintTex", Textures.NapPaint);
         material.SetTexture("_MaskTex", Textures.NapMask);
         return material;

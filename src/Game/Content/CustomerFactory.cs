@@ -90,7 +90,7 @@ internal sealed class CustomerFactory(ContentMaterials materials)
     // ---- Limb measurements (radius along λ: 0 at the upper joint, 1 at the middle joint, 2 at the end) ----
 
     private static readonly Func<float, float> _arm = CustomerGeometry.Profile((0f, 0.05f), (0.5f, 0.047f), (1f, 0.041f), (1.3f, 0.043f), (2f, 0.034f));
-    private static readonly Func<float, float> _leg = CustomerGeometry.Profile((0f, 0.078f), (0.35f, 0.074f), (1f, 0.057f), (1.3f, 0.06f), (1.85f, 0.043f), (2f, 0.042f));
+    private static readonly Func<float, float> _leg = CustomerGeometry.Profile((0f, 0.078f), (0.35f, 0.074f), (1f, 0.057f), (1.3f, 0.06f), (1.85f, 0.039f), (2f, 0.036f));
 
     private void Arm(MeshBuilder b, bool left, Func<float, float> radius, float from = 0f, float to = 2f, LimbEnd startEnd = LimbEnd.Round, LimbEnd end = LimbEnd.Round, float blend = 0.05f)
     {
@@ -114,7 +114,8 @@ internal sealed class CustomerFactory(ContentMaterials materials)
     {
         var b = new MeshBuilder();
         b.BindBy(CustomerGeometry.TorsoWeight);
-        CustomerGeometry.AddTorso(b, 0f, 0.82f, 1.5f, closeBottom: true, closeTop: false);
+        // The seat closes flat and high, inside the tops of the thighs.
+        CustomerGeometry.AddTorso(b, 0f, 0.85f, 1.5f, closeBottom: true, closeTop: false, closeDepth: 0.3f);
         // Neck, from inside the shoulders up into the head.
         b.BindBy(p => BoneWeight.Blend(CustomerBones.SPINE_INDEX, CustomerBones.HEAD_INDEX, CustomerGeometry.Smooth((p.Y - 1.5f) / 0.07f)));
         b.AddTube([new Vector3(0f, 1.44f, -0.008f), new Vector3(0f, 1.52f, -0.005f), new Vector3(0f, 1.61f, 0f)], [0.047f, 0.046f, 0.044f], 12);
@@ -148,7 +149,7 @@ internal sealed class CustomerFactory(ContentMaterials materials)
     {
         var b = new MeshBuilder();
         foreach (var left in new[] { true, false })
-            Leg(b, left, CustomerGeometry.Grow(_leg, 0.004f), 1.8f, 2f, LimbEnd.Hem, LimbEnd.Round);
+            Leg(b, left, CustomerGeometry.Grow(_leg, 0.003f), 1.8f, 2f, LimbEnd.Hem, LimbEnd.Round);
         SkinnedObject("Socks", Bind(b, "Socks"), materials.Standard("Socks", Palette.Sock, 0.1f));
     }
 
@@ -242,7 +243,7 @@ internal sealed class CustomerFactory(ContentMaterials materials)
 
     private ClientPart[] BuildHair()
     {
-        var colors = materials.Palette("Hair", Palette.HairColours, 0.25f);
+        var colors = materials.Colors("Hair", Palette.HairColours, 0.25f);
         return
         [
             Hair("Hair.Short", colors, HeadShape.AddShortHair),
@@ -274,10 +275,10 @@ internal sealed class CustomerFactory(ContentMaterials materials)
 
     private ClientPart[] BuildOuterwear() =>
     [
-        Garment("Outer.Jacket", PartType.Jacket, materials.Palette("Jacket", Palette.JacketColours), Jacket),
-        Garment("Outer.Tshirt", PartType.Tshirt, materials.Palette("T-shirt", Palette.ShirtColours), Tshirt),
-        Garment("Outer.Sweater", PartType.Jacket, materials.Palette("Sweater", Palette.SweaterColours), Sweater),
-        Garment("Outer.Dress", PartType.Dress, materials.Palette("Dress", Palette.DressColours), Dress),
+        Garment("Outer.Jacket", PartType.Jacket, materials.Colors("Jacket", Palette.JacketColours), Jacket),
+        Garment("Outer.Tshirt", PartType.Tshirt, materials.Colors("T-shirt", Palette.ShirtColours), Tshirt),
+        Garment("Outer.Sweater", PartType.Jacket, materials.Colors("Sweater", Palette.SweaterColours), Sweater),
+        Garment("Outer.Dress", PartType.Dress, materials.Colors("Dress", Palette.DressColours), Dress),
     ];
 
     private void Jacket(MeshBuilder b)
@@ -379,15 +380,20 @@ internal sealed class CustomerFactory(ContentMaterials materials)
         b.AddSurface((u, k) => Vector3.Lerp(Point(u, 1f, 0f), Point(u, 1f, THICK), k), 14, 1, outwardFrom: axis + new Vector3(0f, 10f, 0f));
     }
 
-    /// <summary>A rolled hem round the lower edge of a top.</summary>
+    /// <summary>A rolled hem round the lower edge of a top: down the outside, round the edge, back up inside.</summary>
     private static void Hem(MeshBuilder b, float y, float offset)
     {
-        var outer = CustomerGeometry.TorsoRing(y + 0.012f, offset, 22);
-        var low = CustomerGeometry.TorsoRing(y, offset, 22);
-        var inner = CustomerGeometry.TorsoRing(y + 0.02f, offset - 0.012f, 22);
-        // Running down the outside, round the edge and back up inside.
-        b.AddLoft([Flip(outer), Flip(low), Flip(low with { Points = low.Points.Select(p => p * 0.97f).ToArray() }), Flip(inner)]);
+        const float ROLL = 0.006f;
+        var rings = new List<LoftRing> { Flip(CustomerGeometry.TorsoRing(y + 0.016f, offset, 22)) };
+        for (var k = 0; k <= 6; k++)
+        {
+            var a = -MathF.PI * k / 6f;
+            rings.Add(Flip(CustomerGeometry.TorsoRing(y + ROLL + ROLL * MathF.Sin(a), offset - ROLL + ROLL * MathF.Cos(a), 22)));
+        }
+        rings.Add(Flip(CustomerGeometry.TorsoRing(y + 0.03f, offset - 2f * ROLL, 22)));
+        b.AddLoft(rings);
 
+        // The loft runs down first: right × up must point down.
         static LoftRing Flip(LoftRing ring) => ring with { Right = -ring.Right };
     }
 
@@ -420,9 +426,9 @@ internal sealed class CustomerFactory(ContentMaterials materials)
 
     private ClientPart[] BuildPants() =>
     [
-        Garment("Pants.Jeans", PartType.Pant, materials.Palette("Jeans", Palette.JeansColours), b => Trousers(b, 0.014f, 1.9f, cuff: false)),
-        Garment("Pants.Chinos", PartType.Pant, materials.Palette("Chinos", Palette.ChinoColours), b => Trousers(b, 0.011f, 1.86f, cuff: true)),
-        Garment("Pants.Shorts", PartType.Pant, materials.Palette("Shorts", Palette.ShortsColours), Shorts),
+        Garment("Pants.Jeans", PartType.Pant, materials.Colors("Jeans", Palette.JeansColours), b => Trousers(b, 0.014f, 1.9f, cuff: false)),
+        Garment("Pants.Chinos", PartType.Pant, materials.Colors("Chinos", Palette.ChinoColours), b => Trousers(b, 0.011f, 1.86f, cuff: true)),
+        Garment("Pants.Shorts", PartType.Pant, materials.Colors("Shorts", Palette.ShortsColours), Shorts),
     ];
 
     private void Trousers(MeshBuilder b, float offset, float hem, bool cuff)
@@ -448,7 +454,7 @@ internal sealed class CustomerFactory(ContentMaterials materials)
     private static void Waist(MeshBuilder b, float offset)
     {
         b.BindBy(CustomerGeometry.TorsoWeight);
-        CustomerGeometry.AddTorso(b, offset, 0.8f, 1.07f, closeBottom: true, closeTop: false);
+        CustomerGeometry.AddTorso(b, offset, 0.85f, 1.07f, closeBottom: true, closeTop: false, closeDepth: 0.3f);
         // A waistband.
         b.AddLoft([CustomerGeometry.TorsoRing(1.035f, offset + 0.004f, 22), CustomerGeometry.TorsoRing(1.07f, offset + 0.004f, 22)]);
     }
@@ -461,7 +467,7 @@ internal sealed class CustomerFactory(ContentMaterials materials)
         return
         [
             Shoe("Shoes.Sneaker", ShoeShapes.Sneaker, colors, materials.Standard("Sneaker sole", Palette.RubberWhite, 0.25f),
-                materials.Standard("Sneaker laces", Palette.Lace, 0.1f), defaultColor: 5),
+                materials.Standard("Sneaker laces", Palette.Lace, 0.1f), defaultColor: 4),
             Shoe("Shoes.Oxford", ShoeShapes.Oxford, colors, materials.Standard("Oxford sole", Palette.RubberDark, 0.3f),
                 materials.Standard("Oxford laces", Palette.RubberDark, 0.2f), defaultColor: 0),
         ];

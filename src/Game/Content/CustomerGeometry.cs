@@ -34,11 +34,12 @@ internal static class CustomerGeometry
         BoneWeight.Blend(CustomerBones.HIPS_INDEX, CustomerBones.SPINE_INDEX, Smooth((p.Y - 0.97f) / 0.14f));
 
     /// <summary>The torso between two heights, grown by <paramref name="offset"/>; the ends close round when asked.</summary>
-    public static void AddTorso(MeshBuilder b, float offset, float from, float to, bool closeBottom, bool closeTop, int segments = 22, float flare = 0f)
+    public static void AddTorso(MeshBuilder b, float offset, float from, float to, bool closeBottom, bool closeTop, int segments = 22, float flare = 0f,
+        float closeDepth = 0.45f)
     {
         var rings = new List<LoftRing>();
         if (closeBottom)
-            AddClosingRings(rings, offset, from, -1f, segments);
+            AddClosingRings(rings, offset, from, -1f, segments, closeDepth);
         var steps = Math.Max(3, (int)MathF.Ceiling((to - from) / 0.035f));
         for (var k = 0; k <= steps; k++)
         {
@@ -48,7 +49,7 @@ internal static class CustomerGeometry
             rings.Add(TorsoRing(y, offset + grow, segments));
         }
         if (closeTop)
-            AddClosingRings(rings, offset, to, 1f, segments);
+            AddClosingRings(rings, offset, to, 1f, segments, closeDepth);
         b.AddLoft(rings);
     }
 
@@ -82,10 +83,10 @@ internal static class CustomerGeometry
                 CatmullRom(a.Z, b.Z, c.Z, d.Z, t));
     }
 
-    private static void AddClosingRings(List<LoftRing> rings, float offset, float y, float direction, int segments)
+    private static void AddClosingRings(List<LoftRing> rings, float offset, float y, float direction, int segments, float depthFactor)
     {
         var (hw, hd, _) = TorsoAt(y);
-        var depth = MathF.Min(hw, hd) * 0.45f;
+        var depth = MathF.Min(hw, hd) * depthFactor;
         var closing = new List<LoftRing>();
         for (var k = 1; k <= 4; k++)
         {
@@ -117,7 +118,7 @@ internal static class CustomerGeometry
             var y = from + (to - from) * v;
             var a = centre - half + 2f * half * u;
             var (hw, hd, z) = TorsoAt(y);
-            var bump = height * MathF.Pow(MathF.Sin(MathF.PI * u), 0.35f) * MathF.Pow(MathF.Sin(MathF.PI * v), 0.35f);
+            var bump = height * MathF.Pow(MathF.Max(0f, MathF.Sin(MathF.PI * u)), 0.35f) * MathF.Pow(MathF.Max(0f, MathF.Sin(MathF.PI * v)), 0.35f);
             float c = MathF.Cos(a), s = MathF.Sin(a);
             var cx = MathF.Sign(c) * MathF.Pow(MathF.Abs(c), 2f / 2.4f);
             var sy = MathF.Sign(s) * MathF.Pow(MathF.Abs(s), 2f / 2.4f);

@@ -88,8 +88,12 @@ public sealed class MeshBuilder
     {
         if (_mirrored)
             (b, c) = (c, b);
-        var cross = Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]);
-        if (cross.LengthSquared() < 1e-22f)
+        Vector3 pa = _positions[a], pb = _positions[b], pc = _positions[c];
+        var cross = Vector3.Cross(pb - pa, pc - pa);
+        // Collapsed: no area at all, or a sliver whose area is nothing against its longest edge (the
+        // points of a pole that rounding left a hair apart).
+        var longest = MathF.Max(Vector3.DistanceSquared(pa, pb), MathF.Max(Vector3.DistanceSquared(pb, pc), Vector3.DistanceSquared(pc, pa)));
+        if (cross.LengthSquared() < 1e-22f || cross.Length() < 1e-5f * longest)
             return;
         _triangles.Add(a);
         _triangles.Add(b);
@@ -301,7 +305,7 @@ public sealed class MeshBuilder
                 var dv = rings[Math.Min(j + 1, rings.Count - 1)].PointAt(k) - rings[Math.Max(j - 1, 0)].PointAt(k);
                 var normal = Vector3.Cross(du, dv);
                 if (normal.LengthSquared() < 1e-20f)
-                    normal = rings[j].PointAt(k) - rings[j].Center;
+                    normal = LoftFallbackNormal(rings, j, k);
                 Vertex(rings[j].PointAt(k), normal, new Vector2((float)i / count, (float)j / (rings.Count - 1)));
             }
         }
@@ -413,6 +417,19 @@ public sealed class MeshBuilder
         };
     }
 
+    /// <summary>A normal where a loft's ring has shrunk to a point: along the loft, out of the end it closes.</summary>
+    private static Vector3 LoftFallbackNormal(IReadOnlyList<LoftRing> rings, int j, int k)
+    {
+        var radial = rings[j].PointAt(k) - rings[j].Center;
+        if (radial.LengthSquared() > 1e-20f)
+            return radial;
+        var along = j > 0 ? rings[j].Center - rings[j - 1].Center : rings[0].Center - rings[1].Center;
+        if (along.LengthSquared() > 1e-20f)
+            return along;
+        var forward = Vector3.Cross(rings[j].Right, rings[j].Up);
+        return j == 0 ? -forward : forward;
+    }
+
     private void AddBoxFace(Vector3 normal, Vector3 uAxis, Vector3 vAxis, Vector3 inner, float r, int segments)
     {
         var uSamples = AxisSamples(MathF.Abs(Vector3.Dot(uAxis, inner)), segments);
@@ -502,12 +519,16 @@ public sealed class MeshBuilder
             var du = Step(f, u, v, E, closedU, alongU: true);
             var dv = Step(f, u, v, E, closedV, alongU: false);
             var n = Vector3.Cross(du, dv);
-            if (n.LengthSquared() > 1e-24f)
+            // At a pole every u meets in one point, and the slope round it is only rounding noise.
+            var across = u <= 0.5f ? u + 0.37f : u - 0.37f;
+            var pole = Vector3.Distance(f(u, v), f(across, v)) < 0.05f * dv.Length();
+            if (!pole && n.LengthSquared() > 1e-24f)
                 return Vector3.Normalize(n);
-            // At a pole the surface folds to a point: look a little way in from it.
+            // Look a little way in from the pole (or the fold).
             var nudge = 0.01f * (attempt + 1);
             v = v < 0.5f ? v + nudge : v - nudge;
-            u = u < 0.5f ? u + nudge : u - nudge;
+            if (!pole)
+                u = u < 0.5f ? u + nudge : u - nudge;
         }
         return Vector3.UnitY;
     }

@@ -15,6 +15,8 @@ public static class NapGeometry
     public const float HEIGHT = 0.017f;
 
     private const float TOP = 0.78f;
+    private const float TUFT_DEPTH = 0.0006f;
+    private const float TUFT_FREQUENCY = 520f;
     private const float DOME = 0.0035f;
 
     /// <summary>Where the mask stops: the lowest, nearly upright band round the foot is left out.</summary>
@@ -23,7 +25,7 @@ public static class NapGeometry
     public static Mesh Build()
     {
         var b = new MeshBuilder();
-        b.AddSurface(Point, 28, 28, outwardFrom: new Vector3(0f, -HEIGHT, 0f));
+        b.AddSurface(Point, 40, 40, outwardFrom: new Vector3(0f, -HEIGHT, 0f));
         return b.ToMesh("Cream brush nap");
     }
 
@@ -39,7 +41,9 @@ public static class NapGeometry
         {
             var k = r / TOP;
             var flat = direction * (RADIUS * r);
-            return new Vector3(flat.X, -DOME * k * k, flat.Y);
+            // Tufts of bristle make the top a little uneven.
+            var tufts = TUFT_DEPTH * (0.5f + 0.5f * MathF.Cos(flat.X * TUFT_FREQUENCY) * MathF.Cos(flat.Y * TUFT_FREQUENCY)) * (1f - k * k);
+            return new Vector3(flat.X, -DOME * k * k - tufts, flat.Y);
         }
         var beta = (r - TOP) / (1f - TOP) * MathF.PI / 2f;
         var radial = RADIUS * TOP + (RADIUS - RADIUS * TOP) * MathF.Sin(beta);

@@ -78,7 +78,7 @@ public static class Palette
     public static readonly Color TubeLabel = Color.FromHex("#D9534F");
 
     // Street and booth
-    public static readonly Color Wall = Color.FromHex("#F2D3A8");
+    public static readonly Color Wall = Color.FromHex("#F8DDB4");
     public static readonly Color WallTrim = Color.FromHex("#C77F55");
     public static readonly Color AwningRed = Color.FromHex("#D9574C");
     public static readonly Color AwningCream = Color.FromHex("#F8EEDB");
@@ -97,5 +97,6 @@ public static class Palette
     public static readonly Color[] JeansColours = [Denim, DenimDark, Charcoal];
     public static readonly Color[] ChinoColours = [Khaki, Olive, Navy, Cream];
     public static readonly Color[] ShortsColours = [Khaki, Denim, Olive, Charcoal];
-    public static readonly Color[] ShoeColours = [ShoeBrown, ShoeBlack, ShoeTan, ShoeBurgundy, ShoeNavy, ShoeWhite];
+    /// <summary>In the order of the prepared shoe textures.</summary>
+    public static readonly Color[] ShoeColours = [ShoeBrown, ShoeBlack, ShoeTan, ShoeBurgundy, ShoeNavy];
 }

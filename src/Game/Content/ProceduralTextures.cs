@@ -28,21 +28,6 @@ public static class ProceduralTextures
     /// <summary>A fully transparent texture.</summary>
     public static Texture2D Clear(int size, string name) => new(size, size, name);
 
-    /// <summary>The nap's uncoloured paint: pale bristles with fine streaks.</summary>
-    public static Texture2D NapPaint(int size = 256)
-    {
-        var texture = new Texture2D(size, size, "Nap paint");
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                var streak = ValueNoise(x / 1.5f, y / 9f, 5);
-                texture.Pixels[y * size + x] = ((Palette.BristleLight * (0.9f + 0.12f * streak)) with { A = 1f }).ToColor32();
-            }
-        }
-        return texture;
-    }
-
     /// <summary>The nap's mask: blue exactly 1 on the part of the texture the nap's rubbed surface covers.</summary>
     public static Texture2D NapMask(int size = 256)
     {
@@ -53,6 +38,24 @@ public static class ProceduralTextures
             {
                 var inside = NapGeometry.IsMaskedUv((x + 0.5f) / size, (y + 0.5f) / size);
                 texture.Pixels[y * size + x] = inside ? new Color32(255, 255, 255) : new Color32(0, 0, 0);
+            }
+        }
+        return texture;
+    }
+
+    /// <summary>The nap's own look under the paint: pale bristles, their ends a little darker towards the rim.</summary>
+    public static Texture2D Bristles(int size = 128)
+    {
+        var texture = new Texture2D(size, size, "Nap bristles");
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                float u = 2f * (x + 0.5f) / size - 1f, v = 2f * (y + 0.5f) / size - 1f;
+                var rim = MathF.Max(MathF.Abs(u), MathF.Abs(v));
+                var fleck = ValueNoise(x / 1.2f, y / 1.2f, 13) * 0.6f + ValueNoise(x / 3f, y / 3f, 17) * 0.4f;
+                var shade = 1f + 0.09f * fleck - 0.12f * MathF.Max(0f, rim - 0.75f) / 0.25f;
+                texture.Pixels[y * size + x] = ((Color.White * shade) with { A = 1f }).ToColor32();
             }
         }
         return texture;

@@ -11,6 +11,7 @@ public static class ShoeShapes
         WeltYHeel = -0.068f,
         WeltYToe = -0.072f,
         ToeBoxHeight = 0.042f,
+        CollarHalfWidth = 0.042f,
         LaceCount = 5,
         LaceReach = 0.52f,
     };
@@ -31,7 +32,8 @@ public static class ShoeShapes
         CollarYBack = -0.012f,
         CollarYSide = -0.03f,
         CollarYFront = -0.014f,
-        CollarHalfWidth = 0.044f,
+        CollarHalfWidth = 0.037f,
+        CollarHalfLength = 0.054f,
         ToeBoxHeight = 0.03f,
         Bulge = 0.005f,
         LaceCount = 3,

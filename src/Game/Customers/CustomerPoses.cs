@@ -26,6 +26,9 @@ public static class CustomerPoses
     /// <summary>How far the thigh of a lifted leg swings forward, in degrees.</summary>
     public const float LIFT_THIGH = 72f;
 
+    /// <summary>How far a lifted knee turns in towards the middle, in degrees, so either foot lands on one stand.</summary>
+    public const float LIFT_INWARD = 9f;
+
     /// <summary>How far a lifted foot tips its toe up and rolls its sole outward, in degrees.</summary>
     public const float LIFT_TOE_UP = 14f;
     public const float LIFT_ROLL = 12f;
@@ -95,8 +98,9 @@ public static class CustomerPoses
         var (otherThigh, otherShin, otherFoot) = left ? (THIGH_R, SHIN_R, FOOT_R) : (THIGH_L, SHIN_L, FOOT_L);
         var sway = MathF.Sin(t * MathF.Tau / 3.2f);
 
-        // The foot goes up and forward onto the stand, toe raised a little and sole turned outward.
-        pose.Rotate(thigh, -LIFT_THIGH * k, side * -4f * k, side * 5f * k);
+        // The foot goes up and forward onto the stand in front of the middle of the body, toe raised a
+        // little and sole turned outward.
+        pose.Rotate(thigh, -LIFT_THIGH * k, side * -LIFT_INWARD * k, 0f);
         pose.Rotate(shin, (LIFT_THIGH - 2f) * k, 0f, 0f);
         pose.Rotate(foot, -LIFT_TOE_UP * k, 0f, side * LIFT_ROLL * k);
 

@@ -13,7 +13,7 @@ public sealed class AnimationControllerTests
     /// <summary>A rig with a root, a "Leg" bone and a "Foot" under it; "lift" turns the leg 90° about X, "wave" swings it with time.</summary>
     private static AnimationGraph Graph(float crossfade = 0.2f) =>
         new AnimationGraph("test")
-            { CrossfadeSeconds = crossfade }
+        { CrossfadeSeconds = crossfade }
             .DeclareBool("lift")
             .DeclareBool("wave")
             .DeclareBool("startsOn", initialValue: true)
