@@ -6,6 +6,7 @@ using ShineStand.Engine.Desktop;
 using ShineStand.Engine.Maths;
 using ShineStand.Engine.Rendering;
 using ShineStand.Game.Cleaning;
+using ShineStand.Game.Content;
 using ShineStand.Game.Scenes;
 
 namespace ShineStand.Desktop.Tests;
@@ -31,8 +32,7 @@ public sealed class WorkbenchTests
         {
             WorkbenchScene.Build(scene);
             // Navy leather against brown mud: the colours tell dirt and shoe apart whatever the light does.
-            var shoe = scene.Find("Right shoe/Upper")!.GetComponent<Shoe>()!;
-            shoe.colors = [shoe.colors.Single(m => m.Name == "shoe_navy")];
+            scene.Find("Workbench")!.GetComponent<WorkbenchScene.Bench>()!.onlyColour = "shoe_navy";
             rubber = scene.CreateObject("Rubber").AddComponent<Rubber>();
         });
         runtime.Scenes.Load(WorkbenchScene.NAME);
@@ -73,9 +73,10 @@ public sealed class WorkbenchTests
     /// </summary>
     private sealed class Rubber : Component
     {
-        private const int PLAN_FRAME = 10;
-        private const int RUB_FRAME = 14;
-        private const float AWAY = 70f;
+        // Once the foot is up and the shoe can be worked.
+        private const int PLAN_FRAME = 70;
+        private const int RUB_FRAME = 74;
+        private const float AWAY = 90f;
 
         private readonly List<Vector2> _path = [];
         private long _quitAt = -1;
@@ -123,10 +124,10 @@ public sealed class WorkbenchTests
                 var p = camera.WorldToScreenPoint(world, screen.Width, screen.Height);
                 return new Vector2(p.X, p.Y);
             }
-            // From the toe cap up the vamp, along the top of the shoe.
-            var shoeRoot = shoe.Transform.Parent!;
-            var start = ScreenOf(shoeRoot.TransformPoint(new Vector3(0f, 0.06f, 0.12f)));
-            var end = ScreenOf(shoeRoot.TransformPoint(new Vector3(0f, 0.08f, -0.02f)));
+            // Across the toe cap from side to side, in front of the laces (which cover the dirt under them).
+            var middle = shoe.Transform.Find(ContentNames.SHOE_FOCUS)!.LocalPosition;
+            var start = ScreenOf(shoe.Transform.TransformPoint(middle + new Vector3(0.05f, 0f, 0.1f)));
+            var end = ScreenOf(shoe.Transform.TransformPoint(middle + new Vector3(-0.05f, 0f, 0.1f)));
             var across = Vector2.Normalize(new Vector2(end.Y - start.Y, start.X - end.X));
             var layer = shoe.GetLayer(TextureType.BigDirt)!;
             const int STEPS = 48;
