@@ -142,9 +142,11 @@ public sealed class Shoe : ColoredClientPart
 
     private void PutDirtTextures(DirtType[] dirtTypes)
     {
-        var material = ShoeMaterial;
+        // Without a dirt table the material keeps the layers it was authored with.
+        if (ShoeMaterial is not { } material || dirtConfig is null)
+            return;
         foreach (var dirtType in dirtTypes)
-            material?.SetTexture(DirtTextureName(dirtType), dirtConfig?.GetTexture(dirtType));
+            material.SetTexture(DirtTextureName(dirtType), dirtConfig.GetTexture(dirtType));
     }
 
     /// <summary>

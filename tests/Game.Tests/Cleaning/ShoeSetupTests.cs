@@ -125,6 +125,25 @@ public sealed class ShoeSetupTests
     }
 
     [Fact]
+    public void Without_a_cache_getter_each_look_up_gives_one_error_and_the_layers_stay_empty()
+    {
+        var stage = ShoeStage.Create(withPair: false);
+        TextureDataGetter.ForgetInstance();
+        using var logs = Log.Capture();
+
+        stage.Right.Setup();
+        stage.Right.SetDirt([DirtType.Big]);
+        stage.Right.Draw(TextureType.BigDirt, new(0.5f, 0.5f), 15, new Color(1f, 1f, 1f, 0f));
+
+        // The colour and the three layer copies: four look-ups, each reported once with its texture.
+        Assert.Equal(4, logs.Errors.Count);
+        Assert.Contains(logs.Errors, e => e.Contains("dirt_big"));
+        Assert.Contains(logs.Errors, e => e.Contains("shoe_a") || e.Contains("shoe_b"));
+        Assert.Null(stage.Right.GetLayer(TextureType.BigDirt));
+        Assert.Equal(new Color(0f, 0f, 0f, 1f), stage.Right.GetColor());
+    }
+
+    [Fact]
     public void A_pair_that_leads_back_round_is_walked_once()
     {
         var stage = ShoeStage.Create();
