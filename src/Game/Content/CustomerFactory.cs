@@ -2,6 +2,7 @@ using System.Numerics;
 using ShineStand.Engine.Animation;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Maths;
+using ShineStand.Engine.Physics;
 using ShineStand.Engine.Rendering;
 using ShineStand.Game.Customers;
 
@@ -97,10 +98,10 @@ internal sealed class CustomerFactory(ContentMaterials materials)
         int upper = left ? CustomerBones.UPPER_ARM_L_INDEX : CustomerBones.UPPER_ARM_R_INDEX;
         int lower = left ? CustomerBones.LOWER_ARM_L_INDEX : CustomerBones.LOWER_ARM_R_INDEX;
         int hand = left ? CustomerBones.HAND_L_INDEX : CustomerBones.HAND_R_INDEX;
-        CustomerGeometry.AddLimb(b, At(upper), At(lower), At(hand), radius, upper, lower, from, to, startEnd, end, 12, blend);
+        CustomerGeometry.AddLimb(b, At(upper), At(lower), At(hand), radius, upper, lower, from, to, startEnd, end, 14, blend);
     }
 
-    private void Leg(MeshBuilder b, bool left, Func<float, float> radius, float from = 0f, float to = 2f, LimbEnd startEnd = LimbEnd.Round, LimbEnd end = LimbEnd.Round, int segments = 14)
+    private void Leg(MeshBuilder b, bool left, Func<float, float> radius, float from = 0f, float to = 2f, LimbEnd startEnd = LimbEnd.Round, LimbEnd end = LimbEnd.Round, int segments = 18)
     {
         int thigh = left ? CustomerBones.THIGH_L_INDEX : CustomerBones.THIGH_R_INDEX;
         int shin = left ? CustomerBones.SHIN_L_INDEX : CustomerBones.SHIN_R_INDEX;
@@ -482,7 +483,7 @@ internal sealed class CustomerFactory(ContentMaterials materials)
         var lacesMesh = ShoeGeometry.Laces(shape);
         var lining = materials.Standard("Shoe lining", Palette.Lining, 0.1f);
 
-        (SceneObject Obj, MeshRenderer Renderer) Side(string side, int footBone, bool mirror)
+        (SceneObject Obj, MeshRenderer Renderer, MeshCollider Collider) Side(string side, int footBone, bool mirror)
         {
             var obj = new SceneObject($"{name}.{side}", _bones[footBone]);
             var renderer = obj.AddComponent<MeshRenderer>(r =>
@@ -490,17 +491,24 @@ internal sealed class CustomerFactory(ContentMaterials materials)
                 r.Mesh = mirror ? leftUpper : upper;
                 r.SharedMaterials = [colors[defaultColor % colors.Length]];
             });
+            // Off until the shoe is worked on; the tools' paint rays look only at this layer.
+            var collider = obj.AddComponent<MeshCollider>(c =>
+            {
+                c.Mesh = mirror ? leftUpper : upper;
+                c.Layer = ContentNames.DRAW_LAYER;
+                c.Enabled = false;
+            });
             Piece(obj, "Sole", mirror ? MeshBuilder.MirrorX(soleMesh, soleMesh.Name) : soleMesh, sole);
             Piece(obj, "Lining", mirror ? MeshBuilder.MirrorX(liningMesh, liningMesh.Name) : liningMesh, lining);
             if (shape.LaceCount > 0)
                 Piece(obj, "Laces", mirror ? MeshBuilder.MirrorX(lacesMesh, lacesMesh.Name) : lacesMesh, laces);
             // Where the camera looks when it shows this shoe: the middle of the upper.
             new SceneObject("Focus", obj.Transform).At(new Vector3(0f, (shape.WeltYToe + shape.CollarYFront) / 2f, (shape.HeelZ + shape.ToeZ) / 2f));
-            return (obj, renderer);
+            return (obj, renderer, collider);
         }
         var right = Side("R", CustomerBones.FOOT_R_INDEX, mirror: false);
         var left = Side("L", CustomerBones.FOOT_L_INDEX, mirror: true);
-        return new ShoeModel(name, right.Obj, left.Obj, right.Renderer, left.Renderer, upper, leftUpper, colors);
+        return new ShoeModel(name, right.Obj, left.Obj, right.Renderer, left.Renderer, right.Collider, left.Collider, upper, leftUpper, colors);
     }
 
     private static void Piece(SceneObject parent, string name, Mesh mesh, Material material)

@@ -190,16 +190,30 @@ public static class ShoeGeometry
         return shape.SoleBottomY + shape.ArchLift * lift;
     }
 
-    /// <summary>Texture u for the position t round the outline: the back of the heel is squeezed into a thin band.</summary>
+    /// <summary>
+    /// Texture u for the position t round the outline: the back of the heel, which a lifted foot turns away,
+    /// is squeezed into a thin band, and the back halves of the sides into narrow ones, so that most of the
+    /// texture lies on the toe, the vamp and the front of the sides, which the camera sees from in front.
+    /// </summary>
     internal static float UvOfT(float t)
     {
         t = Math.Clamp(t, 0f, 1f);
-        if (t < HEEL_BACK_T)
-            return t / HEEL_BACK_T * HEEL_BACK_UV;
-        if (t > 1f - HEEL_BACK_T)
-            return 1f - (1f - t) / HEEL_BACK_T * HEEL_BACK_UV;
-        return HEEL_BACK_UV + (t - HEEL_BACK_T) / (1f - 2f * HEEL_BACK_T) * (1f - 2f * HEEL_BACK_UV);
+        for (var i = 1; i < _uvOfT.Length; i++)
+        {
+            if (t <= _uvOfT[i].T)
+            {
+                var (t0, u0) = _uvOfT[i - 1];
+                var (t1, u1) = _uvOfT[i];
+                return u0 + (u1 - u0) * (t - t0) / (t1 - t0);
+            }
+        }
+        return 1f;
     }
+
+    private static readonly (float T, float U)[] _uvOfT =
+    [
+        (0f, 0f), (HEEL_BACK_T, HEEL_BACK_UV), (0.22f, 0.08f), (0.78f, 0.92f), (1f - HEEL_BACK_T, 1f - HEEL_BACK_UV), (1f, 1f),
+    ];
 
     private static Vector3 Bezier(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float s)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Maths;
+using ShineStand.Engine.Physics;
 using ShineStand.Engine.Rendering;
 
 namespace ShineStand.Game.Content;
@@ -57,7 +58,7 @@ internal sealed class ToolFactory(ContentMaterials materials)
             }
         }
         Child(root, "Bristles", bristles.ToMesh("Big brush bristles"), materials.Standard("Bristles", Palette.Bristle, 0.15f));
-        return root;
+        return WithClickBox(root);
     }
 
     public SceneObject Rag()
@@ -69,7 +70,7 @@ internal sealed class ToolFactory(ContentMaterials materials)
         // The folded-over corner on the back.
         Pillow(pad, new Vector3(0.012f, -0.027f, 0.012f), new Vector3(0.05f, 0.005f, 0.036f), 14f, wrinkles: 0.6f);
         Renderer(root, pad.ToMesh("Rag"), cloth);
-        return root;
+        return WithClickBox(root);
     }
 
     private Texture2D? _rag;
@@ -106,7 +107,7 @@ internal sealed class ToolFactory(ContentMaterials materials)
         using (cap.Part(new Vector3(0f, 0f, 0.079f), Rotations.FromEuler(90f, 0f, 0f)))
             cap.AddLathe([new(0.0115f, 0f), new(0.01f, 0.002f), new(0f, 0.003f)], 24);
         Child(root, "Cap", cap.ToMesh("Cream tube cap"), materials.Standard("Tube cap", Palette.Charcoal, 0.4f));
-        return root;
+        return WithClickBox(root);
     }
 
     /// <summary>The tube's body: round at the shoulder, pressed flat towards the crimped end.</summary>
@@ -144,7 +145,20 @@ internal sealed class ToolFactory(ContentMaterials materials)
             ferrule.AddCylinder(0.0298f, 0.0298f, 0.008f, 32, capBottom: false, capTop: true);
         Child(root, "Ferrule", ferrule.ToMesh("Cream brush ferrule"), materials.Standard("Steel", Palette.Steel, 0.7f, 0.8f));
 
-        Child(root, ContentNames.NAP, NapGeometry.Build(), materials.Nap);
+        var napMesh = NapGeometry.Build();
+        var nap = Child(root, ContentNames.NAP, napMesh, materials.Nap);
+        // The nap is off until its colouring starts; the brush's own click box covers the handle and ferrule only.
+        nap.AddComponent<MeshCollider>(c =>
+        {
+            c.Mesh = napMesh;
+            c.Layer = ContentNames.DRAW_LAYER;
+            c.Enabled = false;
+        });
+        root.AddComponent<BoxCollider>(c =>
+        {
+            c.Center = new Vector3(0f, -0.066f, 0f);
+            c.Size = new Vector3(0.064f, 0.1f, 0.064f);
+        });
         return root;
     }
 
@@ -193,6 +207,30 @@ internal sealed class ToolFactory(ContentMaterials materials)
         Slot(root, ContentNames.SLOT_TUBE, new Vector3(Bay(2), TOP + 0.0195f, 0.02f), Rotations.FromEuler(0f, 80f, 0f));
         Slot(root, ContentNames.SLOT_CREAM_BRUSH, new Vector3(Bay(3), TOP + 0.117f, 0.01f), Quaternion.Identity);
         return root;
+    }
+
+    /// <summary>Adds a click box round everything the tool draws, in the tool's own space.</summary>
+    private static SceneObject WithClickBox(SceneObject tool)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var toTool = tool.Transform.WorldToLocal;
+        foreach (var renderer in tool.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            var toRoot = renderer.Transform.LocalToWorld * toTool;
+            foreach (var v in renderer.Mesh!.Vertices)
+            {
+                var p = Vector3.Transform(v, toRoot);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+        tool.AddComponent<BoxCollider>(c =>
+        {
+            c.Center = (min + max) / 2f;
+            c.Size = max - min;
+        });
+        return tool;
     }
 
     private static void Slot(SceneObject rack, string name, Vector3 position, Quaternion rotation) =>

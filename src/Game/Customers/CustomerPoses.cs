@@ -31,7 +31,7 @@ public static class CustomerPoses
 
     /// <summary>How far a lifted foot tips its toe up and rolls its sole outward, in degrees.</summary>
     public const float LIFT_TOE_UP = 14f;
-    public const float LIFT_ROLL = 12f;
+    public const float LIFT_ROLL = 4f;
 
     /// <summary>The graph every customer shares.</summary>
     public static AnimationGraph Graph { get; } = CreateGraph();

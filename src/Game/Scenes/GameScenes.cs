@@ -9,7 +9,8 @@ public static class GameScenes
     public static void Register(SceneManager scenes)
     {
         scenes.Add(PlaceholderScene.NAME, PlaceholderScene.Build);
-        // Nothing loads it; it is there to be started by name and looked at.
+        // Developer previews come last: nothing loads them, they are started by name and looked at.
         scenes.Add(ProgressPreview.NAME, ProgressPreview.Build);
+        ScreensPreviewScene.Register(scenes);
     }
 }

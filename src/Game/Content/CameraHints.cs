@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace ShineStand.Game.Content;
+
+/// <summary>
+/// Where the cameras should stand to show the content the way its texture layouts are made for. The
+/// shoe's layout puts most of its texture on the toe, the vamp and the fronts of the sides, which a
+/// camera in front of the customer and well above the lifted shoe sees; from there the player can
+/// reach far more than the share of each dirt layer that a stage needs.
+/// </summary>
+public static class CameraHints
+{
+    /// <summary>Shoe view: from the shoe's <see cref="ContentNames.SHOE_FOCUS"/>, this far in the customer's space (+Z is in front of the customer), looking back at it.</summary>
+    public static readonly Vector3 SHOE_VIEW_OFFSET = new(0f, 0.55f, 0.4f);
+
+    /// <summary>Brush view: from the cream brush's origin (the nap's tip), this far in the brush's space, looking back at it.</summary>
+    public static readonly Vector3 NAP_VIEW_OFFSET = new(0f, 0.16f, 0.05f);
+}

@@ -1,0 +1,113 @@
+using ShineStand.Engine.Core;
+using ShineStand.Platform.Native;
+
+namespace ShineStand.Game.UI;
+
+/// <summary>
+/// Short messages that go away by themselves: the phone system's own toast through the native bridge (only
+/// where a native runtime is there), and the in-game <see cref="CustomToast"/> panel of the current scene.
+/// </summary>
+public sealed class ToastMessage : Component
+{
+    /// <summary>Name of the object made when the scene has no toast component of its own.</summary>
+    public const string AUTO_OBJECT_NAME = "Auto_ToastMessage";
+
+    /// <summary>
+    /// The phone host's player class, whose static field "currentActivity" holds the running activity. It is a
+    /// setting of the phone build rather than anything the game decides.
+    /// </summary>
+    internal static string PlayerClassName { get; set; } = "com.shinestand.player.GamePlayerActivity";
+
+    internal const string TOAST_CLASS = "android.widget.Toast";
+
+    private static ToastMessage? m_instance;
+    private static CustomToast? m_customToastInstance;
+
+    /// <summary>The message of the latest native post.</summary>
+    internal string? toastString;
+
+    internal object? playerClass;
+    internal object? currentActivity;
+    internal object? context;
+
+    /// <summary>Shows <paramref name="message"/> as a short native toast; nothing where there is no native runtime.</summary>
+    public static void ShowNative(string message) => Instance?.ShowToastOnUiThread(message);
+
+    /// <summary>Shows <paramref name="message"/> in the scene's in-game toast panel; nothing if the scene has none.</summary>
+    public static void ShowCustom(string message)
+    {
+        var toast = CustomToastInstance;
+        if (toast.IsAlive())
+            toast.Show(message);
+    }
+
+    /// <summary>The toast component in use: remembered, else found among the active objects, else made.</summary>
+    private static ToastMessage? Instance
+    {
+        get
+        {
+            var runtime = Runtime.Current;
+            if (runtime is null)
+                return null;
+            if (!Usable(m_instance, runtime))
+                m_instance = runtime.FindObjectOfType<ToastMessage>();
+            if (m_instance is null)
+            {
+                if (runtime.Scenes.ActiveScene is null)
+                    return null;
+                m_instance = runtime.CreateObject(AUTO_OBJECT_NAME).AddComponent<ToastMessage>();
+            }
+            return m_instance;
+        }
+    }
+
+    /// <summary>The in-game toast panel in use: remembered, else found among the active objects; possibly none.</summary>
+    private static CustomToast? CustomToastInstance
+    {
+        get
+        {
+            var runtime = Runtime.Current;
+            if (runtime is null)
+                return null;
+            if (!Usable(m_customToastInstance, runtime))
+                m_customToastInstance = runtime.FindObjectOfType<CustomToast>();
+            return m_customToastInstance;
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        var bridge = NativeBridge.Current;
+        if (!bridge.IsAvailable)
+            return;
+        playerClass = bridge.FindClass(PlayerClassName);
+        currentActivity = bridge.GetStaticObjectField(playerClass, "currentActivity");
+        context = bridge.Call(currentActivity, "getApplicationContext");
+    }
+
+    private void ShowToastOnUiThread(string message)
+    {
+        var bridge = NativeBridge.Current;
+        if (!bridge.IsAvailable || currentActivity is null)
+            return;
+        toastString = message;
+        // Each post carries its own message: a second post made before the first has run on the phone's
+        // interface thread must not show the second text twice.
+        bridge.Call(currentActivity, "runOnUiThread", bridge.NewRunnable(() => ShowToast(bridge, message)));
+    }
+
+    /// <summary>Runs on the phone's interface thread.</summary>
+    private void ShowToast(INativeBridge bridge, string message)
+    {
+        var toastClass = bridge.FindClass(TOAST_CLASS);
+        var text = bridge.NewString(message);
+        var length = bridge.GetStaticIntField(toastClass, "LENGTH_SHORT");
+        var toast = bridge.CallStatic(toastClass, "makeText", context, text, length);
+        if (toast is not null)
+            bridge.Call(toast, "show");
+    }
+
+    /// <summary>Alive and in the running game; one left by an earlier run or scene is as good as gone.</summary>
+    private static bool Usable(Component? component, Runtime runtime) =>
+        component.IsAlive() && component.Runtime == runtime;
+}
