@@ -99,15 +99,8 @@ public static class WorkbenchScene
     /// <summary>Turns each shoe model of the customer into a pair of shoes: the right one names the left one.</summary>
     internal static ClientPart AttachShoes(ShoeModel model, DirtConfig dirt)
     {
-        Shoe Attach(SceneObject obj, Mesh upper, MeshRenderer renderer, ShoeSide side, Shoe? pair, MeshRenderer? pairRenderer)
-        {
-            var collider = obj.AddComponent<MeshCollider>(c =>
-            {
-                c.Mesh = upper;
-                c.Layer = MoveableTool.DRAW_LAYER;
-                c.Enabled = false;
-            });
-            return obj.AddComponent<Shoe>(s =>
+        Shoe Attach(SceneObject obj, MeshRenderer renderer, MeshCollider collider, ShoeSide side, Shoe? pair, MeshRenderer? pairRenderer) =>
+            obj.AddComponent<Shoe>(s =>
             {
                 s.partType = PartType.Shoes;
                 s.shoeSide = side;
@@ -118,9 +111,8 @@ public static class WorkbenchScene
                 s.pair = pair;
                 s.pairRenderer = pairRenderer;
             });
-        }
-        var left = Attach(model.Left, model.LeftUpper, model.LeftRenderer, ShoeSide.Left, null, null);
-        return Attach(model.Right, model.RightUpper, model.RightRenderer, ShoeSide.Right, left, model.LeftRenderer);
+        var left = Attach(model.Left, model.LeftRenderer, model.LeftCollider, ShoeSide.Left, null, null);
+        return Attach(model.Right, model.RightRenderer, model.RightCollider, ShoeSide.Right, left, model.LeftRenderer);
     }
 
     private static SceneObject Adopt(Scene scene, SceneObject template, Vector3 place, float yaw)
@@ -141,38 +133,9 @@ public static class WorkbenchScene
         return template;
     }
 
-    private static T AddTool<T>(SceneObject rack, SceneObject template, string slotName, Action<T>? configure) where T : Tool, new()
-    {
-        var tool = PlaceAt(rack, template, slotName);
-        var (min, max) = LocalBounds(tool);
-        tool.AddComponent<BoxCollider>(c =>
-        {
-            c.Center = (min + max) / 2f;
-            c.Size = max - min;
-        });
-        return tool.AddComponent(configure);
-    }
-
-    /// <summary>The box round every mesh under <paramref name="root"/>, in the root's own space.</summary>
-    private static (Vector3 Min, Vector3 Max) LocalBounds(SceneObject root)
-    {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        var toRoot = root.Transform.WorldToLocal;
-        foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-        {
-            if (renderer.Mesh is not { } mesh)
-                continue;
-            var toRootFromMesh = renderer.Transform.LocalToWorld * toRoot;
-            foreach (var vertex in mesh.Vertices)
-            {
-                var p = Vector3.Transform(vertex, toRootFromMesh);
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
-            }
-        }
-        return min.X <= max.X ? (min, max) : (Vector3.Zero, Vector3.Zero);
-    }
+    // The tool models carry their own click boxes.
+    private static T AddTool<T>(SceneObject rack, SceneObject template, string slotName, Action<T>? configure) where T : Tool, new() =>
+        PlaceAt(rack, template, slotName).AddComponent(configure);
 
     private static TextLabel Label(SceneObject canvas, string name, Vector2 anchor, Vector2 offset, float size, string text)
     {
