@@ -27,12 +27,12 @@ public sealed class ProgressIndicatorTests : IDisposable
     public static TheoryData<int[], float, float[]> Layouts => new()
     {
         // As the work flow lists them for dust, small and big dirt: sorted, five icons a fifth apart.
-        { [(int)SmallBrush, (int)Cream, (int)BigBrushCream, (int)Rag, (int)BigBrush], 400f, [-200f, -120f, -40f, 40f, 120f] },
-        { [(int)BigBrush], 80f, [-200f, HIDDEN, HIDDEN, HIDDEN, HIDDEN] },
+        { [(int)SmallBrush, (int)Cream, (int)BigBrushCream, (int)ToolType.Rag, (int)ToolType.BigBrush], 400f, [-200f, -120f, -40f, 40f, 120f] },
+        { [(int)ToolType.BigBrush], 80f, [-200f, HIDDEN, HIDDEN, HIDDEN, HIDDEN] },
         { [(int)SmallBrush, (int)Cream, (int)BigBrushCream], 240f, [HIDDEN, HIDDEN, -200f, -200f + 400f / 3f, -200f + 800f / 3f] },
         // The same stage twice: both segments count and the one icon ends at the later place.
-        { [(int)Rag, (int)BigBrush, (int)Rag], 240f, [-200f, -200f + 800f / 3f, HIDDEN, HIDDEN, HIDDEN] },
-        { [(int)Rag, (int)BigBrush], 160f, [-200f, 0f, HIDDEN, HIDDEN, HIDDEN] },
+        { [(int)ToolType.Rag, (int)ToolType.BigBrush, (int)ToolType.Rag], 240f, [-200f, -200f + 800f / 3f, HIDDEN, HIDDEN, HIDDEN] },
+        { [(int)ToolType.Rag, (int)ToolType.BigBrush], 160f, [-200f, 0f, HIDDEN, HIDDEN, HIDDEN] },
     };
 
     [Theory]
@@ -56,14 +56,14 @@ public sealed class ProgressIndicatorTests : IDisposable
     [Fact]
     public void Init_keeps_an_icon_s_height_flattens_its_depth_and_leaves_the_caller_s_list_as_it_was()
     {
-        var rag = _scene.Icon(Rag);
+        var rag = _scene.Icon(ToolType.Rag);
         rag.LocalPosition = new(5f, 7f, 3f);
-        var tools = Stages((int)Rag, (int)BigBrush);
+        var tools = Stages((int)ToolType.Rag, (int)ToolType.BigBrush);
 
         Indicator.Init(tools, LIMIT);
 
         Assert.Equal(new System.Numerics.Vector3(0f, 7f, 0f), rag.LocalPosition);
-        Assert.Equal([Rag, BigBrush], tools);
+        Assert.Equal([ToolType.Rag, ToolType.BigBrush], tools);
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public sealed class ProgressIndicatorTests : IDisposable
     [InlineData(true)]
     public void An_empty_stage_list_hides_every_icon_and_leaves_no_room_on_the_bar(bool absent)
     {
-        Indicator.Init(Stages((int)BigBrush, (int)Rag), LIMIT);
+        Indicator.Init(Stages((int)ToolType.BigBrush, (int)ToolType.Rag), LIMIT);
 
         Indicator.Init(absent ? null! : [], LIMIT);
         Indicator.SetProgress(30f);
@@ -96,7 +96,7 @@ public sealed class ProgressIndicatorTests : IDisposable
     [Fact]
     public void Each_stage_adds_what_it_reports_and_the_next_one_counts_from_zero()
     {
-        Indicator.Init(Stages((int)BigBrush, (int)Rag, (int)Cream), LIMIT);
+        Indicator.Init(Stages((int)ToolType.BigBrush, (int)ToolType.Rag, (int)Cream), LIMIT);
         var bar = new List<float>();
 
         foreach (var report in new[] { 30f, 50f, 80.5f })
@@ -115,7 +115,7 @@ public sealed class ProgressIndicatorTests : IDisposable
     [Fact]
     public void The_bar_stays_within_its_range_while_the_stage_goes_on_counting_its_own_reports()
     {
-        Indicator.Init(Stages((int)BigBrush, (int)Rag), LIMIT);
+        Indicator.Init(Stages((int)ToolType.BigBrush, (int)ToolType.Rag), LIMIT);
         Indicator.SetProgress(100f);
         Indicator.OnNextTool();
         Indicator.SetProgress(100f);
@@ -125,7 +125,7 @@ public sealed class ProgressIndicatorTests : IDisposable
         Indicator.SetProgress(90f);
         Assert.Equal(150f, _scene.Slider.Value);
 
-        Indicator.Init(Stages((int)BigBrush), LIMIT);
+        Indicator.Init(Stages((int)ToolType.BigBrush), LIMIT);
         Indicator.SetProgress(-20f);
         Assert.Equal(0f, _scene.Slider.Value);
     }
@@ -133,13 +133,13 @@ public sealed class ProgressIndicatorTests : IDisposable
     [Fact]
     public void A_new_shoe_empties_the_bar_and_forgets_the_last_report()
     {
-        Indicator.Init(Stages((int)BigBrush, (int)Rag), LIMIT);
+        Indicator.Init(Stages((int)ToolType.BigBrush, (int)ToolType.Rag), LIMIT);
         Indicator.SetProgress(60f);
 
-        Indicator.Init(Stages((int)Rag), LIMIT);
+        Indicator.Init(Stages((int)ToolType.Rag), LIMIT);
         Indicator.SetProgress(20f);
 
         Assert.Equal(20f, _scene.Slider.Value);
-        Assert.False(_scene.Icon(BigBrush).SceneObject.ActiveSelf);
+        Assert.False(_scene.Icon(ToolType.BigBrush).SceneObject.ActiveSelf);
     }
 }

@@ -10,7 +10,7 @@ namespace ShineStand.Game.Tests.Cleaning;
 
 public sealed class ProgressWidgetTests
 {
-    private static List<ToolType> AllStages() => [SmallBrush, Cream, BigBrushCream, Rag, BigBrush];
+    private static List<ToolType> AllStages() => [SmallBrush, Cream, BigBrushCream, ToolType.Rag, ToolType.BigBrush];
 
     [Fact]
     public void On_screen_each_icon_stands_over_the_start_of_its_segment_and_the_fill_follows_the_value()

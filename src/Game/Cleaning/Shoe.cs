@@ -1,0 +1,416 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using ShineStand.Engine.Core;
+using ShineStand.Engine.Maths;
+using ShineStand.Engine.Physics;
+using ShineStand.Engine.Rendering;
+using ShineStand.Engine.Tweening;
+using ShineStand.Game.Customers;
+using ShineStand.Game.Progress;
+
+namespace ShineStand.Game.Cleaning;
+
+/// <summary>
+/// One shoe of a customer's pair, and the surface the tools work on. Its material stacks three dirt
+/// layers over the shoe's own texture; each layer is a private copy that the tools paint: transparent
+/// to clean, the shoe's colour to cream. The shoe counts the pixels a tool really changed and reports
+/// them in percent of the layer's pixel budget, and finishes a layer on its own when told to.
+/// The right shoe of a pair names the left one in <see cref="pair"/> and carries it along.
+/// </summary>
+public sealed class Shoe : ColoredClientPart
+{
+    private const float FINISH_DURATION = 2f;
+    private const float GLOSS = 0.5f;
+
+    [Authored] internal ShoeSide shoeSide;
+
+    /// <summary>The other shoe's renderer: it wears this shoe's material and is shown and hidden with it.</summary>
+    [Authored] internal MeshRenderer? pairRenderer;
+
+    [Authored] internal DirtConfig? dirtConfig;
+
+    /// <summary>The left shoe, on the right shoe; empty on the left shoe.</summary>
+    [Authored] internal Shoe? pair;
+
+    /// <summary>The mesh collider on the "Draw" layer that the tools' rays hit; it gives texture coordinates.</summary>
+    [Authored] internal Collider? collider;
+
+    [Authored] internal int dustPixelsAmount = 170000;
+    [Authored] internal int smallDirtPixelsAmount = 11000;
+    [Authored] internal int bigDirtPixelsAmount = 60000;
+
+    private static readonly uint ALPHA_BITS = Bits(new Color32(0, 0, 0, 255));
+
+    // Shared by every shoe, so that two shoes set up one after the other never wear the same colour.
+    private static Material? _lastMaterial;
+
+    private List<DirtType> _dirtTypes = [];
+    private Texture2D?[] _textures = new Texture2D?[5];
+    private Color _color;
+    private TextureType _currentTextureType = TextureType.Main;
+    private int _counter;
+
+    /// <summary>Raised after every paint call with the progress of the layer in percent of its budget.</summary>
+    public EventList<float> ProgressChanged { get; } = new();
+
+    /// <summary>Raised when an automatic finish has ended.</summary>
+    public EventList WorkComplete { get; } = new();
+
+    public Shoe? Pair => pair;
+
+    public ShoeSide ShoeSide => shoeSide;
+
+    /// <summary>This shoe's dirt types, sorted ascending; the list itself.</summary>
+    public List<DirtType> DirtTypes => _dirtTypes;
+
+    /// <summary>The shoe's mesh collider, the target of the tools.</summary>
+    public Collider? Collider => collider;
+
+    /// <summary>The layer painted last.</summary>
+    public TextureType CurrentTextureType => _currentTextureType;
+
+    /// <summary>The paintable copy of a dirt layer; null for <see cref="TextureType.Main"/>, <see cref="TextureType.Cream"/> and empty layers.</summary>
+    public Texture2D? GetLayer(TextureType textureType) => _textures[IndexOf(textureType)];
+
+    /// <summary>The shoe's colour: the average colour of its main texture, opaque.</summary>
+    public Color GetColor() => _color;
+
+    // The material the shader draws the shoe with: this renderer's own instance.
+    private Material? ShoeMaterial => meshRenderer.IsAlive() ? meshRenderer.Material : null;
+
+    /// <summary>Shows the shoe with a new colour material, dresses the other shoe in it and takes the colour of both.</summary>
+    public override void Setup()
+    {
+        base.Setup();
+        if (pairRenderer.IsAlive())
+        {
+            // The pair gets the colour material itself, not this renderer's instance: each renderer makes
+            // its own instance of it, so painting one shoe never shows on the other.
+            if (meshRenderer.IsAlive())
+                pairRenderer.SharedMaterial = meshRenderer.SharedMaterial;
+            pairRenderer.SceneObject.SetActive(true);
+        }
+        SetAverageColor();
+        if (pair.IsAlive())
+            pair.SetAverageColor();
+    }
+
+    /// <summary>Hides the shoe and the other shoe of the pair.</summary>
+    public override void Disable()
+    {
+        base.Disable();
+        if (pairRenderer.IsAlive())
+            pairRenderer.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Switches on the collider of the shoe of <paramref name="side"/>, found from this shoe along the pair.</summary>
+    public void Activate(ShoeSide side)
+    {
+        foreach (var shoe in PairChain())
+        {
+            if (shoe.shoeSide != side)
+                continue;
+            if (shoe.collider.IsAlive())
+                shoe.collider.Enabled = true;
+            return;
+        }
+    }
+
+    /// <summary>Gives the pair its dirt: the dirt textures into the material, then private copies of every layer.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">An element is not a kind of dirt; nothing is changed then.</exception>
+    public void SetDirt(DirtType[] dirtTypes)
+    {
+        ArgumentNullException.ThrowIfNull(dirtTypes);
+        // Checked before anything changes, so a bad list leaves neither shoe half dirtied.
+        foreach (var dirtType in dirtTypes)
+            DirtTextureName(dirtType);
+
+        // Each shoe puts the dirt textures in, then hands the list on along the pair, then copies its layers:
+        // the left shoe copies first, the right shoe last.
+        var chain = PairChain();
+        foreach (var shoe in chain)
+            shoe.PutDirtTextures(dirtTypes);
+        for (var i = chain.Count - 1; i >= 0; i--)
+        {
+            var shoe = chain[i];
+            shoe._dirtTypes = dirtTypes.OrderBy(t => (int)t).ToList();
+            shoe.FillTextures();
+            shoe.SetTexturesInShader();
+        }
+    }
+
+    private void PutDirtTextures(DirtType[] dirtTypes)
+    {
+        // Without a dirt table the material keeps the layers it was authored with.
+        if (ShoeMaterial is not { } material || dirtConfig is null)
+            return;
+        foreach (var dirtType in dirtTypes)
+            material.SetTexture(DirtTextureName(dirtType), dirtConfig.GetTexture(dirtType));
+    }
+
+    /// <summary>
+    /// This shoe and the ones reached along <see cref="pair"/>, each once: a pair that leads back round is
+    /// broken data, and walking it once keeps that from hanging the game.
+    /// </summary>
+    private List<Shoe> PairChain()
+    {
+        var chain = new List<Shoe>(2);
+        for (var shoe = this; shoe.IsAlive() && !chain.Contains(shoe); shoe = shoe.pair)
+            chain.Add(shoe);
+        return chain;
+    }
+
+    /// <summary>
+    /// Paints a disc of radius <paramref name="size"/> pixels in <paramref name="color"/> into a layer at a texture
+    /// coordinate, counts the pixels that really changed and reports the progress of the layer. A colour with
+    /// alpha 0 cleans: a pixel changes when it is not yet transparent. Any other colour creams: a pixel changes
+    /// when it differs from the colour. The part of a spot past the texture's edges is left out.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="textureType"/> is not a texture layer.</exception>
+    public void Draw(TextureType textureType, Vector2 textureCoordinates, int size, Color color)
+    {
+        var texture = GetCurrentTexture(textureType);
+        _currentTextureType = textureType;
+        if (texture is not null)
+            PaintSpot(texture, textureCoordinates, size, color);
+        if (ProgressChanged.Count > 0)
+            ProgressChanged.Raise(Progress());
+    }
+
+    /// <summary>Fades out the layer painted last, with gloss and the collider off when <paramref name="makeGloss"/>; then <see cref="WorkComplete"/>.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The layer painted last has no transparency (it is the main texture or cream).</exception>
+    public void AutoClean(bool makeGloss)
+    {
+        var property = GetTransparencyName(_currentTextureType);
+        var material = ShoeMaterial;
+        var tweens = Runtime!.Tweens;
+        tweens.To(material, () => material?.GetFloat(property) ?? 0f, v => material?.SetFloat(property, v), 0f, FINISH_DURATION)
+            .OnComplete(FinishStage);
+        if (!makeGloss)
+            return;
+        tweens.To(material, () => material?.GetFloat("_Metallic") ?? 0f, v => material?.SetFloat("_Metallic", v), GLOSS, FINISH_DURATION);
+        tweens.To(material, () => material?.GetFloat("_Smoothness") ?? 0f, v => material?.SetFloat("_Smoothness", v), GLOSS, FINISH_DURATION);
+        if (collider.IsAlive())
+            collider.Enabled = false;
+    }
+
+    /// <summary>Blends the whole shoe to <paramref name="color"/>; then <see cref="WorkComplete"/>.</summary>
+    public void AutoColorFill(Color color)
+    {
+        var material = ShoeMaterial;
+        material?.SetColor("_ColorToLerp", color);
+        Runtime!.Tweens.To(material, () => material?.GetFloat("_LerpParam") ?? 0f, v => material?.SetFloat("_LerpParam", v), 1f, FINISH_DURATION)
+            .OnComplete(FinishStage);
+    }
+
+    /// <summary>
+    /// Picks the colour material: the first of a shuffled copy of the palette that is not the material given
+    /// to the shoe set up last, whichever shoe that was.
+    /// </summary>
+    protected override int GetMaterialIndex()
+    {
+        var shuffled = colors.ToList().Shuffle();
+        var chosen = shuffled.Find(m => !ReferenceEquals(m, _lastMaterial))
+            // A palette of one material has nothing else to offer; wearing it again beats failing.
+            ?? shuffled[0];
+        _lastMaterial = chosen;
+        return Array.FindIndex(colors, m => ReferenceEquals(m, chosen));
+    }
+
+    /// <summary>Forgets the material given last; the game never does this, tests start from nothing with it.</summary>
+    internal static void ForgetLastMaterial() => _lastMaterial = null;
+
+    private void SetAverageColor()
+    {
+        var average = TextureDataGetter.AverageColorOf(ShoeMaterial?.GetTexture("_MainTex"));
+        _color = average with { A = 1f };
+    }
+
+    private void FillTextures()
+    {
+        var material = ShoeMaterial;
+        _textures = new Texture2D?[5];
+        for (var slot = (int)TextureType.Dust; slot <= (int)TextureType.BigDirt; slot++)
+            _textures[slot] = TextureCloner.CloneTexture(material?.GetTexture(LayerTextureName((TextureType)slot)));
+    }
+
+    private void SetTexturesInShader()
+    {
+        if (ShoeMaterial is not { } material)
+            return;
+        for (var slot = (int)TextureType.Dust; slot <= (int)TextureType.BigDirt; slot++)
+            material.SetTexture(LayerTextureName((TextureType)slot), _textures[slot]);
+    }
+
+    private Texture2D? GetCurrentTexture(TextureType textureType) => _textures[IndexOf(textureType)];
+
+    private void FinishStage()
+    {
+        WorkComplete.Raise();
+        _counter = 0;
+    }
+
+    private float Progress()
+    {
+        var budget = GetPixelsAmount(_currentTextureType);
+        // The main texture and cream have no budget; reporting nothing beats a division by zero.
+        return budget > 0 ? _counter / (float)budget * 100f : 0f;
+    }
+
+    private int GetPixelsAmount(TextureType textureType) => textureType switch
+    {
+        TextureType.Dust => dustPixelsAmount,
+        TextureType.SmallDirt => smallDirtPixelsAmount,
+        TextureType.BigDirt => bigDirtPixelsAmount,
+        _ => 0,
+    };
+
+    /// <summary>
+    /// The disc of offsets (i, j), each from −size up to size − 1, with i² + j² ≤ size², at pixel
+    /// (cx − i, cy − j). Each row of the disc is one run of pixels, so the loop works a row span at a time
+    /// straight on the pixel array, clipped to the texture; only the rows that changed are queued for upload.
+    /// </summary>
+    private void PaintSpot(Texture2D texture, Vector2 uv, int size, Color color)
+    {
+        if (size <= 0)
+            return;
+        int width = texture.Width, height = texture.Height;
+        var u = uv.X * width;
+        var v = uv.Y * height;
+        long radius = size;
+        // A centre this far off the texture reaches none of it, and staying near keeps the sums below in range.
+        if (!(u > -radius - 1.0 && u < width + radius + 1.0 && v > -radius - 1.0 && v < height + radius + 1.0))
+            return;
+        // Whole pixels, cut towards zero.
+        var cx = (long)MathF.Truncate(u);
+        var cy = (long)MathF.Truncate(v);
+        var squared = radius * radius;
+
+        var paint = color.ToColor32();
+        var paintBits = Bits(paint);
+        var cleaning = color.A == 0f;
+        // A colour that 8 bits cannot hold reads back rounded, so it differs from every pixel, also from the
+        // ones it has just painted; one that they can hold differs exactly from the pixels of other bytes.
+        var representable = color.SameAs(paint.ToColor());
+
+        var pixels = MemoryMarshal.Cast<Color32, uint>(texture.Pixels.AsSpan());
+        // y = cy − j for j from −size up to size − 1, clipped to the rows of the texture.
+        var yLow = Math.Max(cy - radius + 1, 0);
+        var yHigh = Math.Min(cy + radius, height - 1);
+        long changedLow = long.MaxValue, changedHigh = long.MinValue, changedLeft = long.MaxValue, changedRight = long.MinValue;
+        var changed = 0;
+        for (var y = yLow; y <= yHigh; y++)
+        {
+            var j = cy - y;
+            var half = IntegerSquareRoot(squared - j * j);
+            // i from −half up to min(half, size − 1): x from cx − min(half, size − 1) up to cx + half.
+            var left = Math.Max(cx - Math.Min(half, radius - 1), 0);
+            var right = Math.Min(cx + half, width - 1);
+            if (left > right)
+                continue;
+            var row = pixels.Slice((int)(y * width + left), (int)(right - left + 1));
+            var rowChanged = cleaning ? Clean(row, paintBits)
+                : representable ? Cream(row, paintBits)
+                : Overwrite(row, paintBits);
+            if (rowChanged == 0)
+                continue;
+            changed += rowChanged;
+            changedLow = Math.Min(changedLow, y);
+            changedHigh = y;
+            changedLeft = Math.Min(changedLeft, left);
+            changedRight = Math.Max(changedRight, right);
+        }
+        _counter += changed;
+        if (changed > 0)
+            texture.MarkChanged(new RectInt((int)changedLeft, (int)changedLow, (int)(changedRight - changedLeft + 1), (int)(changedHigh - changedLow + 1)));
+        texture.Apply();
+    }
+
+    // Cleaning: a pixel changes while it is not fully transparent.
+    private static int Clean(Span<uint> row, uint paint) => PaintWhere(row, paint, ALPHA_BITS, 0u);
+
+    // Creaming with a colour 8 bits hold: a pixel changes while it is not that colour.
+    private static int Cream(Span<uint> row, uint paint) => PaintWhere(row, paint, uint.MaxValue, paint);
+
+    /// <summary>
+    /// Sets to <paramref name="paint"/> every pixel of <paramref name="row"/> whose bits under <paramref name="mask"/>
+    /// differ from <paramref name="unchanged"/>, and counts them; several pixels at a time where the processor can.
+    /// </summary>
+    private static int PaintWhere(Span<uint> row, uint paint, uint mask, uint unchanged)
+    {
+        var changed = 0;
+        var x = 0;
+        if (Vector.IsHardwareAccelerated && row.Length >= Vector<uint>.Count)
+        {
+            var masks = new Vector<uint>(mask);
+            var unchangedBits = new Vector<uint>(unchanged);
+            var paints = new Vector<uint>(paint);
+            for (; x <= row.Length - Vector<uint>.Count; x += Vector<uint>.Count)
+            {
+                var pixels = new Vector<uint>(row[x..]);
+                var changing = ~Vector.Equals(pixels & masks, unchangedBits);
+                if (changing == Vector<uint>.Zero)
+                    continue;
+                // A lane that changes holds all ones, which reads as -1.
+                changed -= Vector.Sum(Vector.AsVectorInt32(changing));
+                Vector.ConditionalSelect(changing, paints, pixels).CopyTo(row[x..]);
+            }
+        }
+        for (; x < row.Length; x++)
+        {
+            if ((row[x] & mask) != unchanged)
+            {
+                row[x] = paint;
+                changed++;
+            }
+        }
+        return changed;
+    }
+
+    private static int Overwrite(Span<uint> row, uint paint)
+    {
+        row.Fill(paint);
+        return row.Length;
+    }
+
+    private static uint Bits(Color32 color) => Unsafe.As<Color32, uint>(ref color);
+
+    private static long IntegerSquareRoot(long n)
+    {
+        var root = (long)Math.Sqrt(n);
+        while (root * root > n)
+            root--;
+        while ((root + 1) * (root + 1) <= n)
+            root++;
+        return root;
+    }
+
+    private static int IndexOf(TextureType textureType) =>
+        textureType is >= TextureType.Main and <= TextureType.Cream
+            ? (int)textureType
+            : throw new ArgumentOutOfRangeException("dirtType", textureType, "Not a texture layer of a shoe.");
+
+    private static string DirtTextureName(DirtType dirtType) => dirtType switch
+    {
+        DirtType.Dust => "_DirtTex1",
+        DirtType.Small => "_DirtTex2",
+        DirtType.Big => "_DirtTex3",
+        _ => throw new ArgumentOutOfRangeException("dirtType", dirtType, "Not a kind of dirt."),
+    };
+
+    private static string LayerTextureName(TextureType textureType) => textureType switch
+    {
+        TextureType.Dust => "_DirtTex1",
+        TextureType.SmallDirt => "_DirtTex2",
+        _ => "_DirtTex3",
+    };
+
+    private static string GetTransparencyName(TextureType textureType) => textureType switch
+    {
+        TextureType.Dust => "_DustTransparency",
+        TextureType.SmallDirt => "_SmallDirtTransparency",
+        TextureType.BigDirt => "_BigDirtTransparency",
+        _ => throw new ArgumentOutOfRangeException("textureType", textureType, "The layer painted last has no transparency to fade."),
+    };
+}

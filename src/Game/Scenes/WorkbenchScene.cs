@@ -1,0 +1,327 @@
+using System.Numerics;
+using ShineStand.Engine.Animation;
+using ShineStand.Engine.Core;
+using ShineStand.Engine.Physics;
+using ShineStand.Engine.Rendering;
+using ShineStand.Engine.Tweening;
+using ShineStand.Engine.UI;
+using ShineStand.Game.Cleaning;
+using ShineStand.Game.Content;
+using ShineStand.Game.Customers;
+using ShineStand.Game.Progress;
+
+namespace ShineStand.Game.Scenes;
+
+/// <summary>
+/// The developer's test bed for cleaning: a dressed customer with the right foot up on the stand, its shoe
+/// covered in big dirt, and the big brush already at work. Holding the mouse on the shoe brushes it clean and
+/// the progress shows at the top; at the limit the shoe fades its dirt and shines by itself, the camera turns
+/// to the rack and the shoe gets fresh dirt: pressing the big brush puts it to work again, any other tool
+/// shakes.
+/// </summary>
+public static class WorkbenchScene
+{
+    public const string NAME = "Workbench";
+
+    /// <summary>Radius in pixels of the big brush's spot on the 512-pixel dirt layer.</summary>
+    internal const int BRUSH_SIZE = 30;
+
+    /// <summary>The progress at which the stage is done.</summary>
+    internal const float PROGRESS_LIMIT = 80f;
+
+    // The customer stands at the origin facing +Z; its lifted right shoe comes down here, on the stand's rest.
+    private static readonly Vector3 LIFTED_SHOE = new(-0.02f, 0.35f, 0.47f);
+    private static readonly Vector3 RACK_PLACE = new(0.75f, 0f, 0.3f);
+
+    internal static readonly Pose SHOE_VIEW = Pose.Looking(new Vector3(0.06f, 0.88f, 1.0f), LIFTED_SHOE + new Vector3(0f, -0.01f, 0.03f), 42f);
+    internal static readonly Pose TOOLS_VIEW = Pose.Looking(RACK_PLACE + new Vector3(-0.05f, 1.5f, 0.95f), RACK_PLACE + new Vector3(0f, 0.74f, 0.02f), 50f);
+
+    public static void Register(SceneManager scenes) => scenes.Add(NAME, Build);
+
+    public static void Build(Scene scene)
+    {
+        // The cache comes first, so that it is registered before the bench dresses the customer.
+        var storage = PixelCacheFile.LoadFromContent();
+        scene.CreateObject("Pixel cache").AddComponent<TextureDataGetter>(g => g.Storage = storage);
+        var library = new ContentLibrary(ContentTextures.Prepared(storage.FindTexture));
+
+        var rig = scene.CreateObject("Camera").At(SHOE_VIEW.Position);
+        rig.Transform.Rotation = SHOE_VIEW.Rotation;
+        var camera = rig.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = SHOE_VIEW.FieldOfView;
+            c.NearClip = 0.02f;
+            c.Background = new Color(0.98f, 0.88f, 0.72f);
+        });
+        var sun = scene.CreateObject("Sun");
+        sun.Transform.LookAt(new Vector3(0.35f, -1f, -0.6f));
+        sun.AddComponent<DirectionalLight>(l => l.Ambient = new Color(0.52f, 0.52f, 0.56f));
+
+        Adopt(scene, library.CreateFloor(), Vector3.Zero, 0f);
+        Adopt(scene, library.CreateBackdrop(), new Vector3(0f, 0f, -1.6f), 0f);
+        // The stand's customer side (+Z) faces the customer.
+        Adopt(scene, library.CreateStand(), LIFTED_SHOE with { Y = 0f }, 180f);
+        // Its length runs away from the player, so that a tall window shows all four bays.
+        var rack = Adopt(scene, library.CreateToolRack(), RACK_PLACE, 90f);
+        var brush = AddTool<BigBrush>(rack, library.CreateBigBrush(), ContentNames.SLOT_BIG_BRUSH, b => b.size = BRUSH_SIZE);
+        var rag = AddTool<Rag>(rack, library.CreateRag(), ContentNames.SLOT_RAG, r =>
+        {
+            r.size = BRUSH_SIZE;
+            r.textureType = TextureType.SmallDirt;
+        });
+        var tube = AddTool<Tube>(rack, library.CreateCreamTube(), ContentNames.SLOT_TUBE, null);
+        PlaceAt(rack, library.CreateCreamBrush(), ContentNames.SLOT_CREAM_BRUSH);
+
+        var dirt = new DirtConfig();
+        dirt.dustTexture.texture = storage.FindTexture("dirt_dust");
+        dirt.smallDirtTexture.texture = storage.FindTexture("dirt_small");
+        dirt.bigDirTexture.texture = storage.FindTexture("dirt_big");
+
+        var canvas = scene.CreateCanvas("Canvas", new Vector2(540f, 960f));
+        var slot = canvas.CreateElement("ProgressIndicatorSlot", r => r.Place(new Vector2(0.5f, 1f), new Vector2(480f, 140f), new Vector2(0f, -24f)));
+        var indicator = ProgressIndicatorBuilder.Build(slot);
+        var progress = Label(canvas, "Progress", new Vector2(0.5f, 1f), new Vector2(0f, -200f), 28f, "Progress: 0%");
+        var hint = Label(canvas, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 60f), 24f, "");
+
+        scene.CreateObject("Workbench").AddComponent<Bench>(b =>
+        {
+            b.library = library;
+            b.dirtConfig = dirt;
+            b.camera = camera;
+            b.brush = brush;
+            b.wrongTools = [rag, tube];
+            b.progressLabel = progress;
+            b.hintLabel = hint;
+            b.progressIndicator = indicator;
+        });
+    }
+
+    /// <summary>Turns each shoe model of the customer into a pair of shoes: the right one names the left one.</summary>
+    internal static ClientPart AttachShoes(ShoeModel model, DirtConfig dirt)
+    {
+        Shoe Attach(SceneObject obj, MeshRenderer renderer, MeshCollider collider, ShoeSide side, Shoe? pair, MeshRenderer? pairRenderer) =>
+            obj.AddComponent<Shoe>(s =>
+            {
+                s.partType = PartType.Shoes;
+                s.shoeSide = side;
+                s.meshRenderer = renderer;
+                s.colors = model.Colors;
+                s.dirtConfig = dirt;
+                s.collider = collider;
+                s.pair = pair;
+                s.pairRenderer = pairRenderer;
+            });
+        var left = Attach(model.Left, model.LeftRenderer, model.LeftCollider, ShoeSide.Left, null, null);
+        return Attach(model.Right, model.RightRenderer, model.RightCollider, ShoeSide.Right, left, model.LeftRenderer);
+    }
+
+    private static SceneObject Adopt(Scene scene, SceneObject template, Vector3 place, float yaw)
+    {
+        var holder = scene.CreateObject(template.Name);
+        template.Transform.SetParent(holder.Transform, keepWorldPose: false);
+        holder.Transform.Position = place;
+        holder.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+        return holder;
+    }
+
+    private static SceneObject PlaceAt(SceneObject rack, SceneObject template, string slotName)
+    {
+        var slot = rack.Transform.GetChild(0).Find(slotName) ?? throw new InvalidOperationException($"The rack has no {slotName}.");
+        template.Transform.SetParent(rack.Transform, keepWorldPose: false);
+        template.Transform.Position = slot.Position;
+        template.Transform.Rotation = slot.Rotation;
+        return template;
+    }
+
+    // The tool models carry their own click boxes.
+    private static T AddTool<T>(SceneObject rack, SceneObject template, string slotName, Action<T>? configure) where T : Tool, new() =>
+        PlaceAt(rack, template, slotName).AddComponent(configure);
+
+    private static TextLabel Label(SceneObject canvas, string name, Vector2 anchor, Vector2 offset, float size, string text)
+    {
+        var panel = canvas.CreateElement(name, r => r.Place(anchor, new Vector2(500f, size * 1.5f + 16f), offset, new Vector2(0.5f, 0.5f)));
+        panel.AddComponent<Image>(i =>
+        {
+            i.Color = new Color(1f, 0.97f, 0.9f, 0.8f);
+            i.CornerRadius = 16f;
+            i.RaycastTarget = false;
+        });
+        return panel.CreateElement("Text", r => r.Stretch())
+            .AddComponent<TextLabel>(t =>
+            {
+                t.Text = text;
+                t.FontSize = size;
+                t.Color = new Color(0.3f, 0.17f, 0.08f);
+                t.HorizontalAlignment = HorizontalAlignment.Center;
+                t.VerticalAlignment = VerticalAlignment.Middle;
+                // The labels only inform; presses go through them to the shoe and the tools.
+                t.RaycastTarget = false;
+            });
+    }
+
+    /// <summary>A camera pose: where it stands, where it looks and how wide.</summary>
+    internal readonly record struct Pose(Vector3 Position, Quaternion Rotation, float FieldOfView)
+    {
+        public static Pose Looking(Vector3 from, Vector3 at, float fieldOfView) =>
+            new(from, Engine.Maths.Rotations.LookRotation(at - from, Vector3.UnitY), fieldOfView);
+    }
+
+    /// <summary>
+    /// Runs the bench: brings in and dresses the customer, lifts its right foot, dirties the shoe and puts
+    /// the brush to work; shows the progress; finishes the shoe at the limit; then dirties it again and waits
+    /// for the big brush to be picked.
+    /// </summary>
+    internal sealed class Bench : Component
+    {
+        private const float LIFT_DELAY = 0.7f;
+        private const float NEXT_SHOE_DELAY = 2f;
+        private const float CAMERA_MOVE = 1f;
+
+        [Authored] internal ContentLibrary? library;
+        [Authored] internal DirtConfig? dirtConfig;
+        [Authored] internal Camera? camera;
+        [Authored] internal BigBrush? brush;
+        [Authored] internal Tool[] wrongTools = [];
+        [Authored] internal TextLabel? progressLabel;
+        [Authored] internal TextLabel? hintLabel;
+        [Authored] internal ProgressIndicator? progressIndicator;
+
+        /// <summary>When set, every shoe gets the colour whose main texture has this name (for pictures and tests).</summary>
+        [Authored] internal string? onlyColour;
+
+        private ClientViewGenerator? _dresser;
+        private AnimationController? _animator;
+        private Shoe? _shoe;
+        private float _progress;
+        private bool _finishing;
+
+        /// <summary>The shoe's last reported progress in percent.</summary>
+        public float Progress => _progress;
+
+        /// <summary>The right shoe the customer wears.</summary>
+        public Shoe? Shoe => _shoe;
+
+        public BigBrush? Brush => brush;
+
+        /// <summary>True while the brush waits to be picked from the rack.</summary>
+        public bool WaitingForBrush { get; private set; }
+
+        protected override void OnCreated()
+        {
+            // Made now and not in the scene builder: the customer's parts take their colours from the pixel
+            // cache, which is registered by now.
+            var model = library!.CreateCustomer(part => AttachShoes(part, dirtConfig!));
+            var customer = Runtime!.Instantiate(model.Root);
+            customer.Name = "Customer";
+            _dresser = customer.GetComponent<ClientViewGenerator>();
+            _animator = customer.GetComponent<AnimationController>();
+        }
+
+        protected override void OnFirstFrame()
+        {
+            foreach (var tool in wrongTools)
+                tool.Clicked.Add(t => t.OnClick(false));
+            brush!.Clicked.Add(OnBrushClicked);
+            if (onlyColour is { } colour)
+            {
+                foreach (var shoe in _dresser!.shoes.OfType<Shoe>())
+                    shoe.colors = [.. shoe.colors.Where(m => m.GetTexture("_MainTex")?.Name == colour)];
+            }
+            _dresser!.GenerateView();
+            _shoe = _dresser.shoes.OfType<Shoe>().First(s => s.SceneObject.ActiveSelf);
+            _shoe.ProgressChanged.Add(OnProgress);
+            _shoe.WorkComplete.Add(OnShoeDone);
+            _animator!.SetBool(CustomerPoses.RIGHT_LEG, true);
+            Dirty(setUp: false);
+            Hint("Hold the mouse on the shoe to brush it clean");
+            // As at the stand: the shoe can be worked once the foot is up.
+            Invoke(StartBrushing, LIFT_DELAY);
+        }
+
+        private void Dirty(bool setUp)
+        {
+            _finishing = false;
+            // A fresh set-up gives the shoe a new colour and a material without the last fade and gloss.
+            if (setUp)
+                _shoe!.Setup();
+            _shoe!.SetDirt([DirtType.Big]);
+            brush!.SetTextureType(TextureType.BigDirt);
+            if (progressIndicator.IsAlive())
+            {
+                progressIndicator.Init([ToolType.BigBrush], PROGRESS_LIMIT);
+                progressIndicator.OnNextTool();
+                progressIndicator.Show();
+            }
+            Show(0f);
+        }
+
+        private void StartBrushing()
+        {
+            _shoe!.Activate(ShoeSide.Right);
+            brush!.Activate();
+        }
+
+        private void OnBrushClicked(Tool tool)
+        {
+            if (!WaitingForBrush)
+                return;
+            WaitingForBrush = false;
+            brush!.Activate();
+            MoveCamera(SHOE_VIEW);
+            Hint("Hold the mouse on the shoe to brush it clean");
+        }
+
+        private void OnProgress(float progress)
+        {
+            if (_finishing)
+                return;
+            Show(progress);
+            if (progressIndicator.IsAlive())
+                progressIndicator.SetProgress(progress);
+            if (progress < PROGRESS_LIMIT)
+                return;
+            _finishing = true;
+            brush!.Deactivate();
+            _shoe!.AutoClean(makeGloss: true);
+        }
+
+        private void OnShoeDone()
+        {
+            if (progressLabel.IsAlive())
+                progressLabel.Text = "Shining!";
+            Invoke(NextShoe, NEXT_SHOE_DELAY);
+        }
+
+        private void NextShoe()
+        {
+            Dirty(setUp: true);
+            _shoe!.Activate(ShoeSide.Right);
+            WaitingForBrush = true;
+            MoveCamera(TOOLS_VIEW);
+            Hint("Pick the big brush; any other tool shakes");
+        }
+
+        private void MoveCamera(Pose pose)
+        {
+            if (!camera.IsAlive())
+                return;
+            var eye = camera;
+            eye.Transform.MoveTo(pose.Position, CAMERA_MOVE);
+            eye.Transform.RotateTo(pose.Rotation, CAMERA_MOVE);
+            Runtime!.Tweens.To(eye, () => eye.FieldOfView, v => eye.FieldOfView = v, pose.FieldOfView, CAMERA_MOVE);
+        }
+
+        private void Show(float progress)
+        {
+            _progress = progress;
+            if (progressLabel.IsAlive())
+                progressLabel.Text = $"Progress: {progress:0}%";
+        }
+
+        private void Hint(string text)
+        {
+            if (hintLabel.IsAlive())
+                hintLabel.Text = text;
+        }
+    }
+}
