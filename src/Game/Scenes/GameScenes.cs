@@ -10,6 +10,7 @@ public static class GameScenes
     {
         scenes.Add(PlaceholderScene.NAME, PlaceholderScene.Build);
         // Developer previews come last: nothing loads them, they are started by name and looked at.
+        WorkbenchScene.Register(scenes);
         scenes.Add(ProgressPreview.NAME, ProgressPreview.Build);
         ScreensPreviewScene.Register(scenes);
     }
