@@ -1,6 +1,7 @@
 using System.Numerics;
 using ShineStand.Engine.Animation;
 using ShineStand.Engine.Core;
+using ShineStand.Engine.Input;
 using ShineStand.Engine.Physics;
 using ShineStand.Engine.Rendering;
 using ShineStand.Engine.Tweening;
@@ -34,6 +35,7 @@ public static class WorkbenchScene
     private static readonly Vector3 RACK_PLACE = new(0.75f, 0f, 0.3f);
 
     internal static readonly Pose SHOE_VIEW = Pose.Looking(new Vector3(0.06f, 0.88f, 1.0f), LIFTED_SHOE + new Vector3(0f, -0.01f, 0.03f), 42f);
+    internal static readonly Pose CLIENT_VIEW = Pose.Looking(new Vector3(1.2f, 1.5f, 3.2f), new Vector3(0.2f, 0.72f, 0f), 45f);
     internal static readonly Pose TOOLS_VIEW = Pose.Looking(RACK_PLACE + new Vector3(-0.05f, 1.5f, 0.95f), RACK_PLACE + new Vector3(0f, 0.74f, 0.02f), 50f);
 
     public static void Register(SceneManager scenes) => scenes.Add(NAME, Build);
@@ -194,6 +196,7 @@ public static class WorkbenchScene
         private Shoe? _shoe;
         private float _progress;
         private bool _finishing;
+        private bool _overview;
 
         /// <summary>The shoe's last reported progress in percent.</summary>
         public float Progress => _progress;
@@ -233,9 +236,18 @@ public static class WorkbenchScene
             _shoe.WorkComplete.Add(OnShoeDone);
             _animator!.SetBool(CustomerPoses.RIGHT_LEG, true);
             Dirty(setUp: false);
-            Hint("Hold the mouse on the shoe to brush it clean");
+            Hint("Hold the mouse on the shoe to brush it clean (Tab: look at the customer)");
             // As at the stand: the shoe can be worked once the foot is up.
             Invoke(StartBrushing, LIFT_DELAY);
+        }
+
+        protected override void OnFrame()
+        {
+            // Tab steps back to look at the whole customer, and again to return to the work.
+            if (!Input.KeyReleased(Key.Tab))
+                return;
+            _overview = !_overview;
+            MoveCamera(_overview ? CLIENT_VIEW : WaitingForBrush ? TOOLS_VIEW : SHOE_VIEW);
         }
 
         private void Dirty(bool setUp)
