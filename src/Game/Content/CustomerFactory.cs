@@ -51,7 +51,7 @@ internal sealed class CustomerFactory(ContentMaterials materials)
             for (var i = 0; i < parts.Length; i++)
             {
                 if (i == 0)
-                    parts[i].Setup();
+                    parts[i].ShowAsAuthored();
                 else
                     parts[i].Disable();
             }

@@ -27,6 +27,17 @@ public class ClientPart : Component
         OnSetup.Raise(this);
     }
 
+    /// <summary>
+    /// Shows the part as a template's authored start state: its objects only, with no set-up, so nothing
+    /// of the run-time look (colours, listeners) is chosen before the part is in a scene.
+    /// </summary>
+    internal void ShowAsAuthored()
+    {
+        SceneObject.SetActive(true);
+        if (additionalObject.IsAlive())
+            additionalObject.SetActive(true);
+    }
+
     /// <summary>Hides the part and its additional object.</summary>
     public virtual void Disable()
     {
