@@ -3,9 +3,6 @@ namespace ShineStand.Game.Content;
 /// <summary>Names of the objects inside the content's templates that a scene builder looks for.</summary>
 public static class ContentNames
 {
-    /// <summary>The layer of the colliders the tools paint through: the shoes' uppers and the nap.</summary>
-    public const string DRAW_LAYER = "Draw";
-
     /// <summary>Child of every shoe object: the middle of the upper, where the camera looks at the shoe.</summary>
     public const string SHOE_FOCUS = "Focus";
 

@@ -4,6 +4,7 @@ using ShineStand.Engine.Core;
 using ShineStand.Engine.Maths;
 using ShineStand.Engine.Physics;
 using ShineStand.Engine.Rendering;
+using ShineStand.Game.Cleaning;
 using ShineStand.Game.Customers;
 
 namespace ShineStand.Game.Content;
@@ -495,7 +496,7 @@ internal sealed class CustomerFactory(ContentMaterials materials)
             var collider = obj.AddComponent<MeshCollider>(c =>
             {
                 c.Mesh = mirror ? leftUpper : upper;
-                c.Layer = ContentNames.DRAW_LAYER;
+                c.Layer = MoveableTool.DRAW_LAYER;
                 c.Enabled = false;
             });
             Piece(obj, "Sole", mirror ? MeshBuilder.MirrorX(soleMesh, soleMesh.Name) : soleMesh, sole);

@@ -3,6 +3,7 @@ using ShineStand.Engine.Core;
 using ShineStand.Engine.Maths;
 using ShineStand.Engine.Physics;
 using ShineStand.Engine.Rendering;
+using ShineStand.Game.Cleaning;
 
 namespace ShineStand.Game.Content;
 
@@ -151,7 +152,7 @@ internal sealed class ToolFactory(ContentMaterials materials)
         nap.AddComponent<MeshCollider>(c =>
         {
             c.Mesh = napMesh;
-            c.Layer = ContentNames.DRAW_LAYER;
+            c.Layer = MoveableTool.DRAW_LAYER;
             c.Enabled = false;
         });
         root.AddComponent<BoxCollider>(c =>

@@ -5,6 +5,7 @@ using ShineStand.Engine.Hosting;
 using ShineStand.Engine.Maths;
 using ShineStand.Engine.Physics;
 using ShineStand.Engine.Rendering;
+using ShineStand.Game.Cleaning;
 using ShineStand.Game.Content;
 using ShineStand.Game.Customers;
 
@@ -80,7 +81,7 @@ public sealed class ShoeRubbingTests
             for (var i = -160; i <= 160; i++)
             {
                 var direction = Vector3.Transform(Vector3.Normalize(new Vector3(i * 0.0013f, j * 0.0013f, 1f)), look);
-                if (host.Runtime.Physics.Raycast(new Ray(eye, direction), 5f, out var hit, ContentNames.DRAW_LAYER) && hit.Collider == shoe)
+                if (host.Runtime.Physics.Raycast(new Ray(eye, direction), 5f, out var hit, MoveableTool.DRAW_LAYER) && hit.Collider == shoe)
                     Stamp(reachable, hit.TextureCoord);
             }
         }
