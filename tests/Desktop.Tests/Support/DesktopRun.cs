@@ -14,8 +14,16 @@ internal sealed record RunResult(Runtime Runtime, int ExitCode, Screenshot Scree
 /// <summary>Runs a small scene in a real window through <see cref="DesktopHost.Run(Runtime, DesktopRunOptions)"/>.</summary>
 internal static class DesktopRun
 {
-    /// <summary>Screenshots are kept beside the test binaries, named after the test, to be looked at.</summary>
-    public static string ScreenshotPath(string name) => Path.Combine(AppContext.BaseDirectory, "screenshots", name + ".png");
+    /// <summary>
+    /// Screenshots are kept beside the test binaries, named after the test, to be looked at. The folder is made
+    /// on first use: a fresh clone does not have it.
+    /// </summary>
+    public static string ScreenshotPath(string name)
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "screenshots");
+        Directory.CreateDirectory(folder);
+        return Path.Combine(folder, name + ".png");
+    }
 
     public static RunResult Scene(
         Action<Scene> build,
