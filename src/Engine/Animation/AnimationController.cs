@@ -121,7 +121,14 @@ public sealed class AnimationController : Component, IAnimationParameters
         if (top.Weight >= 1f)
             _layers.RemoveRange(0, _layers.Count - 1);
         else
-            _layers.RemoveAll(l => l != top && l.Weight <= 1e-5f);
+        {
+            // Faded-out layers go; a plain loop, as a predicate would allocate on every frame of a cross-fade.
+            for (var i = _layers.Count - 2; i >= 0; i--)
+            {
+                if (_layers[i].Weight <= 1e-5f)
+                    _layers.RemoveAt(i);
+            }
+        }
     }
 
     private void Apply()
@@ -131,7 +138,7 @@ public sealed class AnimationController : Component, IAnimationParameters
         {
             _sample.Clear();
             layer.State.Pose.Sample(layer.Time, _sample);
-            foreach (var (bone, delta) in _sample.Bones)
+            foreach (var (bone, delta) in _sample.Entries)
             {
                 var rotation = delta.Rotation.W < 0f ? -delta.Rotation : delta.Rotation;
                 var sum = _blend.GetValueOrDefault(bone);

@@ -14,6 +14,9 @@ public sealed class PoseSample
     /// <summary>The bones written so far.</summary>
     public IReadOnlyDictionary<string, BoneDelta> Bones => _bones;
 
+    /// <summary>The same bones as the dictionary itself, so the per-frame blend walks them without boxing an enumerator.</summary>
+    internal Dictionary<string, BoneDelta> Entries => _bones;
+
     /// <summary>Turns <paramref name="bone"/> by <paramref name="rotation"/>, in its own frame, after what was written before.</summary>
     public void Rotate(string bone, Quaternion rotation)
     {
