@@ -75,8 +75,10 @@ internal sealed class SceneDrawer : IDisposable
     private void Collect(Runtime runtime, Vector3 eye, long frame)
     {
         var order = 0;
-        foreach (var renderer in runtime.FindObjectsOfType<MeshRenderer>())
+        var renderers = runtime.Rendering.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
             if (!renderer.IsVisible)
                 continue;
             var parts = _meshes.Get(renderer.Mesh!, frame);

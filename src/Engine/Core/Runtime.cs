@@ -1,6 +1,7 @@
 using System.Numerics;
 using ShineStand.Engine.Input;
 using ShineStand.Engine.Physics;
+using ShineStand.Engine.Rendering;
 using ShineStand.Engine.Tweening;
 using ShineStand.Engine.UI;
 
@@ -50,6 +51,9 @@ public sealed class Runtime
     public SceneManager Scenes { get; }
 
     public PhysicsWorld Physics { get; }
+
+    /// <summary>The renderers, cameras and lights there are to draw.</summary>
+    public RenderWorld Rendering { get; } = new();
 
     public TweenRunner Tweens { get; }
 

@@ -40,16 +40,12 @@ public sealed class Camera : Component
         set => background = value;
     }
 
-    /// <summary>The first enabled camera on an active object of the running scenes.</summary>
-    public static Camera? Main(Runtime runtime)
-    {
-        foreach (var camera in runtime.FindObjectsOfType<Camera>())
-        {
-            if (camera.IsActiveAndEnabled)
-                return camera;
-        }
-        return null;
-    }
+    /// <summary>The camera that draws the view: the first one enabled on an active object.</summary>
+    public static Camera? Main(Runtime runtime) => runtime.Rendering.MainCamera;
+
+    protected internal override void OnEnabled() => Runtime!.Rendering.Add(this);
+
+    protected internal override void OnDisabled() => Runtime!.Rendering.Remove(this);
 
     public Matrix4x4 ViewMatrix => Matrix4x4.CreateLookAt(Transform.Position, Transform.Position + Transform.Forward, Transform.Up);
 

@@ -27,14 +27,10 @@ public sealed class DirectionalLight : Component
         set => ambient = value;
     }
 
-    /// <summary>The first enabled light of the running scenes.</summary>
-    public static DirectionalLight? Find(Runtime runtime)
-    {
-        foreach (var light in runtime.FindObjectsOfType<DirectionalLight>())
-        {
-            if (light.IsActiveAndEnabled)
-                return light;
-        }
-        return null;
-    }
+    /// <summary>The scene's light: the first one enabled on an active object.</summary>
+    public static DirectionalLight? Find(Runtime runtime) => runtime.Rendering.Light;
+
+    protected internal override void OnEnabled() => Runtime!.Rendering.Add(this);
+
+    protected internal override void OnDisabled() => Runtime!.Rendering.Remove(this);
 }

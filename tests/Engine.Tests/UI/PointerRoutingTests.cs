@@ -208,22 +208,22 @@ public sealed class PointerRoutingTests
         SceneObject? button = null;
         var scene = InterfaceScene.Create(c => button = InterfaceScene.ButtonBox(c, "Button", Centre, Size, () => { }));
         var b = button!.GetComponent<Button>()!;
-        b.HoverTint = new Rendering.Color(0.9f, 0.9f, 0.9f);
-        b.PressedTint = new Rendering.Color(0.5f, 0.5f, 0.5f);
+        b.HoverTint = new Engine.Rendering.Color(0.9f, 0.9f, 0.9f);
+        b.PressedTint = new Engine.Rendering.Color(0.5f, 0.5f, 0.5f);
         b.PressedScale = 0.9f;
-        Rendering.Color Painted() => scene.Commands.Single().Color;
+        Engine.Rendering.Color Painted() => scene.Commands.Single().Color;
 
         scene.Host.MovePointer(Outside);
         scene.Host.Step();
-        InterfaceScene.AssertColor(Rendering.Color.White, Painted());
+        InterfaceScene.AssertColor(Engine.Rendering.Color.White, Painted());
 
         scene.Host.MovePointer(Inside);
         scene.Host.Step();
-        InterfaceScene.AssertColor(new Rendering.Color(0.9f, 0.9f, 0.9f), Painted());
+        InterfaceScene.AssertColor(new Engine.Rendering.Color(0.9f, 0.9f, 0.9f), Painted());
 
         scene.Host.PressPointer(Inside);
         scene.Host.Step();
-        InterfaceScene.AssertColor(new Rendering.Color(0.5f, 0.5f, 0.5f), Painted());
+        InterfaceScene.AssertColor(new Engine.Rendering.Color(0.5f, 0.5f, 0.5f), Painted());
         Assert.Equal(180f, scene.Commands.Single().Rect.Width, 3);
     }
 
