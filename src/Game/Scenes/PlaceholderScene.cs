@@ -37,6 +37,41 @@ public static class PlaceholderScene
                 t.HorizontalAlignment = HorizontalAlignment.Center;
                 t.VerticalAlignment = VerticalAlignment.Middle;
             });
+        canvas.CreateElement("Subtitle", r => r.Place(new Vector2(0.5f, 0.72f), new Vector2(500f, 40f), new Vector2(0f, -78f)))
+            .AddComponent<TextLabel>(t =>
+            {
+                t.Text = "The stand opens soon. Meanwhile, try:";
+                t.FontSize = 24f;
+                t.Color = new Color(0.32f, 0.18f, 0.1f);
+                t.HorizontalAlignment = HorizontalAlignment.Center;
+            });
+        SceneButton(canvas, scene.Runtime, "Brush a dirty shoe", WorkbenchScene.NAME, new Vector2(0f, -150f));
+        SceneButton(canvas, scene.Runtime, "Look at the screens", ScreensPreviewScene.NAME, new Vector2(0f, -250f));
+    }
+
+    /// <summary>A rounded button that opens a developer scene.</summary>
+    private static void SceneButton(SceneObject canvas, Runtime runtime, string caption, string sceneName, Vector2 offset)
+    {
+        var button = canvas.CreateElement(sceneName + " button", r => r.Place(new Vector2(0.5f, 0.72f), new Vector2(380f, 76f), offset));
+        var face = button.AddComponent<Image>(i =>
+        {
+            i.Color = new Color(0.96f, 0.62f, 0.2f);
+            i.CornerRadius = 38f;
+            i.RaycastTarget = true;
+        });
+        button.CreateElement("Caption", r => r.Stretch()).AddComponent<TextLabel>(t =>
+        {
+            t.Text = caption;
+            t.FontSize = 30f;
+            t.Color = Color.White;
+            t.HorizontalAlignment = HorizontalAlignment.Center;
+            t.VerticalAlignment = VerticalAlignment.Middle;
+        });
+        button.AddComponent<Button>(b =>
+        {
+            b.TargetGraphic = face;
+            b.PressedScale = 0.95f;
+        }).Click.Add(() => runtime.Scenes.Load(sceneName));
     }
 
     private static void AddTiles(Scene scene, string name, Color color, int parity)
