@@ -159,7 +159,9 @@ public static class ScreensPreviewScene
 
         protected override void OnFrame()
         {
-            if (Input.KeyReleased(Key.Right) || Input.KeyReleased(Key.Space))
+            if (Input.KeyReleased(Key.Escape))
+                Runtime!.Scenes.Load(0);
+            else if (Input.KeyReleased(Key.Right) || Input.KeyReleased(Key.Space))
                 ShowPage(_page + 1);
             else if (Input.KeyReleased(Key.Left))
                 ShowPage(_page - 1);

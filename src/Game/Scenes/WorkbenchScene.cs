@@ -178,6 +178,7 @@ public static class WorkbenchScene
         private const float LIFT_DELAY = 0.7f;
         private const float NEXT_SHOE_DELAY = 2f;
         private const float CAMERA_MOVE = 1f;
+        private const string RUB_HINT = "Hold the mouse on the shoe to brush it clean (Tab: look at the customer, Esc: back)";
 
         [Authored] internal ContentLibrary? library;
         [Authored] internal DirtConfig? dirtConfig;
@@ -236,13 +237,16 @@ public static class WorkbenchScene
             _shoe.WorkComplete.Add(OnShoeDone);
             _animator!.SetBool(CustomerPoses.RIGHT_LEG, true);
             Dirty(setUp: false);
-            Hint("Hold the mouse on the shoe to brush it clean (Tab: look at the customer)");
+            Hint(RUB_HINT);
             // As at the stand: the shoe can be worked once the foot is up.
             Invoke(StartBrushing, LIFT_DELAY);
         }
 
         protected override void OnFrame()
         {
+            // Escape goes back to the first scene.
+            if (Input.KeyReleased(Key.Escape))
+                Runtime!.Scenes.Load(0);
             // Tab steps back to look at the whole customer, and again to return to the work.
             if (!Input.KeyReleased(Key.Tab))
                 return;
@@ -280,7 +284,7 @@ public static class WorkbenchScene
             WaitingForBrush = false;
             brush!.Activate();
             MoveCamera(SHOE_VIEW);
-            Hint("Hold the mouse on the shoe to brush it clean");
+            Hint(RUB_HINT);
         }
 
         private void OnProgress(float progress)

@@ -23,4 +23,21 @@ public sealed class PlaceholderSceneTests
 
         Assert.Equal(sceneName, host.Runtime.Scenes.ActiveScene!.Name);
     }
+
+    [Theory]
+    [InlineData(WorkbenchScene.NAME)]
+    [InlineData(ScreensPreviewScene.NAME)]
+    public void Escape_in_a_developer_scene_goes_back_to_the_first_scene(string sceneName)
+    {
+        Preferences.Current = new MemoryPreferenceStore();
+        var host = new HeadlessHost();
+        GameScenes.Register(host.Runtime.Scenes);
+        host.Runtime.Scenes.Load(sceneName);
+        host.Step(3);
+
+        host.ReleaseKey(Engine.Input.Key.Escape);
+        host.Step();
+
+        Assert.Equal(PlaceholderScene.NAME, host.Runtime.Scenes.ActiveScene!.Name);
+    }
 }
