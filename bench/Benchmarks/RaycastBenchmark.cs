@@ -4,12 +4,14 @@ using ShineStand.Engine.Hosting;
 using ShineStand.Engine.Maths;
 using ShineStand.Engine.Physics;
 using ShineStand.Engine.Rendering;
+using ShineStand.Game.Content;
 
 namespace ShineStand.Benchmarks;
 
 /// <summary>
-/// A tool's ray against a shoe-sized mesh collider, texture coordinate included: the cost paid every frame
-/// while the player rubs. Goal: at most 20 µs a cast and nothing allocated.
+/// A tool's ray against a shoe's mesh collider, texture coordinate included: the cost paid every frame
+/// while the player rubs. Goal: at most 20 µs a cast and nothing allocated. "Sneaker" and "Oxford" are the
+/// game's own shoe colliders; "Dense" is a shoe-like mesh of some 18000 triangles, the worst case.
 /// </summary>
 [MemoryDiagnoser]
 public class RaycastBenchmark
@@ -22,6 +24,9 @@ public class RaycastBenchmark
     private LayerMask _draw;
     private int _next;
 
+    [Params("Dense", "Sneaker", "Oxford")]
+    public string Shoe { get; set; } = "Dense";
+
     [GlobalSetup]
     public void Setup()
     {
@@ -29,8 +34,8 @@ public class RaycastBenchmark
         _host.Runtime.Scenes.Add("Bench", _ => { });
         _host.Runtime.Scenes.Load("Bench");
         _host.Step();
-        var mesh = ShoeLikeMesh(rings: 90, segments: 100);
-        if (mesh.TriangleCount is < 8000 or > 20000)
+        var mesh = Shoe == "Dense" ? ShoeLikeMesh(rings: 90, segments: 100) : GameShoeMesh(Shoe);
+        if (Shoe == "Dense" && mesh.TriangleCount is < 8000 or > 20000)
             throw new InvalidOperationException($"The shoe mesh has {mesh.TriangleCount} triangles.");
         var shoe = _host.Runtime.CreateObject("shoe");
         shoe.Transform.Position = new Vector3(0.2f, 0.4f, 1.5f);
@@ -45,7 +50,10 @@ public class RaycastBenchmark
         var random = new Random(3);
         for (var i = 0; i < RAYS; i++)
         {
-            var target = shoe.Transform.Position + new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * new Vector3(0.2f, 0.08f, 0.06f);
+            // Aimed at the middle of a random triangle: a point of the surface, as a rubbing pointer finds it.
+            var t = random.Next(mesh.TriangleCount) * 3;
+            var local = (mesh.Vertices[mesh.Triangles[t]] + mesh.Vertices[mesh.Triangles[t + 1]] + mesh.Vertices[mesh.Triangles[t + 2]]) / 3f;
+            var target = shoe.Transform.TransformPoint(local);
             _rays[i] = new Ray(camera, Vector3.Normalize(target - camera));
         }
         // The figure means something only if the rays really reach the shoe's triangles.
@@ -66,6 +74,14 @@ public class RaycastBenchmark
     {
         var ray = _rays[_next++ & (RAYS - 1)];
         return _world.Raycast(ray, 200f, out var hit, "Draw") ? hit.TextureCoord : default;
+    }
+
+    /// <summary>The upper's collider mesh of one of the game's shoe models.</summary>
+    private static Mesh GameShoeMesh(string model)
+    {
+        var customer = new ContentLibrary().CreateCustomer();
+        var shoe = customer.Shoes.First(s => s.Name.Contains(model, StringComparison.OrdinalIgnoreCase));
+        return shoe.RightCollider.Mesh ?? throw new InvalidOperationException($"The {model} has no collider mesh.");
     }
 
     /// <summary>A UV sphere stretched and bent into a shoe's rough shape: long, low, a raised heel.</summary>
