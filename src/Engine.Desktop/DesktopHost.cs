@@ -27,6 +27,12 @@ public static class DesktopHost
 
     public const int TARGET_FPS = 60;
 
+    /// <summary>True where a window can be asked for: always off Linux, and on Linux when an X or Wayland display is set.</summary>
+    internal static bool HasDisplay() =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
     /// <summary>
     /// Opens the window, runs frames until it is closed, the game quits or <see cref="DesktopRunOptions.Frames"/>
     /// have run, then shuts the runtime down and closes the window. Returns one of the EXIT_ codes.
@@ -42,6 +48,13 @@ public static class DesktopHost
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(options.Height, nameof(options.Height));
         ArgumentOutOfRangeException.ThrowIfNegative(options.Frames, nameof(options.Frames));
 
+        if (!HasDisplay())
+        {
+            // The window library crashes the process when it finds no display, so ask before it looks.
+            Log.Error("The window cannot be opened: no display is set (DISPLAY or WAYLAND_DISPLAY). "
+                + "Run under a desktop session, or with xvfb-run, or use --headless.");
+            return EXIT_NO_WINDOW;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
