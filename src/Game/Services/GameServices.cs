@@ -1,0 +1,20 @@
+using ShineStand.Game.Analytics;
+
+namespace ShineStand.Game.Services;
+
+/// <summary>
+/// The outside services the game talks to, each behind an interface the game defines. The program wires the
+/// local stand-ins at start-up and tests wire recording fakes; until then each one is inert.
+/// </summary>
+public static class GameServices
+{
+    /// <summary>The mobile analytics service.</summary>
+    public static IAnalyticsService Analytics { get; set; } = new InertAnalytics();
+
+    private sealed class InertAnalytics : IAnalyticsService
+    {
+        public void LogEvent(string name)
+        {
+        }
+    }
+}
