@@ -84,8 +84,17 @@ internal static class PreferenceFile
                 throw new PreferenceFileException("no \"values\" object");
 
             var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-            foreach (var entry in entries.EnumerateObject())
-                values[entry.Name] = ParseEntry(entry);
+            try
+            {
+                foreach (var entry in entries.EnumerateObject())
+                    values[entry.Name] = ParseEntry(entry);
+            }
+            catch (InvalidOperationException e)
+            {
+                // The JSON reader checks the bytes of a string only when the string is read: a key or a text
+                // holding broken UTF-8 or a lone surrogate escape fails here, and is a broken file like any other.
+                throw new PreferenceFileException($"text that is not valid Unicode: {e.Message}");
+            }
             return values;
         }
     }
