@@ -9,6 +9,8 @@ internal sealed record AppOptions
         Usage: dotnet run --project src/App -- [options]
           --frames N          quit after N frames
           --screenshot PATH   write a PNG of the last frame before quitting
+          --capture DIR       keep a PNG of each moment the game marks in DIR
+          --capture-every N   with --capture, also a PNG of every N-th frame
           --data-dir DIR      keep preferences and logs in DIR instead of the user's data folder
           --language CODE     play in another language (EN, RU, CN, JP, DE, PT, or a locale such as ko_KR)
           --scene NAME        start in the named scene instead of the first one
@@ -20,6 +22,10 @@ internal sealed record AppOptions
     public int? Frames { get; init; }
 
     public string? ScreenshotPath { get; init; }
+
+    public string? CaptureFolder { get; init; }
+
+    public int CaptureEvery { get; init; }
 
     public string? DataDir { get; init; }
 
@@ -64,6 +70,8 @@ internal sealed record AppOptions
                 {
                     "--frames" => options with { Frames = Positive() },
                     "--screenshot" => options with { ScreenshotPath = Value() },
+                    "--capture" => options with { CaptureFolder = Value() },
+                    "--capture-every" => options with { CaptureEvery = Positive() },
                     "--data-dir" => options with { DataDir = Value() },
                     "--language" => options with { Language = Value() },
                     "--scene" => options with { Scene = Value() },

@@ -61,6 +61,8 @@ internal static class Program
         {
             Frames = options.Frames ?? 0,
             ScreenshotPath = options.ScreenshotPath is { } path ? Path.GetFullPath(path) : null,
+            CaptureFolder = options.CaptureFolder is { } folder ? Path.GetFullPath(folder) : null,
+            CaptureEvery = options.CaptureEvery,
             Width = options.Width,
             Height = options.Height,
         });

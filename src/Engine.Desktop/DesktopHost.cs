@@ -76,6 +76,11 @@ public static class DesktopHost
         try
         {
             renderer = new RaylibRenderer { ScreenshotPath = options.ScreenshotPath };
+            if (options.CaptureFolder is { } folder)
+            {
+                renderer.Capture = new MomentCapture(folder, options.CaptureEvery);
+                runtime.Application.MomentMarked.Add(renderer.Capture.Mark);
+            }
             runtime.Renderer = wrapRenderer?.Invoke(renderer) ?? renderer;
             runtime.Interface.TextMeasurer = renderer.TextMeasurer;
             runtime.Application.Platform = platform;
@@ -92,6 +97,11 @@ public static class DesktopHost
         finally
         {
             ShutDown(runtime);
+            if (renderer?.Capture is { } capture)
+            {
+                runtime.Application.MomentMarked.Remove(capture.Mark);
+                Log.Info($"Pictures kept in {options.CaptureFolder}: {capture.Written}");
+            }
             renderer?.Dispose();
             runtime.Renderer = null;
             runtime.Interface.TextMeasurer = previousMeasurer;
@@ -108,11 +118,14 @@ public static class DesktopHost
         var input = new DesktopInput();
         // Start-up time is measured from the process's own start, so the runtime's load and JIT count too.
         runtime.Scenes.SceneLoaded.Add(LogSceneStart);
+        var drawing = new Stopwatch();
+        int firstFrame = 0, lastFrame = 0;
         try
         {
             var firstDrawn = false;
             for (var frame = 1; !Raylib.WindowShouldClose(); frame++)
             {
+                lastFrame = frame;
                 runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 runtime.Screen.SetDpi(96f * Raylib.GetWindowScaleDPI().X);
                 renderer.IsLastFrame = frames > 0 && frame >= frames;
@@ -124,6 +137,8 @@ public static class DesktopHost
                 {
                     firstDrawn = true;
                     Log.Info($"First frame drawn {MillisecondsSinceProcessStart()} ms after the process started");
+                    drawing.Start();
+                    firstFrame = frame;
                 }
                 if (renderer.IsLastFrame || runtime.Application.QuitRequested)
                     return;
@@ -132,6 +147,12 @@ public static class DesktopHost
         finally
         {
             runtime.Scenes.SceneLoaded.Remove(LogSceneStart);
+            if (drawing.IsRunning && drawing.Elapsed.TotalSeconds > 0)
+            {
+                var drawn = lastFrame - firstFrame;
+                Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"Drew {drawn} frames in {drawing.Elapsed.TotalSeconds:F2} s after the first: {drawn / drawing.Elapsed.TotalSeconds:F1} frames a second"));
+            }
         }
     }
 

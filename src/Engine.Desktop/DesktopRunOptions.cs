@@ -16,4 +16,10 @@ public sealed record DesktopRunOptions
     public int Height { get; init; } = 960;
 
     public string Title { get; init; } = "ShineStand";
+
+    /// <summary>Folder that keeps a PNG of each moment the game marks, the first time it is marked; null keeps none.</summary>
+    public string? CaptureFolder { get; init; }
+
+    /// <summary>With <see cref="CaptureFolder"/>, also a PNG of every this many frames; 0 takes none.</summary>
+    public int CaptureEvery { get; init; }
 }
