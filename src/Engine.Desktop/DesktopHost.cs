@@ -35,7 +35,8 @@ public static class DesktopHost
 
     /// <summary>
     /// Opens the window, runs frames until it is closed, the game quits or <see cref="DesktopRunOptions.Frames"/>
-    /// have run, then shuts the runtime down and closes the window. Returns one of the EXIT_ codes.
+    /// have run, then shuts the runtime down and closes the window. Returns one of the EXIT_ codes. The runtime
+    /// is made <see cref="Runtime.Current"/> before its first frame.
     /// </summary>
     public static int Run(Runtime runtime, DesktopRunOptions options) => Run(runtime, options, null);
 
@@ -80,6 +81,8 @@ public static class DesktopHost
             runtime.Application.Platform = platform;
             // The volume the game set before the window opened now reaches the audio device.
             runtime.Application.MasterVolume = runtime.Application.MasterVolume;
+            // The one runtime in the window is the one the game's class-wide accessors reach.
+            runtime.MakeCurrent();
             RunFrames(runtime, renderer, options.Frames);
             exitCode = ScreenshotOutcome(renderer, options);
         }

@@ -6,7 +6,8 @@ namespace ShineStand.Engine.Hosting;
 
 /// <summary>
 /// Runs a <see cref="Runtime"/> without a window: fixed frame time, a virtual screen, and a scripted
-/// pointer and keys. Tests and benchmarks drive the real game through it.
+/// pointer and keys. Tests and benchmarks drive the real game through it. The host makes its runtime
+/// <see cref="Runtime.Current"/> when it is made and again before every frame it runs.
 /// </summary>
 public sealed class HeadlessHost : IInputSource
 {
@@ -18,6 +19,7 @@ public sealed class HeadlessHost : IInputSource
         Platform = new NullHostPlatform();
         Runtime = new Runtime(Platform, language);
         Runtime.Screen.Resize(width, height);
+        Runtime.MakeCurrent();
     }
 
     public Runtime Runtime { get; }
@@ -33,6 +35,7 @@ public sealed class HeadlessHost : IInputSource
     {
         for (var i = 0; i < frames; i++)
         {
+            Runtime.MakeCurrent();
             Runtime.Frame(FrameTime, Sample());
             if (Runtime.Application.QuitRequested)
                 return;
