@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using ShineStand.Engine.Hosting;
 using ShineStand.Engine.Maths;
 using ShineStand.Engine.Rendering;
+using ShineStand.Game;
 using ShineStand.Game.Cleaning;
 using ShineStand.Game.Progress;
 
@@ -42,7 +43,7 @@ public class ShoeDrawBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        TextureDataGetter.ForgetInstance();
+        GameProcessState.ForgetTextureDataGetter();
         _host = new HeadlessHost();
         var storage = PixelCacheFile.LoadFromContent();
         var big = storage.FindTexture("dirt_big") ?? throw new InvalidOperationException("The pixel cache has no dirt_big.");

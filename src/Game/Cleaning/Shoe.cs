@@ -38,7 +38,8 @@ public sealed class Shoe : ColoredClientPart
     [Authored] internal int bigDirtPixelsAmount = 60000;
 
     // Shared by every shoe, so that two shoes set up one after the other never wear the same colour.
-    private static Material? _lastMaterial;
+    // Process-wide; GameProcessState forgets it for tests.
+    internal static Material? _lastMaterial;
 
     private List<DirtType> _dirtTypes = [];
     private Texture2D?[] _textures = new Texture2D?[5];
@@ -215,9 +216,6 @@ public sealed class Shoe : ColoredClientPart
         _lastMaterial = chosen;
         return Array.FindIndex(colors, m => ReferenceEquals(m, chosen));
     }
-
-    /// <summary>Forgets the material given last; the game never does this, tests start from nothing with it.</summary>
-    internal static void ForgetLastMaterial() => _lastMaterial = null;
 
     private void SetAverageColor()
     {
