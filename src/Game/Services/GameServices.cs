@@ -1,3 +1,4 @@
+using ShineStand.Game.Ads;
 using ShineStand.Game.Analytics;
 
 namespace ShineStand.Game.Services;
@@ -10,6 +11,9 @@ public static class GameServices
 {
     /// <summary>The mobile analytics service.</summary>
     public static IAnalyticsService Analytics { get; set; } = new InertAnalytics();
+
+    /// <summary>The advertising network: banner, interstitials and rewarded videos.</summary>
+    public static IAdNetwork AdNetwork { get; set; } = new InertAdNetwork();
 
     private sealed class InertAnalytics : IAnalyticsService
     {
