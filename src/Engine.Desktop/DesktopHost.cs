@@ -107,7 +107,7 @@ public static class DesktopHost
 
     private static void RunFrames(Runtime runtime, RaylibRenderer renderer, int frames)
     {
-        var input = new DesktopInput();
+        using var input = new DesktopInput();
         for (var frame = 1; !Raylib.WindowShouldClose(); frame++)
         {
             runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
