@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using ShineStand.Engine.Core;
 
@@ -108,15 +109,42 @@ public static class DesktopHost
     private static void RunFrames(Runtime runtime, RaylibRenderer renderer, int frames)
     {
         using var input = new DesktopInput();
-        for (var frame = 1; !Raylib.WindowShouldClose(); frame++)
+        // Start-up time is measured from the process's own start, so the runtime's load and JIT count too.
+        runtime.Scenes.SceneLoaded.Add(LogSceneStart);
+        try
         {
-            runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            runtime.Screen.SetDpi(96f * Raylib.GetWindowScaleDPI().X);
-            renderer.IsLastFrame = frames > 0 && frame >= frames;
-            runtime.Frame(Math.Min(Raylib.GetFrameTime(), MAX_FRAME_TIME), input.Sample());
-            if (renderer.IsLastFrame || runtime.Application.QuitRequested)
-                return;
+            var firstDrawn = false;
+            for (var frame = 1; !Raylib.WindowShouldClose(); frame++)
+            {
+                runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                runtime.Screen.SetDpi(96f * Raylib.GetWindowScaleDPI().X);
+                renderer.IsLastFrame = frames > 0 && frame >= frames;
+                // A scene asked for before the loop takes over at the end of the first frame: the first
+                // frame that shows something is the one that starts with a scene.
+                var showsScene = runtime.Scenes.ActiveScene is not null;
+                runtime.Frame(Math.Min(Raylib.GetFrameTime(), MAX_FRAME_TIME), input.Sample());
+                if (showsScene && !firstDrawn)
+                {
+                    firstDrawn = true;
+                    Log.Info($"First frame drawn {MillisecondsSinceProcessStart()} ms after the process started");
+                }
+                if (renderer.IsLastFrame || runtime.Application.QuitRequested)
+                    return;
+            }
         }
+        finally
+        {
+            runtime.Scenes.SceneLoaded.Remove(LogSceneStart);
+        }
+    }
+
+    private static void LogSceneStart(Scene scene) =>
+        Log.Info($"Scene {scene.Name} started {MillisecondsSinceProcessStart()} ms after the process started");
+
+    private static long MillisecondsSinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (long)(DateTime.Now - process.StartTime).TotalMilliseconds;
     }
 
     private static int ScreenshotOutcome(RaylibRenderer renderer, DesktopRunOptions options)
