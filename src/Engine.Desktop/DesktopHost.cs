@@ -36,7 +36,8 @@ public static class DesktopHost
 
     /// <summary>
     /// Opens the window, runs frames until it is closed, the game quits or <see cref="DesktopRunOptions.Frames"/>
-    /// have run, then shuts the runtime down and closes the window. Returns one of the EXIT_ codes.
+    /// have run, then shuts the runtime down and closes the window. Returns one of the EXIT_ codes. The runtime
+    /// is made <see cref="Runtime.Current"/> before its first frame.
     /// </summary>
     public static int Run(Runtime runtime, DesktopRunOptions options) => Run(runtime, options, null);
 
@@ -86,6 +87,8 @@ public static class DesktopHost
             runtime.Application.Platform = platform;
             // The volume the game set before the window opened now reaches the audio device.
             runtime.Application.MasterVolume = runtime.Application.MasterVolume;
+            // The one runtime in the window is the one the game's class-wide accessors reach.
+            runtime.MakeCurrent();
             RunFrames(runtime, renderer, options.Frames);
             exitCode = ScreenshotOutcome(renderer, options);
         }
@@ -115,7 +118,7 @@ public static class DesktopHost
 
     private static void RunFrames(Runtime runtime, RaylibRenderer renderer, int frames)
     {
-        var input = new DesktopInput();
+        using var input = new DesktopInput();
         // Start-up time is measured from the process's own start, so the runtime's load and JIT count too.
         runtime.Scenes.SceneLoaded.Add(LogSceneStart);
         var drawing = new Stopwatch();

@@ -119,11 +119,27 @@ public sealed class PreferenceFileFuzzTests
             return;
         }
 
+        if (names.Length == 2 && names.Contains(FilePreferenceStore.FILE_NAME))
+        {
+            // Read in part: the unusable values were dropped by key, the original kept aside untouched, and the
+            // file rewritten with what was kept reads again the same and without a complaint.
+            var original = Assert.Single(names, name => name != FilePreferenceStore.FILE_NAME);
+            Assert.StartsWith(FilePreferenceStore.FILE_NAME + ".corrupt-", original);
+            Assert.Equal(contents, File.ReadAllBytes(Path.Combine(folder.Path, original)));
+            Assert.NotEmpty(logs.Errors);
+            var kept = new[] { store.GetFloat("coins", -1f), store.GetInt("current_level", -1), store.GetInt("fake_current_level", -1) };
+            using var quiet = Log.Capture();
+            var reread = new FilePreferenceStore(folder.Path);
+            Assert.Equal(kept, new[] { reread.GetFloat("coins", -1f), reread.GetInt("current_level", -1), reread.GetInt("fake_current_level", -1) });
+            Assert.Empty(quiet.Errors);
+            return;
+        }
+
         // Kept aside: the bad bytes untouched under a new name, one error naming it, defaults in the store.
-        var kept = Assert.Single(names);
-        Assert.StartsWith(FilePreferenceStore.FILE_NAME + ".corrupt-", kept);
-        Assert.Equal(contents, File.ReadAllBytes(Path.Combine(folder.Path, kept)));
-        Assert.Contains(kept, Assert.Single(logs.Errors));
+        var aside = Assert.Single(names);
+        Assert.StartsWith(FilePreferenceStore.FILE_NAME + ".corrupt-", aside);
+        Assert.Equal(contents, File.ReadAllBytes(Path.Combine(folder.Path, aside)));
+        Assert.Contains(aside, Assert.Single(logs.Errors));
         Assert.False(store.HasKey("coins"));
         Assert.Equal(1, store.GetInt("fake_current_level", 1));
         Assert.Equal("", store.GetString("name"));
