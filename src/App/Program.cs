@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Desktop;
 using ShineStand.Engine.Hosting;
@@ -76,8 +77,13 @@ internal static class Program
         if (!StartScene(host.Runtime, options.Scene))
             return EXIT_BAD_OPTIONS;
         var frames = options.Frames ?? 600;
+        var soak = new SoakMeter(host.Runtime);
         for (var i = 0; i < frames && !host.Runtime.Application.QuitRequested; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
             host.Step();
+            soak.AfterFrame(Stopwatch.GetElapsedTime(start));
+        }
         host.Shutdown();
         Log.Info($"Ran {host.Runtime.Time.FrameCount} frames without a window.");
         return 0;
