@@ -3,8 +3,10 @@ using ShineStand.Engine.Core;
 using ShineStand.Engine.Maths;
 using ShineStand.Engine.Physics;
 using ShineStand.Engine.Rendering;
+using ShineStand.Engine.UI;
 using ShineStand.Game.Cleaning;
 using ShineStand.Game.Content;
+using ShineStand.Game.Customers;
 using ShineStand.Game.Progress;
 using ShineStand.Game.UI;
 
@@ -73,12 +75,30 @@ public static class GameScene
         BuildSet(scene, library);
         var screens = ScreenKit.BuildScreens(scene);
         var indicator = ProgressIndicatorBuilder.Build(screens.ProgressIndicatorSlot.SceneObject);
+        KeepToTheEdges(screens);
         var rack = BuildRack(scene, library, indicator);
         var rig = BuildCamera(scene, rack);
-        var workPlace = BuildWorkPlace(scene);
+        var workPlace = BuildWorkPlace(scene, rack);
         var line = BuildLine(scene, library, dirt);
 
         _ = (rig, indicator, workPlace, line, levels);
+    }
+
+    /// <summary>In a wide window the bar goes to the top-left corner and the result cards to the right edge, off the picture's middle.</summary>
+    private static void KeepToTheEdges(ScreenSet screens)
+    {
+        static RectTransform Card(GuiScreen screen) =>
+            screen.Transform.Find("Card")?.SceneObject.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"'{screen.Name}' has no card.");
+        screens.Canvas.AddComponent<WideLayout>(w =>
+        {
+            w.canvas = screens.Canvas.GetComponent<RectTransform>();
+            w.placements =
+            [
+                WideLayout.Placement.Of(screens.ProgressIndicatorSlot, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(12f, -12f)),
+                WideLayout.Placement.Of(Card(screens.Win), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-36f, 0f)),
+                WideLayout.Placement.Of(Card(screens.Lose), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-36f, 0f)),
+            ];
+        });
     }
 
     /// <summary>A point given in the customer's own frame (facing +Z) as it lies in the world, where the served customer faces −Z.</summary>
@@ -160,7 +180,7 @@ public static class GameScene
             z.cameraProperties =
             [
                 Property(ViewType.Client, CLIENT_VIEW),
-                Property(ViewType.Tools, Environment.GetEnvironmentVariable("GS_VIEW") switch { "client" => CLIENT_VIEW, "shoe" => SHOE_VIEW, "nap" => nap, _ => TOOLS_VIEW }),
+                Property(ViewType.Tools, TOOLS_VIEW),
                 Property(ViewType.Shoe, SHOE_VIEW),
                 Property(ViewType.Brush, nap),
             ];
@@ -183,7 +203,7 @@ public static class GameScene
         fov = pose.FieldOfView,
     };
 
-    private static SceneObject BuildWorkPlace(Scene scene)
+    private static WorkPlace BuildWorkPlace(Scene scene, Rack rack)
     {
         var place = scene.CreateObject("WorkPlace").At(WORK_PLACE);
         // A customer walking up from +Z runs into this volume when it stands on the work place.
@@ -193,12 +213,23 @@ public static class GameScene
             c.Center = new Vector3(0f, 1f, -0.45f);
             c.Size = new Vector3(1.2f, 2f, 0.5f);
         });
-        return place;
+        return place.AddComponent<WorkPlace>(w => w.tools = [rack.BigBrush, rack.Rag, rack.Tube, rack.CreamBrush]);
     }
 
-    private static SceneObject[] BuildLine(Scene scene, ContentLibrary library, DirtConfig dirt)
+    private static Client[] BuildLine(Scene scene, ContentLibrary library, DirtConfig dirt)
     {
         var template = library.CreateCustomer(part => WorkbenchScene.AttachShoes(part, dirt));
+        var root = template.Root;
+        var mover = root.AddComponent<ClientMove>(m => m.moveSpeed = MOVE_SPEED);
+        var anim = root.AddComponent<ClientAnim>(a => a.animator = template.Animator);
+        var storage = root.AddComponent<ClientShoesStorage>(s => s.shoes = [.. template.ShoeParts.OfType<Shoe>()]);
+        var client = root.AddComponent<Client>(c =>
+        {
+            c.mover = mover;
+            c.animations = anim;
+            c.shoesStorage = storage;
+            c.viewGenerator = template.ViewGenerator;
+        });
         // The body's capsule is what the customer behind sees with its distance ray and what enters the work
         // place; the ray starts inside the customer's own capsule, which a ray from inside does not hit.
         template.Root.AddComponent<CapsuleCollider>(c =>
@@ -208,12 +239,14 @@ public static class GameScene
             c.Height = 1.8f;
         });
         var holder = scene.CreateObject("Customers");
-        var line = new SceneObject[LINE_LENGTH];
+        var line = new Client[LINE_LENGTH];
         var facing = Rotations.FromEuler(0f, 180f, 0f);
         for (var i = 0; i < LINE_LENGTH; i++)
         {
-            var customer = scene.Runtime.Instantiate(template.Root, FIRST_IN_LINE + new Vector3(0f, 0f, i * LINE_SPACING), facing, holder.Transform);
-            customer.Name = "Customer " + (i + 1);
+            var customer = scene.Runtime.Instantiate(client, holder.Transform);
+            customer.Transform.Position = FIRST_IN_LINE + new Vector3(0f, 0f, i * LINE_SPACING);
+            customer.Transform.Rotation = facing;
+            customer.SceneObject.Name = "Customer " + (i + 1);
             line[i] = customer;
         }
         return line;
