@@ -101,6 +101,9 @@ public sealed class HeadlessHost : IInputSource
     /// <summary>Changes the virtual screen size.</summary>
     public void Resize(int width, int height) => Runtime.Screen.Resize(width, height);
 
+    /// <summary>Sets the virtual screen's dots per inch.</summary>
+    public void SetDpi(float dpi) => Runtime.Screen.SetDpi(dpi);
+
     public InputSnapshot Sample()
     {
         var snapshot = _input;
