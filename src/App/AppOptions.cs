@@ -23,6 +23,8 @@ internal sealed record AppOptions
           --scene NAME        start in the named scene instead of the first one
           --headless          run the frame loop without a window
           --width W --height H  window size in pixels (default 540 x 960)
+          --autoplay          let a bot play the game through the pointer, in the window or with --headless
+          --levels N          with --autoplay: quit after N completed levels
           --help              show this text
         """;
 
@@ -48,6 +50,12 @@ internal sealed record AppOptions
 
     public bool Help { get; init; }
 
+    /// <summary>A bot plays the game.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: the levels to complete before quitting; null plays on.</summary>
+    public int? Levels { get; init; }
+
     /// <summary>Every option: how it is read and what it sets.</summary>
     private static IEnumerable<OptionEntry> OptionTable() =>
     [
@@ -62,6 +70,8 @@ internal sealed record AppOptions
         Positive("--width", (o, n) => o with { Width = n }),
         Positive("--height", (o, n) => o with { Height = n }),
         Flag("--help", o => o with { Help = true }, "-h"),
+        Flag("--autoplay", o => o with { Autoplay = true }),
+        Positive("--levels", (o, n) => o with { Levels = n }),
     ];
 
     /// <summary>Reads the options; a bad option gives a message instead of options.</summary>
@@ -91,6 +101,11 @@ internal sealed record AppOptions
         foreach (var entry in entries)
             options = entry.Apply(options, result);
         error = null;
+        if (options.Levels is not null && !options.Autoplay)
+        {
+            error = "--levels needs --autoplay.";
+            return null;
+        }
         return options;
     }
 

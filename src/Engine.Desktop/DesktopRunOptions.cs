@@ -1,3 +1,5 @@
+using ShineStand.Engine.Input;
+
 namespace ShineStand.Engine.Desktop;
 
 /// <summary>How <see cref="DesktopHost.Run"/> opens its window and when it stops.</summary>
@@ -22,4 +24,7 @@ public sealed record DesktopRunOptions
 
     /// <summary>With <see cref="CaptureFolder"/>, also a PNG of every this many frames; 0 takes none.</summary>
     public int CaptureEvery { get; init; }
+
+    /// <summary>Where the frames take their pointer and keys from instead of the window's devices (a bot's player); null reads the devices.</summary>
+    public IInputSource? Input { get; init; }
 }
