@@ -7,6 +7,7 @@
 #   tools/screenshots.sh [OUT_DIR] [LEVELS]
 #
 # OUT_DIR defaults to docs/screenshots, LEVELS to 3 (enough for every dirt kind and an advert between levels).
+# --frames is a ceiling (100 s a level at 60 frames a second), so a stuck run ends.
 # The run starts from a fresh data folder, so the consent popup shows. Needs xvfb-run (apt-get install xvfb).
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -25,7 +26,7 @@ app=src/App/bin/Release/net10.0/ShineStand.App.dll
 
 # Landscape pictures suit a README; the game lays itself out for either.
 xvfb-run -a -s "-screen 0 1280x1024x24" \
-  dotnet "$app" --data-dir "$data" --autoplay --levels "$levels" --capture "$out" --width 960 --height 720 \
+  dotnet "$app" --data-dir "$data" --autoplay --levels "$levels" --frames "$((levels * 6000))" --capture "$out" --width 960 --height 720 \
   | tee "$data/run.log" | grep -E '^ERROR|Pictures kept' || true
 
 if grep -q '^ERROR' "$data/run.log"; then

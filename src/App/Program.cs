@@ -3,6 +3,7 @@ using ShineStand.Engine.Core;
 using ShineStand.Engine.Desktop;
 using ShineStand.Engine.Hosting;
 using ShineStand.Engine.Storage;
+using ShineStand.Game.Autoplay;
 using ShineStand.Game.Progress;
 using ShineStand.Game.Scenes;
 
@@ -56,6 +57,9 @@ internal static class Program
     {
         var runtime = new Runtime(new SystemHostPlatform(), language);
         runtime.Screen.Resize(options.Width, options.Height);
+        // Pictures of the moments need something that knows them when they come.
+        if (options.CaptureFolder is not null)
+            MomentSpotter.Follow(runtime);
         if (!StartScene(runtime, options.Scene))
             return EXIT_BAD_OPTIONS;
         return DesktopHost.Run(runtime, new DesktopRunOptions
