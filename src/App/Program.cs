@@ -114,6 +114,7 @@ internal static class Program
             ScreenshotPath = options.ScreenshotPath is { } path ? Path.GetFullPath(path) : null,
             Width = options.Width,
             Height = options.Height,
+            RequireFont = true,
         });
     }
 
