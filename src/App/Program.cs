@@ -76,7 +76,7 @@ internal static class Program
         }
         if (DataFolder.Problem(folder) is { } problem)
         {
-            Log.Error($"The data folder {folder} cannot be used: {problem}. Make it writable, or give another with --data-dir.");
+            Log.Error($"The data folder {folder} cannot be used: {problem}. Make it a folder the game may write, or give another with --data-dir.");
             return null;
         }
         var logFile = Path.Combine(folder, "logs", "shinestand.log");
