@@ -16,4 +16,7 @@ public sealed record DesktopRunOptions
     public int Height { get; init; } = 960;
 
     public string Title { get; init; } = "ShineStand";
+
+    /// <summary>When true, a run without a font file in content/fonts stops before the window opens, as one with a damaged font always does.</summary>
+    public bool RequireFont { get; init; }
 }
