@@ -80,6 +80,7 @@ public static class DesktopHost
             runtime.Application.Platform = platform;
             // The volume the game set before the window opened now reaches the audio device.
             runtime.Application.MasterVolume = runtime.Application.MasterVolume;
+            BuildFirstScene(runtime);
             RunFrames(runtime, renderer, options.Frames);
             exitCode = ScreenshotOutcome(renderer, options);
         }
@@ -100,6 +101,26 @@ public static class DesktopHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// A scene asked for before the window opened is built at the end of a frame; that frame runs here, taking no
+    /// time and drawing nothing, so the first frame the window shows has the scene in it.
+    /// </summary>
+    private static void BuildFirstScene(Runtime runtime)
+    {
+        if (runtime.Scenes.ActiveScene is not null)
+            return;
+        var renderer = runtime.Renderer;
+        runtime.Renderer = null;
+        try
+        {
+            runtime.Frame(0f, default);
+        }
+        finally
+        {
+            runtime.Renderer = renderer;
+        }
     }
 
     private static void RunFrames(Runtime runtime, RaylibRenderer renderer, int frames)
