@@ -81,6 +81,7 @@ public static class DesktopHost
             runtime.Application.MasterVolume = runtime.Application.MasterVolume;
             // The one runtime in the window is the one the game's class-wide accessors reach.
             runtime.MakeCurrent();
+            BuildFirstScene(runtime);
             RunFrames(runtime, renderer, options.Frames);
             exitCode = ScreenshotOutcome(renderer, options);
         }
@@ -146,6 +147,26 @@ public static class DesktopHost
         };
         Log.Info($"The window of {options.Width}×{options.Height} does not fit the screen of {display.ScreenWidth}×{display.ScreenHeight}; it opens at {fitted.Width}×{fitted.Height}.");
         return fitted;
+    }
+
+    /// <summary>
+    /// A scene asked for before the window opened is built at the end of a frame; that frame runs here, taking no
+    /// time and drawing nothing, so the first frame the window shows has the scene in it.
+    /// </summary>
+    private static void BuildFirstScene(Runtime runtime)
+    {
+        if (runtime.Scenes.ActiveScene is not null)
+            return;
+        var renderer = runtime.Renderer;
+        runtime.Renderer = null;
+        try
+        {
+            runtime.Frame(0f, default);
+        }
+        finally
+        {
+            runtime.Renderer = renderer;
+        }
     }
 
     private static void RunFrames(Runtime runtime, RaylibRenderer renderer, int frames)
