@@ -67,6 +67,8 @@ public static class DesktopHost
         Raylib.SetTargetFPS(TARGET_FPS);
 
         var platform = new DesktopPlatform { AudioReady = OpenAudio() };
+        var audio = platform.AudioReady ? new RaylibAudioDevice() : null;
+        var previousAudio = runtime.Audio.Device;
         var previousPlatform = runtime.Application.Platform;
         var previousMeasurer = runtime.Interface.TextMeasurer;
         RaylibRenderer? renderer = null;
@@ -77,6 +79,8 @@ public static class DesktopHost
             runtime.Renderer = wrapRenderer?.Invoke(renderer) ?? renderer;
             runtime.Interface.TextMeasurer = renderer.TextMeasurer;
             runtime.Application.Platform = platform;
+            if (audio is not null)
+                runtime.Audio.Device = audio;
             // The volume the game set before the window opened now reaches the audio device.
             runtime.Application.MasterVolume = runtime.Application.MasterVolume;
             // The one runtime in the window is the one the game's class-wide accessors reach.
@@ -97,6 +101,9 @@ public static class DesktopHost
             runtime.Renderer = null;
             runtime.Interface.TextMeasurer = previousMeasurer;
             runtime.Application.Platform = previousPlatform;
+            runtime.Audio.StopAll();
+            runtime.Audio.Device = previousAudio;
+            audio?.Dispose();
             if (platform.AudioReady)
                 Raylib.CloseAudioDevice();
             Raylib.CloseWindow();

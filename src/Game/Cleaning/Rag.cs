@@ -1,6 +1,7 @@
 using System.Numerics;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Rendering;
+using ShineStand.Game.Audio;
 
 namespace ShineStand.Game.Cleaning;
 
@@ -19,5 +20,6 @@ public sealed class Rag : MoveableTool
     {
         base.DoWork(shoe, uvCoordinates);
         shoe.Draw(textureType, uvCoordinates, size, CLEAN);
+        GameSounds.RagWiping();
     }
 }

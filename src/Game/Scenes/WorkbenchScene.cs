@@ -98,11 +98,14 @@ public static class WorkbenchScene
         });
     }
 
-    /// <summary>Turns each shoe model of the customer into a pair of shoes: the right one names the left one.</summary>
+    /// <summary>Turns each shoe model of the customer into a pair of shoes (the right one names the left one), each with its shine.</summary>
     internal static ClientPart AttachShoes(ShoeModel model, DirtConfig dirt)
     {
-        Shoe Attach(SceneObject obj, MeshRenderer renderer, MeshCollider collider, ShoeSide side, Shoe? pair, MeshRenderer? pairRenderer) =>
-            obj.AddComponent<Shoe>(s =>
+        Shoe Attach(SceneObject obj, MeshRenderer renderer, MeshCollider collider, ShoeSide side, Shoe? pair, MeshRenderer? pairRenderer)
+        {
+            // The glint and the sound when the gloss comes up.
+            obj.AddComponent<ShoeShine>(s => s.meshRenderer = renderer);
+            return obj.AddComponent<Shoe>(s =>
             {
                 s.partType = PartType.Shoes;
                 s.shoeSide = side;
@@ -113,6 +116,7 @@ public static class WorkbenchScene
                 s.pair = pair;
                 s.pairRenderer = pairRenderer;
             });
+        }
         var left = Attach(model.Left, model.LeftRenderer, model.LeftCollider, ShoeSide.Left, null, null);
         return Attach(model.Right, model.RightRenderer, model.RightCollider, ShoeSide.Right, left, model.LeftRenderer);
     }
