@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using ShineStand.Engine.Core;
 
@@ -35,7 +36,8 @@ public static class DesktopHost
 
     /// <summary>
     /// Opens the window, runs frames until it is closed, the game quits or <see cref="DesktopRunOptions.Frames"/>
-    /// have run, then shuts the runtime down and closes the window. Returns one of the EXIT_ codes.
+    /// have run, then shuts the runtime down and closes the window. Returns one of the EXIT_ codes. The runtime
+    /// is made <see cref="Runtime.Current"/> before its first frame.
     /// </summary>
     public static int Run(Runtime runtime, DesktopRunOptions options) => Run(runtime, options, null);
 
@@ -80,6 +82,8 @@ public static class DesktopHost
             runtime.Application.Platform = platform;
             // The volume the game set before the window opened now reaches the audio device.
             runtime.Application.MasterVolume = runtime.Application.MasterVolume;
+            // The one runtime in the window is the one the game's class-wide accessors reach.
+            runtime.MakeCurrent();
             RunFrames(runtime, renderer, options.Frames);
             exitCode = ScreenshotOutcome(renderer, options);
         }
@@ -104,16 +108,43 @@ public static class DesktopHost
 
     private static void RunFrames(Runtime runtime, RaylibRenderer renderer, int frames)
     {
-        var input = new DesktopInput();
-        for (var frame = 1; !Raylib.WindowShouldClose(); frame++)
+        using var input = new DesktopInput();
+        // Start-up time is measured from the process's own start, so the runtime's load and JIT count too.
+        runtime.Scenes.SceneLoaded.Add(LogSceneStart);
+        try
         {
-            runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            runtime.Screen.SetDpi(96f * Raylib.GetWindowScaleDPI().X);
-            renderer.IsLastFrame = frames > 0 && frame >= frames;
-            runtime.Frame(Math.Min(Raylib.GetFrameTime(), MAX_FRAME_TIME), input.Sample());
-            if (renderer.IsLastFrame || runtime.Application.QuitRequested)
-                return;
+            var firstDrawn = false;
+            for (var frame = 1; !Raylib.WindowShouldClose(); frame++)
+            {
+                runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                runtime.Screen.SetDpi(96f * Raylib.GetWindowScaleDPI().X);
+                renderer.IsLastFrame = frames > 0 && frame >= frames;
+                // A scene asked for before the loop takes over at the end of the first frame: the first
+                // frame that shows something is the one that starts with a scene.
+                var showsScene = runtime.Scenes.ActiveScene is not null;
+                runtime.Frame(Math.Min(Raylib.GetFrameTime(), MAX_FRAME_TIME), input.Sample());
+                if (showsScene && !firstDrawn)
+                {
+                    firstDrawn = true;
+                    Log.Info($"First frame drawn {MillisecondsSinceProcessStart()} ms after the process started");
+                }
+                if (renderer.IsLastFrame || runtime.Application.QuitRequested)
+                    return;
+            }
         }
+        finally
+        {
+            runtime.Scenes.SceneLoaded.Remove(LogSceneStart);
+        }
+    }
+
+    private static void LogSceneStart(Scene scene) =>
+        Log.Info($"Scene {scene.Name} started {MillisecondsSinceProcessStart()} ms after the process started");
+
+    private static long MillisecondsSinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (long)(DateTime.Now - process.StartTime).TotalMilliseconds;
     }
 
     private static int ScreenshotOutcome(RaylibRenderer renderer, DesktopRunOptions options)

@@ -23,7 +23,6 @@ public sealed class Runtime
 {
     public Runtime(IHostPlatform? platform = null, SystemLanguage? language = null)
     {
-        Current = this;
         Lifecycle = new ComponentLifecycle(this);
         Routines = new RoutineScheduler(Time);
         DelayedCalls = new DelayedCalls(Time);
@@ -35,10 +34,14 @@ public sealed class Runtime
     }
 
     /// <summary>
-    /// The runtime that was made or began a frame most recently. The game's class-wide accessors (a screen
-    /// manager found or made on demand, say) reach the running scene through it; engine code never does.
+    /// The runtime a host made current last (see <see cref="MakeCurrent"/>); making a runtime does not. The
+    /// game's class-wide accessors (a screen manager found or made on demand, say) reach the running scene
+    /// through it; engine code never does.
     /// </summary>
     public static Runtime? Current { get; private set; }
+
+    /// <summary>Makes this the runtime <see cref="Current"/> names; the host that runs it calls this.</summary>
+    public void MakeCurrent() => Current = this;
 
     public GameTime Time { get; } = new();
 
@@ -83,7 +86,6 @@ public sealed class Runtime
         if (InFrame)
             throw new InvalidOperationException("A frame cannot start inside another frame.");
         InFrame = true;
-        Current = this;
         try
         {
             Time.BeginFrame(Math.Max(0f, realDeltaSeconds));

@@ -1,8 +1,7 @@
 using System.Numerics;
 using ShineStand.Engine.Animation;
-using ShineStand.Engine.Rendering;
 
-namespace ShineStand.Game.Content;
+namespace ShineStand.Engine.Rendering;
 
 /// <summary>
 /// Builds a mesh out of rounded primitives, surfaces of revolution, lofts and free parametric surfaces.

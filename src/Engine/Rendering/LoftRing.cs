@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ShineStand.Game.Content;
+namespace ShineStand.Engine.Rendering;
 
 /// <summary>
 /// One cross-section of a loft: 2D points placed in the plane through <see cref="Center"/> spanned by
