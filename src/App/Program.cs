@@ -54,6 +54,7 @@ internal static class Program
     private static int RunDesktop(AppOptions options, SystemLanguage language)
     {
         var runtime = new Runtime(new SystemHostPlatform(), language);
+        ServiceWiring.Wire(runtime, options);
         runtime.Screen.Resize(options.Width, options.Height);
         if (!StartScene(runtime, options.Scene))
             return EXIT_BAD_OPTIONS;
@@ -71,6 +72,7 @@ internal static class Program
         if (options.ScreenshotPath is not null)
             Log.Error("A screenshot needs a window; --screenshot is ignored with --headless.");
         var host = new HeadlessHost(options.Width, options.Height, language: language);
+        ServiceWiring.Wire(host.Runtime, options);
         if (!StartScene(host.Runtime, options.Scene))
             return EXIT_BAD_OPTIONS;
         var frames = options.Frames ?? 600;

@@ -8,8 +8,13 @@ public static class GameScenes
     /// <summary>Adds every scene of the game to <paramref name="scenes"/>, in build order.</summary>
     public static void Register(SceneManager scenes)
     {
-        scenes.Add(PlaceholderScene.NAME, PlaceholderScene.Build);
+        // The player's road: consent passes on to the next scene in this order, which must be the loading
+        // scene, and the loading scene loads "Game".
+        ConsentScene.Register(scenes);
+        LoadingScene.Register(scenes);
+        scenes.Add(GameSceneStandIn.NAME, GameSceneStandIn.Build);
         // Developer previews come last: nothing loads them, they are started by name and looked at.
+        scenes.Add(PlaceholderScene.NAME, PlaceholderScene.Build);
         WorkbenchScene.Register(scenes);
         scenes.Add(ProgressPreview.NAME, ProgressPreview.Build);
         ScreensPreviewScene.Register(scenes);
