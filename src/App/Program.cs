@@ -95,6 +95,7 @@ internal static class Program
     private static int RunDesktop(AppOptions options, SystemLanguage language, Action<SceneManager> registerScenes)
     {
         var runtime = new Runtime(new SystemHostPlatform(), language);
+        ServiceWiring.Wire(runtime, options);
         runtime.Screen.Resize(options.Width, options.Height);
         bool started;
         try
@@ -126,6 +127,7 @@ internal static class Program
         try
         {
             host = new HeadlessHost(options.Width, options.Height, language: language);
+            ServiceWiring.Wire(host.Runtime, options);
             if (!StartScene(host.Runtime, options.Scene, registerScenes))
                 return EXIT_BAD_OPTIONS;
             var frames = options.Frames ?? 600;
