@@ -2,6 +2,7 @@ using ShineStand.Engine.Core;
 using ShineStand.Engine.Desktop;
 using ShineStand.Engine.Hosting;
 using ShineStand.Engine.Storage;
+using ShineStand.Game.Autoplay;
 using ShineStand.Game.Progress;
 using ShineStand.Game.Scenes;
 
@@ -11,6 +12,7 @@ internal static class Program
 {
     private const int EXIT_BAD_DATA = 65;
     private const int EXIT_BAD_OPTIONS = 64;
+    private const int EXIT_AUTOPLAY_SHORT = 1;
 
     private static int Main(string[] args)
     {
@@ -57,13 +59,16 @@ internal static class Program
         runtime.Screen.Resize(options.Width, options.Height);
         if (!StartScene(runtime, options.Scene))
             return EXIT_BAD_OPTIONS;
-        return DesktopHost.Run(runtime, new DesktopRunOptions
+        var bot = Bot(runtime, options);
+        var code = DesktopHost.Run(runtime, new DesktopRunOptions
         {
+            Input = bot,
             Frames = options.Frames ?? 0,
             ScreenshotPath = options.ScreenshotPath is { } path ? Path.GetFullPath(path) : null,
             Width = options.Width,
             Height = options.Height,
         });
+        return code == 0 ? BotOutcome(bot) : code;
     }
 
     private static int RunHeadless(AppOptions options, SystemLanguage language)
@@ -73,12 +78,33 @@ internal static class Program
         var host = new HeadlessHost(options.Width, options.Height, language: language);
         if (!StartScene(host.Runtime, options.Scene))
             return EXIT_BAD_OPTIONS;
-        var frames = options.Frames ?? 600;
+        var bot = Bot(host.Runtime, options);
+        host.Input = bot;
+        // A bot asked for a number of levels plays until it has them, however many frames that takes.
+        var frames = options.Frames ?? (options.Levels is null ? 600 : int.MaxValue);
         for (var i = 0; i < frames && !host.Runtime.Application.QuitRequested; i++)
             host.Step();
         host.Shutdown();
         Log.Info($"Ran {host.Runtime.Time.FrameCount} frames without a window.");
-        return 0;
+        return BotOutcome(bot);
+    }
+
+    private static AutoplayBot? Bot(Runtime runtime, AppOptions options)
+    {
+        if (!options.Autoplay)
+            return null;
+        var bot = new AutoplayBot(runtime, options.Levels ?? 0);
+        bot.Completed += () => Log.Info($"Autoplay completed {bot.CompletedLevels} level(s).");
+        return bot;
+    }
+
+    /// <summary>A bot that was asked for levels and stopped short of them (the window closed, the frames ran out) fails the run.</summary>
+    private static int BotOutcome(AutoplayBot? bot)
+    {
+        if (bot is null || bot.Levels == 0 || bot.Finished)
+            return 0;
+        Log.Error($"Autoplay stopped after {bot.CompletedLevels} of {bot.Levels} level(s).");
+        return EXIT_AUTOPLAY_SHORT;
     }
 
     /// <summary>Reads the level and dirt tables once at start-up, so a broken file is named now and not deep in play.</summary>
