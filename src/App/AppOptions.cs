@@ -14,6 +14,8 @@ internal sealed record AppOptions
           --scene NAME        start in the named scene instead of the first one
           --headless          run the frame loop without a window
           --width W --height H  window size in pixels (default 540 x 960)
+          --autoplay          let a bot play the game through the pointer, in the window or with --headless
+          --levels N          with --autoplay: quit after N completed levels
           --help              show this text
         """;
 
@@ -34,6 +36,12 @@ internal sealed record AppOptions
     public int Height { get; init; } = 960;
 
     public bool Help { get; init; }
+
+    /// <summary>A bot plays the game.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: the levels to complete before quitting; null plays on.</summary>
+    public int? Levels { get; init; }
 
     /// <summary>Reads the options; a bad option gives a message instead of options.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -71,6 +79,8 @@ internal sealed record AppOptions
                     "--width" => options with { Width = Positive() },
                     "--height" => options with { Height = Positive() },
                     "--help" or "-h" => options with { Help = true },
+                    "--autoplay" => options with { Autoplay = true },
+                    "--levels" => options with { Levels = Positive() },
                     _ => throw new FormatException($"Unknown option '{arg}'."),
                 };
             }
@@ -79,6 +89,11 @@ internal sealed record AppOptions
                 error = e.Message;
                 return null;
             }
+        }
+        if (options.Levels is not null && !options.Autoplay)
+        {
+            error = "--levels needs --autoplay.";
+            return null;
         }
         return options;
     }

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using ShineStand.Engine.Core;
+using ShineStand.Engine.Input;
 
 namespace ShineStand.Engine.Desktop;
 
@@ -80,7 +81,7 @@ public static class DesktopHost
             runtime.Application.Platform = platform;
             // The volume the game set before the window opened now reaches the audio device.
             runtime.Application.MasterVolume = runtime.Application.MasterVolume;
-            RunFrames(runtime, renderer, options.Frames);
+            RunFrames(runtime, renderer, options.Frames, options.Input);
             exitCode = ScreenshotOutcome(renderer, options);
         }
         catch (Exception e)
@@ -102,7 +103,7 @@ public static class DesktopHost
         return exitCode;
     }
 
-    private static void RunFrames(Runtime runtime, RaylibRenderer renderer, int frames)
+    private static void RunFrames(Runtime runtime, RaylibRenderer renderer, int frames, IInputSource? inputOverride)
     {
         var input = new DesktopInput();
         for (var frame = 1; !Raylib.WindowShouldClose(); frame++)
@@ -110,7 +111,7 @@ public static class DesktopHost
             runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             runtime.Screen.SetDpi(96f * Raylib.GetWindowScaleDPI().X);
             renderer.IsLastFrame = frames > 0 && frame >= frames;
-            runtime.Frame(Math.Min(Raylib.GetFrameTime(), MAX_FRAME_TIME), input.Sample());
+            runtime.Frame(Math.Min(Raylib.GetFrameTime(), MAX_FRAME_TIME), (inputOverride ?? input).Sample());
             if (renderer.IsLastFrame || runtime.Application.QuitRequested)
                 return;
         }

@@ -8,7 +8,7 @@ public static class GameScenes
     /// <summary>Adds every scene of the game to <paramref name="scenes"/>, in build order.</summary>
     public static void Register(SceneManager scenes)
     {
-        scenes.Add(PlaceholderScene.NAME, PlaceholderScene.Build);
+        GameScene.Register(scenes);
         // Developer previews come last: nothing loads them, they are started by name and looked at.
         WorkbenchScene.Register(scenes);
         scenes.Add(ProgressPreview.NAME, ProgressPreview.Build);
