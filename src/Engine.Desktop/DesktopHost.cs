@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using ShineStand.Engine.Core;
+using ShineStand.Engine.Input;
 
 namespace ShineStand.Engine.Desktop;
 
@@ -86,7 +87,7 @@ public static class DesktopHost
             // The one runtime in the window is the one the game's class-wide accessors reach.
             runtime.MakeCurrent();
             BuildFirstScene(runtime);
-            RunFrames(runtime, renderer, options.Frames);
+            RunFrames(runtime, renderer, options.Frames, options.Input);
             exitCode = ScreenshotOutcome(renderer, options);
         }
         catch (Exception e)
@@ -176,7 +177,7 @@ public static class DesktopHost
         }
     }
 
-    private static void RunFrames(Runtime runtime, RaylibRenderer renderer, int frames)
+    private static void RunFrames(Runtime runtime, RaylibRenderer renderer, int frames, IInputSource? inputOverride)
     {
         using var input = new DesktopInput();
         // Start-up time is measured from the process's own start, so the runtime's load and JIT count too.
@@ -192,7 +193,7 @@ public static class DesktopHost
                 // A scene asked for before the loop takes over at the end of the first frame: the first
                 // frame that shows something is the one that starts with a scene.
                 var showsScene = runtime.Scenes.ActiveScene is not null;
-                runtime.Frame(Math.Min(Raylib.GetFrameTime(), MAX_FRAME_TIME), input.Sample());
+                runtime.Frame(Math.Min(Raylib.GetFrameTime(), MAX_FRAME_TIME), (inputOverride ?? input).Sample());
                 if (showsScene && !firstDrawn)
                 {
                     firstDrawn = true;

@@ -15,9 +15,8 @@ public static class GameScenes
         // scene, and the loading scene loads "Game".
         ConsentScene.Register(scenes);
         LoadingScene.Register(scenes);
-        scenes.Add(GameSceneStandIn.NAME, GameSceneStandIn.Build);
+        GameScene.Register(scenes);
         // Developer previews come last: nothing loads them, they are started by name and looked at.
-        scenes.Add(PlaceholderScene.NAME, PlaceholderScene.Build);
         WorkbenchScene.Register(scenes);
         scenes.Add(ProgressPreview.NAME, ProgressPreview.Build);
         ScreensPreviewScene.Register(scenes);
