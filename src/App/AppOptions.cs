@@ -69,9 +69,9 @@ internal sealed record AppOptions
         Flag("--headless", o => o with { Headless = true }),
         Positive("--width", (o, n) => o with { Width = n }),
         Positive("--height", (o, n) => o with { Height = n }),
-        Flag("--help", o => o with { Help = true }, "-h"),
         Flag("--autoplay", o => o with { Autoplay = true }),
         Positive("--levels", (o, n) => o with { Levels = n }),
+        Flag("--help", o => o with { Help = true }, "-h"),
     ];
 
     /// <summary>Reads the options; a bad option gives a message instead of options.</summary>
@@ -100,12 +100,12 @@ internal sealed record AppOptions
         var options = new AppOptions();
         foreach (var entry in entries)
             options = entry.Apply(options, result);
-        error = null;
         if (options.Levels is not null && !options.Autoplay)
         {
             error = "--levels needs --autoplay.";
             return null;
         }
+        error = null;
         return options;
     }
 

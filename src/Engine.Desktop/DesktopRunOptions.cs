@@ -25,6 +25,9 @@ public sealed record DesktopRunOptions
     /// <summary>With <see cref="CaptureFolder"/>, also a PNG of every this many frames; 0 takes none.</summary>
     public int CaptureEvery { get; init; }
 
+    /// <summary>When true, a run without a font file in content/fonts stops before the window opens, as one with a damaged font always does.</summary>
+    public bool RequireFont { get; init; }
+
     /// <summary>Where the frames take their pointer and keys from instead of the window's devices (a bot's player); null reads the devices.</summary>
     public IInputSource? Input { get; init; }
 }

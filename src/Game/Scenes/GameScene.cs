@@ -81,7 +81,14 @@ public static class GameScene
         var workPlace = BuildWorkPlace(scene, rack);
         var line = BuildLine(scene, library, dirt);
 
-        _ = (rig, indicator, workPlace, line, levels);
+        var workFlow = scene.CreateObject("WorkFlow").AddComponent<WorkFlow>(w =>
+        {
+            w.progressLimit = PROGRESS_LIMIT;
+            w.workPlace = workPlace;
+            w.zoomCamera = rig;
+            w.progressIndicator = indicator;
+        });
+        _ = (workFlow, line, levels);
     }
 
     /// <summary>In a wide window the bar goes to the top-left corner and the result cards to the right edge, off the picture's middle.</summary>
