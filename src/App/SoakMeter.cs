@@ -22,8 +22,13 @@ internal sealed class SoakMeter
     private readonly Runtime _runtime;
     private readonly int _blockLevels;
     private readonly int _firstLevel;
-    // Kept and reused, so measuring adds nothing to the heap it measures.
-    private readonly List<double> _frameMilliseconds = new(1 << 16);
+    /// <summary>Width of one bucket of the frame-time histogram; the median is read to this.</summary>
+    private const double BUCKET_MILLISECONDS = 0.001;
+
+    // A histogram of fixed size rather than a list of every frame: a block can run for any number of frames
+    // (a run that never completes a level runs forever), and measuring must add nothing to the heap it measures.
+    private readonly int[] _frameBuckets = new int[100_000];
+    private long _frames;
     private int _blocks;
 
     /// <param name="runtime">The runtime whose scene objects are counted.</param>
@@ -43,18 +48,20 @@ internal sealed class SoakMeter
     /// <summary>Takes note of one frame's step; at the end of a block writes its line.</summary>
     public void AfterFrame(TimeSpan step)
     {
-        _frameMilliseconds.Add(step.TotalMilliseconds);
+        var bucket = (int)Math.Min(step.TotalMilliseconds / BUCKET_MILLISECONDS, _frameBuckets.Length - 1);
+        _frameBuckets[bucket]++;
+        _frames++;
         if (StaticData.CurrentFakeLevel - _firstLevel < (_blocks + 1) * _blockLevels)
             return;
         _blocks++;
         Report();
-        _frameMilliseconds.Clear();
+        Array.Clear(_frameBuckets);
+        _frames = 0;
     }
 
     private void Report()
     {
-        _frameMilliseconds.Sort();
-        var median = _frameMilliseconds[_frameMilliseconds.Count / 2];
+        var median = Median();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
@@ -64,6 +71,19 @@ internal sealed class SoakMeter
         var first = _firstLevel + (_blocks - 1) * _blockLevels;
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"{LINE} {_blocks} (levels {first}-{first + _blockLevels - 1}): median frame {median:F4} ms, heap {heap / 1048576.0:F2} MB, resident {resident / 1048576.0:F1} MB, scene objects {LiveObjects()}"));
+    }
+
+    /// <summary>The middle frame time of the block, to a bucket's width (the longest bucket holds all longer frames).</summary>
+    private double Median()
+    {
+        var seen = 0L;
+        for (var i = 0; i < _frameBuckets.Length; i++)
+        {
+            seen += _frameBuckets[i];
+            if (seen > _frames / 2)
+                return i * BUCKET_MILLISECONDS;
+        }
+        return 0;
     }
 
     private int LiveObjects()
