@@ -16,6 +16,8 @@ internal readonly record struct DisplayInfo(string? Problem, int ScreenWidth, in
 /// </summary>
 internal static partial class DisplayProbe
 {
+    private static readonly Dictionary<string, DisplayInfo> Answers = new(StringComparer.Ordinal);
+
     /// <summary>The display of this process's environment.</summary>
     public static DisplayInfo Probe() =>
         Probe(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR"));
@@ -33,6 +35,18 @@ internal static partial class DisplayProbe
 
     private static DisplayInfo ProbeX(string display)
     {
+        lock (Answers)
+        {
+            // Asked once per display and process: the connection made to ask stays open. Closing it again while the
+            // window library holds connections of its own to the same server crashed the process now and then.
+            if (!Answers.TryGetValue(display, out var answer))
+                Answers[display] = answer = AskX(display);
+            return answer;
+        }
+    }
+
+    private static DisplayInfo AskX(string display)
+    {
         nint handle;
         try
         {
@@ -44,15 +58,8 @@ internal static partial class DisplayProbe
         }
         if (handle == 0)
             return new DisplayInfo($"the display {display} does not answer", 0, 0);
-        try
-        {
-            var screen = XDefaultScreen(handle);
-            return new DisplayInfo(null, XDisplayWidth(handle, screen), XDisplayHeight(handle, screen));
-        }
-        finally
-        {
-            _ = XCloseDisplay(handle);
-        }
+        var screen = XDefaultScreen(handle);
+        return new DisplayInfo(null, XDisplayWidth(handle, screen), XDisplayHeight(handle, screen));
     }
 
     private static string? ProbeWayland(string wayland, string? runtimeDir)
@@ -74,9 +81,6 @@ internal static partial class DisplayProbe
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XOpenDisplay(string name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(nint display);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XDefaultScreen(nint display);
