@@ -8,7 +8,7 @@ namespace ShineStand.Desktop.Tests.App;
 public sealed class AppTests
 {
     [DesktopFact]
-    public void The_program_shows_the_placeholder_scene_and_writes_the_last_frame()
+    public void A_first_run_opens_on_the_consent_window_and_writes_the_last_frame()
     {
         var folder = Path.Combine(Path.GetTempPath(), $"shinestand-app-{Guid.NewGuid():N}");
         var shotPath = Path.Combine(folder, "shot.png");
@@ -20,12 +20,10 @@ public sealed class AppTests
             Assert.Equal(0, code);
             var shot = Screenshot.Load(shotPath);
             Assert.Equal((540, 960), (shot.Width, shot.Height));
-            var sky = shot[270, 20];
-            Assert.True(sky.R > 200 && sky.B < 200, $"a warm sky at the top: {sky}");
-            var floor = shot[270, 900];
-            Assert.True(floor.G > floor.R + 50, $"a teal floor at the bottom: {floor}");
-            var title = Enumerable.Range(100, 340).Select(x => shot[x, 297]).Count(c => c.R < 120 && c.G < 90);
-            Assert.True(title > 20, $"the dark letters of the title across the middle ({title} pixels)");
+            var card = shot[270, 380];
+            Assert.True(card.R > 220 && card.G > 220 && card.B > 190, $"a light card in the middle: {card}");
+            var ok = shot[200, 648];
+            Assert.True(ok.G > ok.R + 50, $"a teal OK button low on the card: {ok}");
             Assert.True(File.Exists(Path.Combine(folder, "logs", "shinestand.log")));
         }
         finally
