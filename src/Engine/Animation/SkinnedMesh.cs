@@ -23,6 +23,7 @@ public sealed class SkinnedMesh : Component
     private bool _fresh;
     private bool _reportedMissing;
 
+    /// <summary>The binding of the mesh to the bones; the renderer shows its deformed copy.</summary>
     public Skin? Skin
     {
         get => skin;
@@ -46,10 +47,13 @@ public sealed class SkinnedMesh : Component
     /// <summary>The bent mesh this component owns; null until it is in a scene.</summary>
     public Mesh? DeformedMesh => _mesh;
 
+    /// <inheritdoc/>
     protected internal override void OnCreated() => EnsureMesh();
 
+    /// <inheritdoc/>
     protected internal override void OnEnabled() => Deform();
 
+    /// <inheritdoc/>
     protected internal override void OnAfterFrame() => Deform();
 
     /// <summary>Bends the mesh to the bones' current pose; does nothing when no bone moved since the last time.</summary>

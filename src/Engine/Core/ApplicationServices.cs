@@ -18,14 +18,17 @@ public sealed class NullHostPlatform : IHostPlatform
     /// <summary>Addresses that would have been opened, in order.</summary>
     public List<Uri> OpenedUrls { get; } = [];
 
+    /// <inheritdoc/>
     public void OpenUrl(Uri address) => OpenedUrls.Add(address);
 
+    /// <inheritdoc/>
     public void SetMasterVolume(float volume) { }
 }
 
 /// <summary>Opens addresses with the desktop's opener program, passing the address as one argument, never through a shell.</summary>
 public sealed class SystemHostPlatform : IHostPlatform
 {
+    /// <inheritdoc/>
     public void OpenUrl(Uri address)
     {
         var opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
@@ -41,6 +44,7 @@ public sealed class SystemHostPlatform : IHostPlatform
         }
     }
 
+    /// <inheritdoc/>
     public void SetMasterVolume(float volume) { }
 }
 
@@ -73,6 +77,7 @@ public sealed class ApplicationServices
         }
     }
 
+    /// <summary>The host's services; a desktop host swaps in its own while its window is open.</summary>
     public IHostPlatform Platform
     {
         get => _platform;

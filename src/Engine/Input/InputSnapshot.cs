@@ -14,11 +14,13 @@ public struct InputSnapshot
     /// <summary>Keys released since the last snapshot, as bits of <see cref="Key"/>.</summary>
     public uint KeysReleased;
 
+    /// <summary>The bit of <paramref name="key"/> in <see cref="KeysReleased"/>.</summary>
     public static uint Bit(Key key) => 1u << (int)key;
 }
 
 /// <summary>A host's source of input, sampled once at the start of every frame.</summary>
 public interface IInputSource
 {
+    /// <summary>The input for the frame about to run.</summary>
     InputSnapshot Sample();
 }

@@ -11,18 +11,21 @@ public sealed class Mesh : Asset
     private Vector2[] _uvs = [];
     private int[] _triangles = [];
 
+    /// <summary>Vertex positions.</summary>
     public Vector3[] Vertices
     {
         get => _vertices;
         set { _vertices = value; Changed(); }
     }
 
+    /// <summary>Vertex normals, one per vertex.</summary>
     public Vector3[] Normals
     {
         get => _normals;
         set { _normals = value; Changed(); }
     }
 
+    /// <summary>Texture coordinates, one per vertex.</summary>
     public Vector2[] Uvs
     {
         get => _uvs;
@@ -39,11 +42,13 @@ public sealed class Mesh : Asset
     /// <summary>Bounds of the vertices in the mesh's own space.</summary>
     public Vector3 BoundsMin { get; private set; }
 
+    /// <summary>The corner of the box round the vertices with the largest coordinates.</summary>
     public Vector3 BoundsMax { get; private set; }
 
     /// <summary>Rises on every change, so a drawing backend knows to upload the mesh again.</summary>
     public int Version { get; private set; }
 
+    /// <summary>How many triangles the mesh has.</summary>
     public int TriangleCount => _triangles.Length / 3;
 
     /// <summary>Smooth normals from the triangles around each vertex.</summary>

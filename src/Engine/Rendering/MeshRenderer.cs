@@ -15,6 +15,7 @@ public sealed class MeshRenderer : Component
 
     private Material? _instance;
 
+    /// <summary>The mesh to draw.</summary>
     public Mesh? Mesh
     {
         get => mesh;
@@ -65,8 +66,10 @@ public sealed class MeshRenderer : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnabled() => Runtime!.Rendering.Add(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisabled() => Runtime!.Rendering.Remove(this);
 
     /// <summary>Whether the renderer draws; a disabled renderer or an inactive object draws nothing.</summary>

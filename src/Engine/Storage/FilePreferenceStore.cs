@@ -58,38 +58,47 @@ public sealed class FilePreferenceStore : IPreferenceStore
         return Path.Combine(dataHome, "ShineStand");
     }
 
+    /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0)
     {
         lock (_lock) return _table.GetInt(key, defaultValue);
     }
 
+    /// <inheritdoc/>
     public float GetFloat(string key, float defaultValue = 0f)
     {
         lock (_lock) return _table.GetFloat(key, defaultValue);
     }
 
+    /// <inheritdoc/>
     public string GetString(string key, string defaultValue = "")
     {
         lock (_lock) return _table.GetString(key, defaultValue);
     }
 
+    /// <inheritdoc/>
     public void SetInt(string key, int value) => Change(() => _table.Set(key, PreferenceValue.Of(value)));
 
+    /// <inheritdoc/>
     public void SetFloat(string key, float value) => Change(() => _table.Set(key, PreferenceValue.Of(value)));
 
+    /// <inheritdoc/>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
         Change(() => _table.Set(key, PreferenceValue.Of(value)));
     }
 
+    /// <inheritdoc/>
     public bool HasKey(string key)
     {
         lock (_lock) return _table.HasKey(key);
     }
 
+    /// <inheritdoc/>
     public void DeleteKey(string key) => Change(() => _table.Delete(key));
 
+    /// <inheritdoc/>
     public void DeleteAll() => Change(_table.Clear);
 
     private void Change(Func<bool> change)
