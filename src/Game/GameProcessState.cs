@@ -13,8 +13,10 @@ namespace ShineStand.Game;
 /// <item>the pixel-cache getter that registered itself last (<see cref="TextureDataGetter.Instance"/>);</item>
 /// <item>the colour material the shoe set up last wore (<see cref="Shoe"/>), so the next shoe wears another.</item>
 /// </list>
-/// Beside these the engine holds <c>Runtime.Current</c>, made current by the host that runs a runtime,
-/// and <c>Preferences.Current</c>, set by the program at start (tests swap it round a case).
+/// Other class-wide values need no forgetting here: a scene singleton (<c>Singleton&lt;T&gt;</c>) forgets an
+/// instance that was destroyed and forgets it at quit; <c>GameServices</c> holds what the program or a test
+/// wires. The engine holds <c>Runtime.Current</c>, made current by the host that runs a runtime, and
+/// <c>Preferences.Current</c>, set by the program at start (tests swap it round a case).
 /// </summary>
 internal static class GameProcessState
 {
