@@ -1,4 +1,4 @@
-namespace ShineStand.Platform.Native;
+namespace ShineStand.Game.Services;
 
 /// <summary>
 /// The bridge to a phone's native runtime: class handles, static fields and method calls on native objects.
