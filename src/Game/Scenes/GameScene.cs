@@ -88,7 +88,22 @@ public static class GameScene
             w.zoomCamera = rig;
             w.progressIndicator = indicator;
         });
-        _ = (workFlow, line, levels);
+        var queue = scene.CreateObject("QueueController").AddComponent<QueueController>(q =>
+        {
+            q.workPLace = workPlace.Transform;
+            q.clients = [.. line];
+        });
+        scene.CreateObject("DirtGenerator").AddComponent<DirtGenerator>(d =>
+        {
+            d.queueController = queue;
+            d.levelsConfig = levels;
+        });
+        scene.CreateObject("GameManager").AddComponent<GameManager>(g =>
+        {
+            g.levelsConfig = levels;
+            g.workFlowController = workFlow;
+            g.queueController = queue;
+        });
     }
 
     /// <summary>In a wide window the bar goes to the top-left corner and the result cards to the right edge, off the picture's middle.</summary>

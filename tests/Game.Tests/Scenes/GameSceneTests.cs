@@ -19,7 +19,7 @@ public sealed class GameSceneTests
         Assert.True(stage.PlayLevels(1), $"stuck after {stage.Stages.Count} stages, views {string.Join(",", stage.Views)}");
 
         // Each shoe: big brush on the big dirt, rag, tube (the nap), cream brush, big brush on the dust.
-        string[] shoe = ["BigBrush:BigDirt", "Rag:Main", "Tube:Main", "CreamBrush:Main", "BigBrush:Dust"];
+        string[] shoe = ["BigBrush:BigDirt", "Rag:SmallDirt", "Tube:Main", "CreamBrush:Main", "BigBrush:Dust"];
         Assert.Equal([.. shoe, .. shoe], stage.Stages.Select(s => $"{s.Tool.GetType().Name}:{s.Layer}"));
         // Each shoe shines once, and only once its last pass is under way.
         Assert.Equal([5, 10], stage.Glosses.Select(g => g.StagesBefore));
