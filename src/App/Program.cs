@@ -2,6 +2,7 @@ using ShineStand.Engine.Core;
 using ShineStand.Engine.Desktop;
 using ShineStand.Engine.Hosting;
 using ShineStand.Engine.Storage;
+using ShineStand.Game.Autoplay;
 using ShineStand.Game.Cleaning;
 using ShineStand.Game.Progress;
 using ShineStand.Game.Scenes;
@@ -18,6 +19,9 @@ internal static class Program
 
     /// <summary>The folder for preferences and logs cannot be made or written.</summary>
     public const int EXIT_DATA_FOLDER = 73;
+
+    /// <summary>An autoplay run stopped short of the levels it was asked for.</summary>
+    public const int EXIT_AUTOPLAY_SHORT = 1;
 
     private static int Main(string[] args)
     {
@@ -95,6 +99,7 @@ internal static class Program
     private static int RunDesktop(AppOptions options, SystemLanguage language, Action<SceneManager> registerScenes)
     {
         var runtime = new Runtime(new SystemHostPlatform(), language);
+        ServiceWiring.Wire(runtime, options);
         runtime.Screen.Resize(options.Width, options.Height);
         bool started;
         try
@@ -108,14 +113,17 @@ internal static class Program
         }
         if (!started)
             return EXIT_BAD_OPTIONS;
-        return DesktopHost.Run(runtime, new DesktopRunOptions
+        var bot = Bot(runtime, options);
+        var code = DesktopHost.Run(runtime, new DesktopRunOptions
         {
+            Input = bot,
             Frames = options.Frames ?? 0,
             ScreenshotPath = options.ScreenshotPath is { } path ? Path.GetFullPath(path) : null,
             Width = options.Width,
             Height = options.Height,
             RequireFont = true,
         });
+        return code == 0 ? BotOutcome(bot) : code;
     }
 
     private static int RunHeadless(AppOptions options, SystemLanguage language, Action<SceneManager> registerScenes)
@@ -123,12 +131,17 @@ internal static class Program
         if (options.ScreenshotPath is not null)
             Log.Error("A screenshot needs a window; --screenshot is ignored with --headless.");
         HeadlessHost? host = null;
+        AutoplayBot? bot = null;
         try
         {
             host = new HeadlessHost(options.Width, options.Height, language: language);
+            ServiceWiring.Wire(host.Runtime, options);
             if (!StartScene(host.Runtime, options.Scene, registerScenes))
                 return EXIT_BAD_OPTIONS;
-            var frames = options.Frames ?? 600;
+            bot = Bot(host.Runtime, options);
+            host.Input = bot;
+            // A bot asked for a number of levels plays until it has them, however many frames that takes.
+            var frames = options.Frames ?? (options.Levels is null ? 600 : int.MaxValue);
             for (var i = 0; i < frames && !host.Runtime.Application.QuitRequested; i++)
                 host.Step();
         }
@@ -141,7 +154,25 @@ internal static class Program
         }
         ShutDown(host);
         Log.Info($"Ran {host.Runtime.Time.FrameCount} frames without a window.");
-        return 0;
+        return BotOutcome(bot);
+    }
+
+    private static AutoplayBot? Bot(Runtime runtime, AppOptions options)
+    {
+        if (!options.Autoplay)
+            return null;
+        var bot = new AutoplayBot(runtime, options.Levels ?? 0);
+        bot.Completed += () => Log.Info($"Autoplay completed {bot.CompletedLevels} level(s).");
+        return bot;
+    }
+
+    /// <summary>A bot that was asked for levels and stopped short of them (the window closed, the frames ran out) fails the run.</summary>
+    private static int BotOutcome(AutoplayBot? bot)
+    {
+        if (bot is null || bot.Levels == 0 || bot.Finished)
+            return 0;
+        Log.Error($"Autoplay stopped after {bot.CompletedLevels} of {bot.Levels} level(s).");
+        return EXIT_AUTOPLAY_SHORT;
     }
 
     private static void ShutDown(HeadlessHost? host)

@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using Raylib_cs;
 using ShineStand.Engine.Core;
+using ShineStand.Engine.Input;
 
 namespace ShineStand.Engine.Desktop;
 
@@ -33,7 +35,8 @@ public static class DesktopHost
 
     /// <summary>
     /// Opens the window, runs frames until it is closed, the game quits or <see cref="DesktopRunOptions.Frames"/>
-    /// have run, then shuts the runtime down and closes the window. Returns one of the EXIT_ codes.
+    /// have run, then shuts the runtime down and closes the window. Returns one of the EXIT_ codes. The runtime
+    /// is made <see cref="Runtime.Current"/> before its first frame.
     /// </summary>
     public static int Run(Runtime runtime, DesktopRunOptions options) => Run(runtime, options, null);
 
@@ -65,6 +68,8 @@ public static class DesktopHost
         Raylib.SetTargetFPS(TARGET_FPS);
 
         var platform = new DesktopPlatform { AudioReady = OpenAudio() };
+        var audio = platform.AudioReady ? new RaylibAudioDevice() : null;
+        var previousAudio = runtime.Audio.Device;
         var previousPlatform = runtime.Application.Platform;
         var previousMeasurer = runtime.Interface.TextMeasurer;
         RaylibRenderer? renderer = null;
@@ -75,9 +80,14 @@ public static class DesktopHost
             runtime.Renderer = wrapRenderer?.Invoke(renderer) ?? renderer;
             runtime.Interface.TextMeasurer = renderer.TextMeasurer;
             runtime.Application.Platform = platform;
+            if (audio is not null)
+                runtime.Audio.Device = audio;
             // The volume the game set before the window opened now reaches the audio device.
             runtime.Application.MasterVolume = runtime.Application.MasterVolume;
-            RunFrames(runtime, renderer, options.Frames);
+            // The one runtime in the window is the one the game's class-wide accessors reach.
+            runtime.MakeCurrent();
+            BuildFirstScene(runtime);
+            RunFrames(runtime, renderer, options.Frames, options.Input);
             exitCode = ScreenshotOutcome(renderer, options);
         }
         catch (Exception e)
@@ -92,6 +102,9 @@ public static class DesktopHost
             runtime.Renderer = null;
             runtime.Interface.TextMeasurer = previousMeasurer;
             runtime.Application.Platform = previousPlatform;
+            runtime.Audio.StopAll();
+            runtime.Audio.Device = previousAudio;
+            audio?.Dispose();
             if (platform.AudioReady)
                 Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
@@ -144,18 +157,65 @@ public static class DesktopHost
         return fitted;
     }
 
-    private static void RunFrames(Runtime runtime, RaylibRenderer renderer, int frames)
+    /// <summary>
+    /// A scene asked for before the window opened is built at the end of a frame; that frame runs here, taking no
+    /// time and drawing nothing, so the first frame the window shows has the scene in it.
+    /// </summary>
+    private static void BuildFirstScene(Runtime runtime)
     {
-        var input = new DesktopInput();
-        for (var frame = 1; !Raylib.WindowShouldClose(); frame++)
+        if (runtime.Scenes.ActiveScene is not null)
+            return;
+        var renderer = runtime.Renderer;
+        runtime.Renderer = null;
+        try
         {
-            runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            runtime.Screen.SetDpi(96f * Raylib.GetWindowScaleDPI().X);
-            renderer.IsLastFrame = frames > 0 && frame >= frames;
-            runtime.Frame(Math.Min(Raylib.GetFrameTime(), MAX_FRAME_TIME), input.Sample());
-            if (renderer.IsLastFrame || runtime.Application.QuitRequested)
-                return;
+            runtime.Frame(0f, default);
         }
+        finally
+        {
+            runtime.Renderer = renderer;
+        }
+    }
+
+    private static void RunFrames(Runtime runtime, RaylibRenderer renderer, int frames, IInputSource? inputOverride)
+    {
+        using var input = new DesktopInput();
+        // Start-up time is measured from the process's own start, so the runtime's load and JIT count too.
+        runtime.Scenes.SceneLoaded.Add(LogSceneStart);
+        try
+        {
+            var firstDrawn = false;
+            for (var frame = 1; !Raylib.WindowShouldClose(); frame++)
+            {
+                runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                runtime.Screen.SetDpi(96f * Raylib.GetWindowScaleDPI().X);
+                renderer.IsLastFrame = frames > 0 && frame >= frames;
+                // A scene asked for before the loop takes over at the end of the first frame: the first
+                // frame that shows something is the one that starts with a scene.
+                var showsScene = runtime.Scenes.ActiveScene is not null;
+                runtime.Frame(Math.Min(Raylib.GetFrameTime(), MAX_FRAME_TIME), (inputOverride ?? input).Sample());
+                if (showsScene && !firstDrawn)
+                {
+                    firstDrawn = true;
+                    Log.Info($"First frame drawn {MillisecondsSinceProcessStart()} ms after the process started");
+                }
+                if (renderer.IsLastFrame || runtime.Application.QuitRequested)
+                    return;
+            }
+        }
+        finally
+        {
+            runtime.Scenes.SceneLoaded.Remove(LogSceneStart);
+        }
+    }
+
+    private static void LogSceneStart(Scene scene) =>
+        Log.Info($"Scene {scene.Name} started {MillisecondsSinceProcessStart()} ms after the process started");
+
+    private static long MillisecondsSinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (long)(DateTime.Now - process.StartTime).TotalMilliseconds;
     }
 
     private static int ScreenshotOutcome(RaylibRenderer renderer, DesktopRunOptions options)

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace ShineStand.Engine.Core;
 
 /// <summary>What a host does for the application: open a web page, set the sound volume.</summary>
@@ -19,27 +17,6 @@ public sealed class NullHostPlatform : IHostPlatform
     public List<Uri> OpenedUrls { get; } = [];
 
     public void OpenUrl(Uri address) => OpenedUrls.Add(address);
-
-    public void SetMasterVolume(float volume) { }
-}
-
-/// <summary>Opens addresses with the desktop's opener program, passing the address as one argument, never through a shell.</summary>
-public sealed class SystemHostPlatform : IHostPlatform
-{
-    public void OpenUrl(Uri address)
-    {
-        var opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-        var start = new ProcessStartInfo(opener) { UseShellExecute = false };
-        start.ArgumentList.Add(address.AbsoluteUri);
-        try
-        {
-            using var process = Process.Start(start);
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Could not open the address with {opener}: {e.Message}");
-        }
-    }
 
     public void SetMasterVolume(float volume) { }
 }

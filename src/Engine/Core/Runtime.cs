@@ -1,4 +1,5 @@
 using System.Numerics;
+using ShineStand.Engine.Audio;
 using ShineStand.Engine.Input;
 using ShineStand.Engine.Physics;
 using ShineStand.Engine.Rendering;
@@ -23,7 +24,6 @@ public sealed class Runtime
 {
     public Runtime(IHostPlatform? platform = null, SystemLanguage? language = null)
     {
-        Current = this;
         Lifecycle = new ComponentLifecycle(this);
         Routines = new RoutineScheduler(Time);
         DelayedCalls = new DelayedCalls(Time);
@@ -31,14 +31,19 @@ public sealed class Runtime
         Physics = new PhysicsWorld(this);
         Tweens = new TweenRunner(this);
         Interface = new InterfaceSystem(this);
+        Audio = new AudioSystem(Time);
         Application = new ApplicationServices(platform ?? new NullHostPlatform(), language ?? SystemLanguages.FromEnvironment());
     }
 
     /// <summary>
-    /// The runtime that was made or began a frame most recently. The game's class-wide accessors (a screen
-    /// manager found or made on demand, say) reach the running scene through it; engine code never does.
+    /// The runtime a host made current last (see <see cref="MakeCurrent"/>); making a runtime does not. The
+    /// game's class-wide accessors (a screen manager found or made on demand, say) reach the running scene
+    /// through it; engine code never does.
     /// </summary>
     public static Runtime? Current { get; private set; }
+
+    /// <summary>Makes this the runtime <see cref="Current"/> names; the host that runs it calls this.</summary>
+    public void MakeCurrent() => Current = this;
 
     public GameTime Time { get; } = new();
 
@@ -56,6 +61,9 @@ public sealed class Runtime
     public RenderWorld Rendering { get; } = new();
 
     public TweenRunner Tweens { get; }
+
+    /// <summary>Sound effects and loops; silent unless the host gives it a device.</summary>
+    public AudioSystem Audio { get; }
 
     /// <summary>Canvases, layout and pointer routing of the interface.</summary>
     public InterfaceSystem Interface { get; }
@@ -83,7 +91,6 @@ public sealed class Runtime
         if (InFrame)
             throw new InvalidOperationException("A frame cannot start inside another frame.");
         InFrame = true;
-        Current = this;
         try
         {
             Time.BeginFrame(Math.Max(0f, realDeltaSeconds));
@@ -97,6 +104,7 @@ public sealed class Runtime
             DelayedCalls.Step();
             Tweens.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
             Lifecycle.RunAfterFrame();
+            Audio.EndFrame();
             Interface.Layout();
             Renderer?.Render(this);
             Lifecycle.ProcessDestroys();

@@ -93,12 +93,21 @@ internal static class PreferenceFile
                 throw new PreferenceFileException("no \"values\" object");
 
             var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-            foreach (var entry in entries.EnumerateObject())
+            try
             {
-                if (TryParseEntry(entry, out var value, out var reason))
-                    values[entry.Name] = value;
-                else
-                    badEntries.Add((entry.Name, reason));
+                foreach (var entry in entries.EnumerateObject())
+                {
+                    if (TryParseEntry(entry, out var value, out var reason))
+                        values[entry.Name] = value;
+                    else
+                        badEntries.Add((entry.Name, reason));
+                }
+            }
+            catch (InvalidOperationException e)
+            {
+                // The JSON reader checks the bytes of a string only when the string is read: a key or a text
+                // holding broken UTF-8 or a lone surrogate escape fails here, and is a broken file like any other.
+                throw new PreferenceFileException($"text that is not valid Unicode: {e.Message}");
             }
             return values;
         }
