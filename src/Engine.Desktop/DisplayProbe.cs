@@ -11,12 +11,13 @@ internal readonly record struct DisplayInfo(string? Problem, int ScreenWidth, in
 
 /// <summary>
 /// Asks the display whether it answers, because the window library crashes the process (a segmentation
-/// fault, no message) when it finds a display name that leads nowhere: an X display is opened and closed
-/// again through libX11, a Wayland display is tried by connecting to its socket.
+/// fault, no message) when it finds a display name that leads nowhere: an X display is opened through
+/// libX11 (once per display, its screen size remembered), a Wayland display is tried by connecting to its socket.
 /// </summary>
 internal static partial class DisplayProbe
 {
-    private static readonly Dictionary<string, DisplayInfo> Answers = new(StringComparer.Ordinal);
+    private static readonly Lock _lock = new();
+    private static readonly Dictionary<string, DisplayInfo> _answered = new(StringComparer.Ordinal);
 
     /// <summary>The display of this process's environment.</summary>
     public static DisplayInfo Probe() =>
@@ -35,31 +36,28 @@ internal static partial class DisplayProbe
 
     private static DisplayInfo ProbeX(string display)
     {
-        lock (Answers)
+        lock (_lock)
         {
-            // Asked once per display and process: the connection made to ask stays open. Closing it again while the
-            // window library holds connections of its own to the same server crashed the process now and then.
-            if (!Answers.TryGetValue(display, out var answer))
-                Answers[display] = answer = AskX(display);
-            return answer;
+            if (_answered.TryGetValue(display, out var known))
+                return known;
+            nint handle;
+            try
+            {
+                handle = XOpenDisplay(display);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                return new DisplayInfo($"the X library (libX11.so.6) cannot be loaded to reach the display {display}", 0, 0);
+            }
+            if (handle == 0)
+                return new DisplayInfo($"the display {display} does not answer", 0, 0);
+            // The connection is kept, not closed: closing a second connection to the display the window
+            // library uses crashes a later window, and one idle connection per display costs nothing.
+            var screen = XDefaultScreen(handle);
+            known = new DisplayInfo(null, XDisplayWidth(handle, screen), XDisplayHeight(handle, screen));
+            _answered[display] = known;
+            return known;
         }
-    }
-
-    private static DisplayInfo AskX(string display)
-    {
-        nint handle;
-        try
-        {
-            handle = XOpenDisplay(display);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return new DisplayInfo($"the X library (libX11.so.6) cannot be loaded to reach the display {display}", 0, 0);
-        }
-        if (handle == 0)
-            return new DisplayInfo($"the display {display} does not answer", 0, 0);
-        var screen = XDefaultScreen(handle);
-        return new DisplayInfo(null, XDisplayWidth(handle, screen), XDisplayHeight(handle, screen));
     }
 
     private static string? ProbeWayland(string wayland, string? runtimeDir)
