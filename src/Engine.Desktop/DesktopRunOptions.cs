@@ -15,5 +15,12 @@ public sealed record DesktopRunOptions
     /// <summary>Window height in pixels.</summary>
     public int Height { get; init; } = 960;
 
+    /// <summary>The window's title.</summary>
     public string Title { get; init; } = "ShineStand";
+
+    /// <summary>
+    /// The file that remembers the window's place and size between runs; null remembers nothing. A run with a
+    /// frame limit is scripted: it neither reads nor writes the file, and it does not wait while in the background.
+    /// </summary>
+    public string? PlacementFile { get; init; }
 }
