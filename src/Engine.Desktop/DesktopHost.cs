@@ -118,6 +118,7 @@ public static class DesktopHost
             return;
         var renderer = runtime.Renderer;
         runtime.Renderer = null;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         try
         {
             runtime.Frame(0f, default);
@@ -126,6 +127,7 @@ public static class DesktopHost
         {
             runtime.Renderer = renderer;
         }
+        Log.Info($"The first scene was built in {clock.ElapsedMilliseconds} ms");
     }
 
     private static void RunFrames(Runtime runtime, RaylibRenderer renderer, DesktopWindow window, int frames)
