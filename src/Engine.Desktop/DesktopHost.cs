@@ -56,10 +56,8 @@ public static class DesktopHost
                 + "Run under a desktop session, or with xvfb-run, or use --headless.");
             return EXIT_NO_WINDOW;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady())
+        using var input = new DesktopInput();
+        if (!OpenWindow(options))
         {
             Log.Error("The window cannot be opened: there is no display, or no OpenGL 3.3.");
             return EXIT_NO_WINDOW;
@@ -85,7 +83,7 @@ public static class DesktopHost
             // The volume the game set before the window opened now reaches the audio device.
             runtime.Application.MasterVolume = runtime.Application.MasterVolume;
             BuildFirstScene(runtime);
-            RunFrames(runtime, renderer, window, options.Frames);
+            RunFrames(runtime, renderer, window, input, options.Frames);
             exitCode = ScreenshotOutcome(renderer, options);
         }
         catch (Exception e)
@@ -130,9 +128,26 @@ public static class DesktopHost
         Log.Info($"The first scene was built in {clock.ElapsedMilliseconds} ms");
     }
 
-    private static void RunFrames(Runtime runtime, RaylibRenderer renderer, DesktopWindow window, int frames)
+    /// <summary>
+    /// Opens the window, with four samples a pixel unless it will be drawn on the CPU, where multisampling halves
+    /// the frame rate.
+    /// </summary>
+    private static bool OpenWindow(DesktopRunOptions options)
     {
-        using var input = new DesktopInput();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var software = SoftwareRenderer.Expected();
+        Raylib.SetConfigFlags(software ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+            return false;
+        var renderer = SoftwareRenderer.Name();
+        if (software || SoftwareRenderer.IsSoftware(renderer))
+            Log.Info($"OpenGL draws on the CPU ({renderer}){(software ? ": no multisampling" : "")}.");
+        return true;
+    }
+
+    private static void RunFrames(Runtime runtime, RaylibRenderer renderer, DesktopWindow window, DesktopInput input, int frames)
+    {
         var meter = new FrameRateMeter();
         try
         {
