@@ -57,7 +57,7 @@ internal static class Program
                 return EXIT_BAD_DATA;
             Preferences.Current = new FilePreferenceStore(dataFolder, ProgressRules.For(levels.GetLevelsAmount()));
 
-            return options.Headless ? RunHeadless(options, language, registerScenes) : RunDesktop(options, language, registerScenes);
+            return options.Headless ? RunHeadless(options, language, registerScenes) : RunDesktop(options, language, registerScenes, dataFolder);
         }
         finally
         {
@@ -96,7 +96,7 @@ internal static class Program
         return folder;
     }
 
-    private static int RunDesktop(AppOptions options, SystemLanguage language, Action<SceneManager> registerScenes)
+    private static int RunDesktop(AppOptions options, SystemLanguage language, Action<SceneManager> registerScenes, string dataFolder)
     {
         var runtime = new Runtime(new SystemHostPlatform(), language);
         ServiceWiring.Wire(runtime, options);
@@ -122,6 +122,7 @@ internal static class Program
             Width = options.Width,
             Height = options.Height,
             RequireFont = true,
+            PlacementFile = Path.Combine(dataFolder, "window.json"),
         });
         return code == 0 ? BotOutcome(bot) : code;
     }
