@@ -210,6 +210,39 @@ public static class ShoeGeometry
         return 1f;
     }
 
+    /// <summary>
+    /// How much of the upper at texture coordinate (<paramref name="u"/>, <paramref name="v"/>) the shoe view shows, 0..1,
+    /// for either foot and either model (the layout is the same for all of them). The camera looks down from
+    /// in front, so the toe, the vamp and the outer side are in full view; the lower back of the inner side turns
+    /// away behind the shoe's own bulk and shows nothing, and the lower back of the outer side and the heel's
+    /// band only in part. The dirt recipes place their dirt by it, so that the dirt a player can reach carries
+    /// each layer's budget. Only plain arithmetic, so the recipes give the same bytes on every machine.
+    /// </summary>
+    public static double ViewWeight(double u, double v)
+    {
+        u -= Math.Floor(u);
+        v = Math.Clamp(v, 0, 1);
+        // The inner side's hidden band: narrow high up, widening towards the toe near the welt.
+        var low = v < 0.35 ? 0.66 + 0.5 * v : 0.835;
+        var high = v > 0.75 ? 0.97 : 0.915;
+        var weight = 1 - Band(u, low, high, 0.035);
+        // The lower back of the outer side and the back of the heel.
+        if (v < 0.3)
+            weight = Math.Min(weight, 1 - 0.5 * Band(u, 0.09, 0.16, 0.03));
+        return Math.Min(weight, 1 - 0.5 * Band(u, 0.985, 1.015, 0.02) - 0.5 * Band(u, -0.015, 0.015, 0.02));
+    }
+
+    /// <summary>1 inside low..high, 0 farther than <paramref name="soft"/> outside it, a smooth step between.</summary>
+    private static double Band(double x, double low, double high, double soft)
+    {
+        static double Step(double t)
+        {
+            t = Math.Clamp(t, 0, 1);
+            return t * t * (3 - 2 * t);
+        }
+        return Step((x - (low - soft)) / soft) * Step(((high + soft) - x) / soft);
+    }
+
     private static readonly (float T, float U)[] _uvOfT =
     [
         (0f, 0f), (HEEL_BACK_T, HEEL_BACK_UV), (0.22f, 0.08f), (0.78f, 0.92f), (1f - HEEL_BACK_T, 1f - HEEL_BACK_UV), (1f, 1f),
