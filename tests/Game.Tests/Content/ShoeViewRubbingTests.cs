@@ -21,8 +21,8 @@ public sealed class ShoeViewRubbingTests(ITestOutputHelper output)
 {
     private const float LIMIT = 80f;
 
-    /// <summary>Screen pixels between the grid's points: an even rub, a little closer than the smallest spot is wide on screen.</summary>
-    private const float STEP = 10f;
+    /// <summary>Screen pixels between the grid's points: an even rub, as coarse as a quick player's strokes.</summary>
+    private const float STEP = 20f;
 
     public static TheoryData<string, ShoeSide, TextureType, int> Cases()
     {
