@@ -6,6 +6,7 @@ using ShineStand.Engine.Physics;
 using ShineStand.Engine.Rendering;
 using ShineStand.Engine.Tweening;
 using ShineStand.Engine.UI;
+using ShineStand.Game.Audio;
 using ShineStand.Game.Cleaning;
 using ShineStand.Game.Content;
 using ShineStand.Game.Customers;
@@ -307,6 +308,7 @@ public static class WorkbenchScene
             if (progress < PROGRESS_LIMIT)
                 return;
             _finishing = true;
+            GameSounds.StageDone();
             brush!.Deactivate();
             _shoe!.AutoClean(makeGloss: true);
         }
