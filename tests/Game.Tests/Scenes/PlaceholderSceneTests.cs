@@ -38,6 +38,6 @@ public sealed class PlaceholderSceneTests
         host.ReleaseKey(Engine.Input.Key.Escape);
         host.Step();
 
-        Assert.Equal(PlaceholderScene.NAME, host.Runtime.Scenes.ActiveScene!.Name);
+        Assert.Equal(ConsentScene.NAME, host.Runtime.Scenes.ActiveScene!.Name);
     }
 }
