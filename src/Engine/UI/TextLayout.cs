@@ -256,7 +256,12 @@ internal sealed class TextLayout
     }
 
     private static bool IsBreakEnd(string text, int k, int end) =>
-        k == end || text[k] == ' ' || IsWide(text[k]) || IsWide(text[k - 1]);
+        k == end || text[k] == ' ' || ((IsWide(text[k]) || IsWide(text[k - 1])) && !OpensAfter(text[k - 1]) && !ClosesBefore(text[k]));
+
+    // Wide text keeps an opening bracket with what follows it and closing punctuation with what precedes it.
+    private static bool OpensAfter(char c) => "「『（【〈《〔［｛“‘".Contains(c);
+
+    private static bool ClosesBefore(char c) => "。、，．・：；！？」』）】〉》〕］｝”’ーぁぃぅぇぉっゃゅょァィゥェォッャュョ…".Contains(c);
 
     private static bool IsWide(char c) => c >= 0x2E80;
 

@@ -40,6 +40,15 @@ public sealed class TextWrapOrphanTests
     }
 
     [Theory]
+    [InlineData("一二三四五「六」七八九十", 12f, new[] { "一二三四五", "「六」七", "八九十" })]
+    [InlineData("一二三四五六。七八", 12f, new[] { "一二三四五", "六。七八" })]
+    [InlineData("一二三四五。六七八九十一", 12f, new[] { "一二三四五。", "六七八九十一" })]
+    public void Wide_text_keeps_opening_brackets_with_what_follows_and_closing_marks_with_what_precedes(string text, float width, string[] expected)
+    {
+        Assert.Equal(expected, Lines(text, width));
+    }
+
+    [Theory]
     // The line above has nothing to give.
     [InlineData("aaaaaaaaaaaa bb", 12f, new[] { "aaaaaaaaaaaa", "bb" })]
     // What it could give would not fit beside the orphan.
