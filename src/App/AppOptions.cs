@@ -21,6 +21,8 @@ internal sealed record AppOptions
           --scene NAME        start in the named scene instead of the first one
           --headless          run the frame loop without a window
           --width W --height H  window size in pixels (default 540 x 960)
+          --autoplay          let a bot play the game through the pointer, in the window or with --headless
+          --levels N          with --autoplay: quit after N completed levels
           --help              show this text
         """;
 
@@ -42,6 +44,12 @@ internal sealed record AppOptions
 
     public bool Help { get; init; }
 
+    /// <summary>A bot plays the game.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: the levels to complete before quitting; null plays on.</summary>
+    public int? Levels { get; init; }
+
     /// <summary>Every option: how it is read and what it sets.</summary>
     private static IEnumerable<OptionEntry> OptionTable() =>
     [
@@ -53,6 +61,8 @@ internal sealed record AppOptions
         Flag("--headless", o => o with { Headless = true }),
         Positive("--width", (o, n) => o with { Width = n }),
         Positive("--height", (o, n) => o with { Height = n }),
+        Flag("--autoplay", o => o with { Autoplay = true }),
+        Positive("--levels", (o, n) => o with { Levels = n }),
         Flag("--help", o => o with { Help = true }, "-h"),
     ];
 
@@ -82,6 +92,11 @@ internal sealed record AppOptions
         var options = new AppOptions();
         foreach (var entry in entries)
             options = entry.Apply(options, result);
+        if (options.Levels is not null && !options.Autoplay)
+        {
+            error = "--levels needs --autoplay.";
+            return null;
+        }
         error = null;
         return options;
     }

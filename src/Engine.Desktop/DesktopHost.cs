@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using ShineStand.Engine.Core;
+using ShineStand.Engine.Input;
 
 namespace ShineStand.Engine.Desktop;
 
@@ -23,16 +24,14 @@ public static class DesktopHost
     /// <summary>The game stopped on an unhandled error.</summary>
     public const int EXIT_GAME_FAILED = 3;
 
+    /// <summary>The interface font is damaged, or missing where it is required: the game's texts could not be read.</summary>
+    public const int EXIT_BAD_FONT = 66;
+
     /// <summary>The longest frame time the game is told of; a longer stall (a dragged window, a debugger) counts as this.</summary>
     public const float MAX_FRAME_TIME = 0.1f;
 
     public const int TARGET_FPS = 60;
 
-    /// <summary>True where a window can be asked for: always off Linux, and on Linux when an X or Wayland display is set.</summary>
-    internal static bool HasDisplay() =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>
     /// Opens the window, runs frames until it is closed, the game quits or <see cref="DesktopRunOptions.Frames"/>
@@ -50,13 +49,12 @@ public static class DesktopHost
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(options.Height, nameof(options.Height));
         ArgumentOutOfRangeException.ThrowIfNegative(options.Frames, nameof(options.Frames));
 
-        if (!HasDisplay())
-        {
-            // The window library crashes the process when it finds no display, so ask before it looks.
-            Log.Error("The window cannot be opened: no display is set (DISPLAY or WAYLAND_DISPLAY). "
-                + "Run under a desktop session, or with xvfb-run, or use --headless.");
+        if (!FontIsUsable(options.RequireFont))
+            return EXIT_BAD_FONT;
+        var display = DisplayProbe.Probe();
+        if (!DisplayAnswers(display))
             return EXIT_NO_WINDOW;
-        }
+        options = FitScreen(options, display);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
@@ -70,6 +68,8 @@ public static class DesktopHost
         Raylib.SetTargetFPS(TARGET_FPS);
 
         var platform = new DesktopPlatform { AudioReady = OpenAudio() };
+        var audio = platform.AudioReady ? new RaylibAudioDevice() : null;
+        var previousAudio = runtime.Audio.Device;
         var previousPlatform = runtime.Application.Platform;
         var previousMeasurer = runtime.Interface.TextMeasurer;
         RaylibRenderer? renderer = null;
@@ -80,11 +80,14 @@ public static class DesktopHost
             runtime.Renderer = wrapRenderer?.Invoke(renderer) ?? renderer;
             runtime.Interface.TextMeasurer = renderer.TextMeasurer;
             runtime.Application.Platform = platform;
+            if (audio is not null)
+                runtime.Audio.Device = audio;
             // The volume the game set before the window opened now reaches the audio device.
             runtime.Application.MasterVolume = runtime.Application.MasterVolume;
             // The one runtime in the window is the one the game's class-wide accessors reach.
             runtime.MakeCurrent();
-            RunFrames(runtime, renderer, options.Frames);
+            BuildFirstScene(runtime);
+            RunFrames(runtime, renderer, options.Frames, options.Input);
             exitCode = ScreenshotOutcome(renderer, options);
         }
         catch (Exception e)
@@ -99,6 +102,9 @@ public static class DesktopHost
             runtime.Renderer = null;
             runtime.Interface.TextMeasurer = previousMeasurer;
             runtime.Application.Platform = previousPlatform;
+            runtime.Audio.StopAll();
+            runtime.Audio.Device = previousAudio;
+            audio?.Dispose();
             if (platform.AudioReady)
                 Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
@@ -106,7 +112,72 @@ public static class DesktopHost
         return exitCode;
     }
 
-    private static void RunFrames(Runtime runtime, RaylibRenderer renderer, int frames)
+    /// <summary>False, after one line, for a damaged font file, or a missing one when <paramref name="required"/>.</summary>
+    private static bool FontIsUsable(bool required)
+    {
+        var folder = ContentStore.PathOf("fonts");
+        var file = InterfaceFont.FindFile(folder);
+        if (file is null)
+        {
+            if (!required)
+                return true;
+            Log.Error($"The interface font is missing: there is no .ttf or .otf file in {folder}. "
+                + "The game's texts cannot be shown without it; restore content/fonts from the repository.");
+            return false;
+        }
+        if (FontFileCheck.Problem(file) is not { } problem)
+            return true;
+        Log.Error($"The interface font {file} cannot be used: {problem}. Restore content/fonts from the repository.");
+        return false;
+    }
+
+    /// <summary>False, after one line, when no display is set or the one set does not answer.</summary>
+    private static bool DisplayAnswers(DisplayInfo display)
+    {
+        if (display.Problem is null)
+            return true;
+        // The window library crashes the process when its display leads nowhere, so ask before it looks.
+        Log.Error($"The window cannot be opened: {display.Problem}. "
+            + "Run under a desktop session, or with xvfb-run, or use --headless.");
+        return false;
+    }
+
+    /// <summary>The options with the window no larger than the screen, where its size is known; one line when it had to shrink.</summary>
+    private static DesktopRunOptions FitScreen(DesktopRunOptions options, DisplayInfo display)
+    {
+        if (display.ScreenWidth <= 0 || display.ScreenHeight <= 0
+            || (options.Width <= display.ScreenWidth && options.Height <= display.ScreenHeight))
+            return options;
+        var fitted = options with
+        {
+            Width = Math.Min(options.Width, display.ScreenWidth),
+            Height = Math.Min(options.Height, display.ScreenHeight),
+        };
+        Log.Info($"The window of {options.Width}×{options.Height} does not fit the screen of {display.ScreenWidth}×{display.ScreenHeight}; it opens at {fitted.Width}×{fitted.Height}.");
+        return fitted;
+    }
+
+    /// <summary>
+    /// A scene asked for before the window opened is built at the end of a frame; that frame runs here, taking no
+    /// time and drawing nothing, so the first frame the window shows has the scene in it.
+    /// </summary>
+    private static void BuildFirstScene(Runtime runtime)
+    {
+        if (runtime.Scenes.ActiveScene is not null)
+            return;
+        var renderer = runtime.Renderer;
+        runtime.Renderer = null;
+        try
+        {
+            runtime.Frame(0f, default);
+        }
+        finally
+        {
+            runtime.Renderer = renderer;
+        }
+    }
+
+    private static void RunFrames(Runtime runtime, RaylibRenderer renderer, int frames, IInputSource? inputOverride)
     {
         using var input = new DesktopInput();
         // Start-up time is measured from the process's own start, so the runtime's load and JIT count too.
@@ -122,7 +193,7 @@ public static class DesktopHost
                 // A scene asked for before the loop takes over at the end of the first frame: the first
                 // frame that shows something is the one that starts with a scene.
                 var showsScene = runtime.Scenes.ActiveScene is not null;
-                runtime.Frame(Math.Min(Raylib.GetFrameTime(), MAX_FRAME_TIME), input.Sample());
+                runtime.Frame(Math.Min(Raylib.GetFrameTime(), MAX_FRAME_TIME), (inputOverride ?? input).Sample());
                 if (showsScene && !firstDrawn)
                 {
                     firstDrawn = true;

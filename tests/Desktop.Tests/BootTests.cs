@@ -41,7 +41,7 @@ public sealed class BootTests
             Assert.Equal(0, first.Tool?.ExitCode);
             Assert.True(first.DotsSeen, "the loading scene showed no dots");
             Assert.True(first.MenuSeen, "the game's main menu did not show; scenes: " + string.Join(", ", first.Scenes));
-            Assert.Equal([ConsentScene.NAME, Loading.SCENE_NAME, GameSceneStandIn.NAME], first.Scenes);
+            Assert.Equal([ConsentScene.NAME, Loading.SCENE_NAME, GameScene.NAME], first.Scenes);
             Assert.True(first.BannerShown, "no banner was drawn");
             Assert.True(first.MenuAboveBanner, $"the menu reaches below the banner's top: {first.Geometry}");
             Assert.Equal(1, new FilePreferenceStore(folder).GetInt(PolicyManager.PREFS_KEY, 0));
@@ -106,7 +106,7 @@ public sealed class BootTests
             }
             if (active == Loading.SCENE_NAME && runtime.FindObject("LoadingText")?.GetComponent<TextLabel>() is { } word && word.Text.EndsWith('.'))
                 DotsSeen = true;
-            if (active == GameSceneStandIn.NAME && runtime.FindObjectOfType<MainMenuScreen>() is { } menu && ++_framesInGame == 30)
+            if (active == GameScene.NAME && runtime.FindObjectOfType<MainMenuScreen>() is { } menu && ++_framesInGame == 30)
             {
                 MenuSeen = true;
                 var banner = runtime.FindObject("Banner")?.GetComponent<RectTransform>();

@@ -19,12 +19,7 @@ public sealed class AnimationGraph : Asset
     public float CrossfadeSeconds
     {
         get => _crossfadeSeconds;
-        set
-        {
-            if (!float.IsFinite(value) || value < 0f)
-                throw new ArgumentOutOfRangeException(nameof(value), value, "A cross-fade lasts zero or more seconds.");
-            _crossfadeSeconds = value;
-        }
+        set => _crossfadeSeconds = ArgumentChecks.FiniteNotNegative(value, nameof(value), "A cross-fade lasts zero or more seconds.");
     }
 
     /// <summary>The states in priority order.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ShineStand.Engine.Audio;
 using ShineStand.Engine.Input;
 using ShineStand.Engine.Physics;
 using ShineStand.Engine.Rendering;
@@ -30,6 +31,7 @@ public sealed class Runtime
         Physics = new PhysicsWorld(this);
         Tweens = new TweenRunner(this);
         Interface = new InterfaceSystem(this);
+        Audio = new AudioSystem(Time);
         Application = new ApplicationServices(platform ?? new NullHostPlatform(), language ?? SystemLanguages.FromEnvironment());
     }
 
@@ -59,6 +61,9 @@ public sealed class Runtime
     public RenderWorld Rendering { get; } = new();
 
     public TweenRunner Tweens { get; }
+
+    /// <summary>Sound effects and loops; silent unless the host gives it a device.</summary>
+    public AudioSystem Audio { get; }
 
     /// <summary>Canvases, layout and pointer routing of the interface.</summary>
     public InterfaceSystem Interface { get; }
@@ -99,6 +104,7 @@ public sealed class Runtime
             DelayedCalls.Step();
             Tweens.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
             Lifecycle.RunAfterFrame();
+            Audio.EndFrame();
             Interface.Layout();
             Renderer?.Render(this);
             Lifecycle.ProcessDestroys();

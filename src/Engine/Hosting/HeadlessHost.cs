@@ -30,13 +30,16 @@ public sealed class HeadlessHost : IInputSource
     /// <summary>Seconds of real time each frame advances.</summary>
     public float FrameTime { get; set; }
 
+    /// <summary>Where the frames take their input from instead of the scripted pointer and keys (a bot's player); null uses the script.</summary>
+    public IInputSource? Input { get; set; }
+
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
             Runtime.MakeCurrent();
-            Runtime.Frame(FrameTime, Sample());
+            Runtime.Frame(FrameTime, Input?.Sample() ?? Sample());
             if (Runtime.Application.QuitRequested)
                 return;
         }

@@ -9,25 +9,9 @@ namespace ShineStand.Engine.Physics;
 /// each end, <see cref="Height"/> long from tip to tip. Under scale it stays round: the radius follows the
 /// larger of the X and Z scale factors, the height the Y factor.
 /// </summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : RoundCollider
 {
-    [Authored] internal Vector3 center;
-    [Authored] internal float radius = 0.5f;
     [Authored] internal float height = 2f;
-
-    /// <summary>Centre of the capsule in the object's own space.</summary>
-    public Vector3 Center
-    {
-        get => center;
-        set => center = value;
-    }
-
-    /// <summary>Radius in the object's own space.</summary>
-    public float Radius
-    {
-        get => radius;
-        set => radius = value;
-    }
 
     /// <summary>Length from tip to tip, caps included, in the object's own space; never less than twice the radius.</summary>
     public float Height

@@ -80,8 +80,10 @@ public sealed class Button : Component, IPointerHandler
 
     void IPointerHandler.OnPointerClick(Vector2 screenPoint)
     {
-        if (IsInteractable)
-            Click.Raise();
+        if (!IsInteractable)
+            return;
+        Runtime?.Audio.PlayButtonSound();
+        Click.Raise();
     }
 
     /// <summary>Tints the target graphic for the current state; returns the scale the button's subtree takes.</summary>

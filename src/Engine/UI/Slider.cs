@@ -24,25 +24,13 @@ public sealed class Slider : Component, IPointerHandler
     public float MinValue
     {
         get => minValue;
-        set
-        {
-            if (float.IsNaN(value) || value == minValue)
-                return;
-            minValue = value;
-            Set(this.value, notify: true);
-        }
+        set => SetBound(ref minValue, value);
     }
 
     public float MaxValue
     {
         get => maxValue;
-        set
-        {
-            if (float.IsNaN(value) || value == maxValue)
-                return;
-            maxValue = value;
-            Set(this.value, notify: true);
-        }
+        set => SetBound(ref maxValue, value);
     }
 
     /// <summary>The value, kept within <see cref="MinValue"/> and <see cref="MaxValue"/>.</summary>
@@ -111,6 +99,15 @@ public sealed class Slider : Component, IPointerHandler
             handleRect.anchorMin = handleRect.anchorMin with { X = t };
             handleRect.anchorMax = handleRect.anchorMax with { X = t };
         }
+    }
+
+    // A bound that moves keeps the value within the range, and says so when that moves the value.
+    private void SetBound(ref float bound, float value)
+    {
+        if (float.IsNaN(value) || value == bound)
+            return;
+        bound = value;
+        Set(this.value, notify: true);
     }
 
     private void Set(float newValue, bool notify)

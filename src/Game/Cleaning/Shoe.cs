@@ -265,6 +265,7 @@ public sealed class Shoe : ColoredClientPart
     private static int IndexOf(TextureType textureType) =>
         textureType is >= TextureType.Main and <= TextureType.Cream
             ? (int)textureType
+            // Callers have always met this argument under the name dirtType; their checks match on it.
             : throw new ArgumentOutOfRangeException("dirtType", textureType, "Not a texture layer of a shoe.");
 
     private static string DirtTextureName(DirtType dirtType) => dirtType switch
@@ -272,7 +273,7 @@ public sealed class Shoe : ColoredClientPart
         DirtType.Dust => "_DirtTex1",
         DirtType.Small => "_DirtTex2",
         DirtType.Big => "_DirtTex3",
-        _ => throw new ArgumentOutOfRangeException("dirtType", dirtType, "Not a kind of dirt."),
+        _ => throw new ArgumentOutOfRangeException(nameof(dirtType), dirtType, "Not a kind of dirt."),
     };
 
     private static string LayerTextureName(TextureType textureType) => textureType switch
@@ -287,6 +288,6 @@ public sealed class Shoe : ColoredClientPart
         TextureType.Dust => "_DustTransparency",
         TextureType.SmallDirt => "_SmallDirtTransparency",
         TextureType.BigDirt => "_BigDirtTransparency",
-        _ => throw new ArgumentOutOfRangeException("textureType", textureType, "The layer painted last has no transparency to fade."),
+        _ => throw new ArgumentOutOfRangeException(nameof(textureType), textureType, "The layer painted last has no transparency to fade."),
     };
 }

@@ -20,13 +20,9 @@ internal sealed class CustomerOuterwearBuilder(CustomerRig rig, ContentMaterials
     private void Jacket(MeshBuilder b)
     {
         const float OFFSET = 0.03f;
-        b.BindBy(CustomerGeometry.TorsoWeight);
-        CustomerGeometry.AddTorso(b, OFFSET, 0.82f, 1.47f, closeBottom: false, closeTop: false, flare: 0.008f);
-        Hem(b, 0.82f, OFFSET + 0.008f);
+        Top(b, OFFSET, 0.82f, 1.47f, 0.008f, flare: 0.008f);
         // A turned-down collar round the neck and a zip down the front.
-        b.BindTo(CustomerBones.SPINE_INDEX);
-        CustomerGeometry.AddTorus(b, new Vector3(0f, 1.475f, -0.004f), Vector3.UnitY, 0.07f, 0.022f, 24, 8, 1.12f, 0.95f);
-        b.BindBy(CustomerGeometry.TorsoWeight);
+        Neck(b, new Vector3(0f, 1.475f, -0.004f), Vector3.UnitY, 0.07f, 0.022f, 8, 1.12f, 0.95f);
         Placket(b, OFFSET, 0.84f, 1.42f, 0.006f);
         CustomerGeometry.AddTorsoPatch(b, OFFSET, 0.88f, 0.96f, 38f, 14f, 0.008f);
         CustomerGeometry.AddTorsoPatch(b, OFFSET, 0.88f, 0.96f, -38f, 14f, 0.008f);
@@ -37,13 +33,9 @@ internal sealed class CustomerOuterwearBuilder(CustomerRig rig, ContentMaterials
     private void Sweater(MeshBuilder b)
     {
         const float OFFSET = 0.026f;
-        b.BindBy(CustomerGeometry.TorsoWeight);
-        CustomerGeometry.AddTorso(b, OFFSET, 0.83f, 1.48f, closeBottom: false, closeTop: false);
-        Hem(b, 0.83f, OFFSET + 0.006f);
+        Top(b, OFFSET, 0.83f, 1.48f, 0.006f);
         // The hood lies folded behind the neck; the big pocket sits across the belly.
-        b.BindTo(CustomerBones.SPINE_INDEX);
-        CustomerGeometry.AddTorus(b, new Vector3(0f, 1.47f, -0.02f), new Vector3(0f, 1f, -0.35f), 0.085f, 0.035f, 24, 10, 1.05f, 1f);
-        b.BindBy(CustomerGeometry.TorsoWeight);
+        Neck(b, new Vector3(0f, 1.47f, -0.02f), new Vector3(0f, 1f, -0.35f), 0.085f, 0.035f, 10, 1.05f, 1f);
         CustomerGeometry.AddTorsoPatch(b, OFFSET, 0.89f, 1.02f, 0f, 42f, 0.012f);
         foreach (var left in new[] { true, false })
         {
@@ -55,11 +47,8 @@ internal sealed class CustomerOuterwearBuilder(CustomerRig rig, ContentMaterials
     private void Tshirt(MeshBuilder b)
     {
         const float OFFSET = 0.02f;
-        b.BindBy(CustomerGeometry.TorsoWeight);
-        CustomerGeometry.AddTorso(b, OFFSET, 0.88f, 1.49f, closeBottom: false, closeTop: false);
-        Hem(b, 0.88f, OFFSET + 0.004f);
-        b.BindTo(CustomerBones.SPINE_INDEX);
-        CustomerGeometry.AddTorus(b, new Vector3(0f, 1.488f, -0.004f), Vector3.UnitY, 0.058f, 0.009f, 24, 6, 1.1f, 1f);
+        Top(b, OFFSET, 0.88f, 1.49f, 0.004f);
+        Neck(b, new Vector3(0f, 1.488f, -0.004f), Vector3.UnitY, 0.058f, 0.009f, 6, 1.1f, 1f);
         foreach (var left in new[] { true, false })
             rig.Arm(b, left, CustomerGeometry.Profile((0f, 0.074f), (0.45f, 0.066f)), 0f, 0.45f, LimbEnd.Round, LimbEnd.Hem, blend: 0.01f);
     }
@@ -114,6 +103,22 @@ internal sealed class CustomerOuterwearBuilder(CustomerRig rig, ContentMaterials
         // The inside of the cloth, seen through the open wrap and from below.
         b.AddSurface((u, v) => Point(u, v, THICK), 14, 10, outwardFrom: axis, facingInward: true);
         b.AddSurface((u, k) => Vector3.Lerp(Point(u, 1f, 0f), Point(u, 1f, THICK), k), 14, 1, outwardFrom: axis + new Vector3(0f, 10f, 0f));
+    }
+
+    /// <summary>The body of a top from <paramref name="hem"/> up to <paramref name="shoulders"/>, its lower edge rolled.</summary>
+    private static void Top(MeshBuilder b, float offset, float hem, float shoulders, float hemRoll, float flare = 0f)
+    {
+        b.BindBy(CustomerGeometry.TorsoWeight);
+        CustomerGeometry.AddTorso(b, offset, hem, shoulders, closeBottom: false, closeTop: false, flare: flare);
+        Hem(b, hem, offset + hemRoll);
+    }
+
+    /// <summary>A ring round the neck (a collar, a folded hood, a neckband) that rides with the spine; the torso binding follows it.</summary>
+    private static void Neck(MeshBuilder b, Vector3 centre, Vector3 axis, float ringRadius, float tubeRadius, int rings, float widthScale, float depthScale)
+    {
+        b.BindTo(CustomerBones.SPINE_INDEX);
+        CustomerGeometry.AddTorus(b, centre, axis, ringRadius, tubeRadius, 24, rings, widthScale, depthScale);
+        b.BindBy(CustomerGeometry.TorsoWeight);
     }
 
     /// <summary>A rolled hem round the lower edge of a top: down the outside, round the edge, back up inside.</summary>

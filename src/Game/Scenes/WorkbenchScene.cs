@@ -98,11 +98,14 @@ public static class WorkbenchScene
         });
     }
 
-    /// <summary>Turns each shoe model of the customer into a pair of shoes: the right one names the left one.</summary>
+    /// <summary>Turns each shoe model of the customer into a pair of shoes (the right one names the left one), each with its shine.</summary>
     internal static ClientPart AttachShoes(ShoeModel model, DirtConfig dirt)
     {
-        Shoe Attach(SceneObject obj, MeshRenderer renderer, MeshCollider collider, ShoeSide side, Shoe? pair, MeshRenderer? pairRenderer) =>
-            obj.AddComponent<Shoe>(s =>
+        Shoe Attach(SceneObject obj, MeshRenderer renderer, MeshCollider collider, ShoeSide side, Shoe? pair, MeshRenderer? pairRenderer)
+        {
+            // The glint and the sound when the gloss comes up.
+            obj.AddComponent<ShoeShine>(s => s.meshRenderer = renderer);
+            return obj.AddComponent<Shoe>(s =>
             {
                 s.partType = PartType.Shoes;
                 s.shoeSide = side;
@@ -113,6 +116,7 @@ public static class WorkbenchScene
                 s.pair = pair;
                 s.pairRenderer = pairRenderer;
             });
+        }
         var left = Attach(model.Left, model.LeftRenderer, model.LeftCollider, ShoeSide.Left, null, null);
         return Attach(model.Right, model.RightRenderer, model.RightCollider, ShoeSide.Right, left, model.LeftRenderer);
     }
@@ -196,6 +200,8 @@ public static class WorkbenchScene
         private AnimationController? _animator;
         private Shoe? _shoe;
         private float _progress;
+        private int _shownPercent = -1;
+        private string? _shownText;
         private bool _finishing;
         private bool _overview;
 
@@ -330,8 +336,14 @@ public static class WorkbenchScene
         private void Show(float progress)
         {
             _progress = progress;
-            if (progressLabel.IsAlive())
-                progressLabel.Text = $"Progress: {progress:0}%";
+            // Rubbing reports progress every frame; a new text is made only when the shown number changes.
+            var percent = (int)MathF.Round(progress, MidpointRounding.AwayFromZero);
+            if (progressLabel.IsAlive() && (percent != _shownPercent || !ReferenceEquals(progressLabel.Text, _shownText)))
+            {
+                _shownPercent = percent;
+                _shownText = $"Progress: {percent}%";
+                progressLabel.Text = _shownText;
+            }
         }
 
         private void Hint(string text)

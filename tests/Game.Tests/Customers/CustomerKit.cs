@@ -18,7 +18,7 @@ internal static class CustomerKit
 {
     public const float BODY_HALF_DEPTH = 0.25f;
 
-    public static Client Create(ShoeStage stage, Scene scene, string name, Vector3 position, float speed = 2f, bool trigger = false)
+    public static Client Create(ShoeStage stage, Scene scene, string name, Vector3 position, float speed = 2f, bool trigger = false, int pixels = 0)
     {
         var root = scene.CreateObject(name);
         root.Transform.Position = position;
@@ -26,7 +26,7 @@ internal static class CustomerKit
         if (trigger)
             root.AddComponent<BoxCollider>(c => { c.Center = new Vector3(0f, 1f, 0f); c.Size = new Vector3(4f, 2f, 4f); c.IsTrigger = true; });
         var animator = root.AddComponent<AnimationController>();
-        var right = MakePair(stage, root);
+        var right = MakePair(stage, root, pixels);
         var parts = new[] { PartType.Face, PartType.Jacket, PartType.Hair, PartType.Pant }
             .Select(type => new SceneObject(type.ToString(), root.Transform).AddComponent<ClientPart>(p => p.partType = type))
             .ToArray();
@@ -61,15 +61,15 @@ internal static class CustomerKit
 
     public static bool Param(Client client, string name) => client.Animations!.Animator!.GetBool(name);
 
-    private static Shoe MakePair(ShoeStage stage, SceneObject root)
+    private static Shoe MakePair(ShoeStage stage, SceneObject root, int pixels)
     {
         var authored = ShoeStage.ShoeMaterial("Authored", stage.MainA, stage.CleanLayer);
-        var (left, leftRenderer) = MakeShoe(stage, root, "LeftShoe", ShoeSide.Left, new Vector3(0.3f, 0.2f, 0.6f), authored, null, null);
-        return MakeShoe(stage, root, "RightShoe", ShoeSide.Right, new Vector3(-0.3f, 0.2f, 0.6f), authored, left, leftRenderer).Shoe;
+        var (left, leftRenderer) = MakeShoe(stage, root, "LeftShoe", ShoeSide.Left, new Vector3(0.3f, 0.2f, 0.6f), authored, null, null, pixels);
+        return MakeShoe(stage, root, "RightShoe", ShoeSide.Right, new Vector3(-0.3f, 0.2f, 0.6f), authored, left, leftRenderer, pixels).Shoe;
     }
 
     private static (Shoe Shoe, MeshRenderer Renderer) MakeShoe(ShoeStage stage, SceneObject root, string name, ShoeSide side, Vector3 offset,
-        Material authored, Shoe? pair, MeshRenderer? pairRenderer)
+        Material authored, Shoe? pair, MeshRenderer? pairRenderer, int pixels)
     {
         var obj = new SceneObject(name, root.Transform);
         obj.Transform.LocalPosition = offset;
@@ -87,6 +87,8 @@ internal static class CustomerKit
             s.pair = pair;
             s.pairRenderer = pairRenderer;
             s.partType = PartType.Shoes;
+            if (pixels > 0)
+                (s.dustPixelsAmount, s.smallDirtPixelsAmount, s.bigDirtPixelsAmount) = (pixels, pixels, pixels);
         });
         return (shoe, renderer);
     }
