@@ -162,7 +162,7 @@ internal static class Program
     {
         if (!options.Autoplay)
             return null;
-        var bot = new AutoplayBot(runtime, options.Levels ?? 0);
+        var bot = new AutoplayBot(runtime, options.Levels ?? 0) { Interruption = ServiceWiring.AdvertCloseButton };
         bot.Completed += () => Log.Info($"Autoplay completed {bot.CompletedLevels} level(s).");
         return bot;
     }
