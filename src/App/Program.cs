@@ -45,7 +45,7 @@ internal static class Program
             if (!GameDataIsReadable())
                 return EXIT_BAD_DATA;
 
-            return options.Headless ? RunHeadless(options, language) : RunDesktop(options, language);
+            return options.Headless ? RunHeadless(options, language) : RunDesktop(options, language, dataFolder);
         }
         finally
         {
@@ -53,7 +53,7 @@ internal static class Program
         }
     }
 
-    private static int RunDesktop(AppOptions options, SystemLanguage language)
+    private static int RunDesktop(AppOptions options, SystemLanguage language, string dataFolder)
     {
         var runtime = new Runtime(new SystemHostPlatform(), language);
         runtime.Screen.Resize(options.Width, options.Height);
@@ -67,6 +67,7 @@ internal static class Program
             ScreenshotPath = options.ScreenshotPath is { } path ? Path.GetFullPath(path) : null,
             Width = options.Width,
             Height = options.Height,
+            PlacementFile = Path.Combine(dataFolder, "window.json"),
         });
         return code == 0 ? BotOutcome(bot) : code;
     }

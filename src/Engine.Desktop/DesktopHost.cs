@@ -26,6 +26,7 @@ public static class DesktopHost
     /// <summary>The longest frame time the game is told of; a longer stall (a dragged window, a debugger) counts as this.</summary>
     public const float MAX_FRAME_TIME = 0.1f;
 
+    /// <summary>The frame rate the window is held to.</summary>
     public const int TARGET_FPS = 60;
 
     /// <summary>True where a window can be asked for: always off Linux, and on Linux when an X or Wayland display is set.</summary>
@@ -69,6 +70,9 @@ public static class DesktopHost
         Raylib.SetTargetFPS(TARGET_FPS);
 
         var platform = new DesktopPlatform { AudioReady = OpenAudio() };
+        var scripted = options.Frames > 0;
+        var window = new DesktopWindow(platform, scripted ? null : options.PlacementFile, pausesWhenInactive: !scripted);
+        window.RestorePlacement();
         var previousPlatform = runtime.Application.Platform;
         var previousMeasurer = runtime.Interface.TextMeasurer;
         RaylibRenderer? renderer = null;
@@ -81,7 +85,8 @@ public static class DesktopHost
             runtime.Application.Platform = platform;
             // The volume the game set before the window opened now reaches the audio device.
             runtime.Application.MasterVolume = runtime.Application.MasterVolume;
-            RunFrames(runtime, renderer, options.Frames, options.Input);
+            BuildFirstScene(runtime);
+            RunFrames(runtime, renderer, window, options.Frames, options.Input);
             exitCode = ScreenshotOutcome(renderer, options);
         }
         catch (Exception e)
@@ -96,6 +101,7 @@ public static class DesktopHost
             runtime.Renderer = null;
             runtime.Interface.TextMeasurer = previousMeasurer;
             runtime.Application.Platform = previousPlatform;
+            window.SavePlacement();
             if (platform.AudioReady)
                 Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
@@ -103,18 +109,61 @@ public static class DesktopHost
         return exitCode;
     }
 
-    private static void RunFrames(Runtime runtime, RaylibRenderer renderer, int frames, IInputSource? inputOverride)
+    /// <summary>
+    /// A scene asked for before the window opened is built at the end of a frame; that frame runs here, taking no
+    /// time and drawing nothing, so the first frame the window shows has the scene in it.
+    /// </summary>
+    private static void BuildFirstScene(Runtime runtime)
     {
-        var input = new DesktopInput();
-        for (var frame = 1; !Raylib.WindowShouldClose(); frame++)
+        if (runtime.Scenes.ActiveScene is not null)
+            return;
+        var renderer = runtime.Renderer;
+        runtime.Renderer = null;
+        try
         {
-            runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            runtime.Screen.SetDpi(96f * Raylib.GetWindowScaleDPI().X);
-            renderer.IsLastFrame = frames > 0 && frame >= frames;
-            runtime.Frame(Math.Min(Raylib.GetFrameTime(), MAX_FRAME_TIME), (inputOverride ?? input).Sample());
-            if (renderer.IsLastFrame || runtime.Application.QuitRequested)
-                return;
+            runtime.Frame(0f, default);
         }
+        finally
+        {
+            runtime.Renderer = renderer;
+        }
+    }
+
+    private static void RunFrames(Runtime runtime, RaylibRenderer renderer, DesktopWindow window, int frames, IInputSource? inputOverride)
+    {
+        using var input = new DesktopInput();
+        var meter = new FrameRateMeter();
+        try
+        {
+            for (var frame = 1; !Raylib.WindowShouldClose();)
+            {
+                if (window.BeforeFrame(input))
+                {
+                    DesktopWindow.WaitWhilePaused(input);
+                    continue;
+                }
+                meter.Frame(Raylib.GetTime());
+                if (!RunFrame(runtime, renderer, window, inputOverride ?? input, frames > 0 && frame >= frames))
+                    return;
+                frame++;
+            }
+        }
+        finally
+        {
+            if (meter.Summary() is { } rate)
+                Log.Info($"Frame rate: median {rate.Median}, worst {rate.Worst} frames a second over {meter.Seconds} seconds");
+        }
+    }
+
+    /// <summary>Runs one frame; false when it was the last.</summary>
+    private static bool RunFrame(Runtime runtime, RaylibRenderer renderer, DesktopWindow window, IInputSource input, bool isLast)
+    {
+        runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        runtime.Screen.SetDpi(96f * Raylib.GetWindowScaleDPI().X);
+        renderer.IsLastFrame = isLast;
+        runtime.Frame(window.FrameTime(Math.Min(Raylib.GetFrameTime(), MAX_FRAME_TIME)), input.Sample());
+        window.AfterFrame(runtime);
+        return !(renderer.IsLastFrame || runtime.Application.QuitRequested);
     }
 
     private static int ScreenshotOutcome(RaylibRenderer renderer, DesktopRunOptions options)

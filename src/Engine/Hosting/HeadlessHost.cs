@@ -68,11 +68,29 @@ public sealed class HeadlessHost : IInputSource
     public void PressPointer(Vector2 position)
     {
         _input.PointerPosition = position;
+        if (!_input.PointerDown)
+            _input.PointerPresses++;
         _input.PointerDown = true;
     }
 
     /// <summary>Lifts the pointer.</summary>
-    public void ReleasePointer() => _input.PointerDown = false;
+    public void ReleasePointer()
+    {
+        if (_input.PointerDown)
+            _input.PointerReleases++;
+        _input.PointerDown = false;
+    }
+
+    /// <summary>
+    /// A press and a release at <paramref name="position"/> that both fall before the next frame, as a quick
+    /// click or touchpad tap does between two samples of a window; runs that one frame.
+    /// </summary>
+    public void Click(Vector2 position)
+    {
+        PressPointer(position);
+        ReleasePointer();
+        Step();
+    }
 
     /// <summary>A press at <paramref name="position"/> for one frame, then a release frame.</summary>
     public void Tap(Vector2 position)
@@ -98,16 +116,23 @@ public sealed class HeadlessHost : IInputSource
     /// <summary>Reports <paramref name="key"/> as released in the next frame.</summary>
     public void ReleaseKey(Key key) => _input.KeysReleased |= InputSnapshot.Bit(key);
 
+    /// <summary>Reports <paramref name="key"/> as pressed in the next frame.</summary>
+    public void PressKey(Key key) => _input.KeysPressed |= InputSnapshot.Bit(key);
+
     /// <summary>Changes the virtual screen size.</summary>
     public void Resize(int width, int height) => Runtime.Screen.Resize(width, height);
 
     /// <summary>Sets the virtual screen's dots per inch.</summary>
     public void SetDpi(float dpi) => Runtime.Screen.SetDpi(dpi);
 
+    /// <summary>The scripted input of the next frame; the events it counted are then cleared.</summary>
     public InputSnapshot Sample()
     {
         var snapshot = _input;
+        _input.KeysPressed = 0;
         _input.KeysReleased = 0;
+        _input.PointerPresses = 0;
+        _input.PointerReleases = 0;
         return snapshot;
     }
 

@@ -196,6 +196,8 @@ public static class WorkbenchScene
         private AnimationController? _animator;
         private Shoe? _shoe;
         private float _progress;
+        private int _shownPercent = -1;
+        private string? _shownText;
         private bool _finishing;
         private bool _overview;
 
@@ -330,8 +332,14 @@ public static class WorkbenchScene
         private void Show(float progress)
         {
             _progress = progress;
-            if (progressLabel.IsAlive())
-                progressLabel.Text = $"Progress: {progress:0}%";
+            // Rubbing reports progress every frame; a new text is made only when the shown number changes.
+            var percent = (int)MathF.Round(progress, MidpointRounding.AwayFromZero);
+            if (progressLabel.IsAlive() && (percent != _shownPercent || !ReferenceEquals(progressLabel.Text, _shownText)))
+            {
+                _shownPercent = percent;
+                _shownText = $"Progress: {percent}%";
+                progressLabel.Text = _shownText;
+            }
         }
 
         private void Hint(string text)

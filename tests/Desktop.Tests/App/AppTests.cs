@@ -34,4 +34,31 @@ public sealed class AppTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [DesktopFact]
+    public void The_first_frame_the_window_shows_has_the_scene_in_it()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"shinestand-app-{Guid.NewGuid():N}");
+        var shotPath = Path.Combine(folder, "first.png");
+        var previousStore = Preferences.Current;
+        try
+        {
+            var code = Program.Run(new AppOptions { Frames = 1, Scene = "Workbench", ScreenshotPath = shotPath, DataDir = folder });
+
+            Assert.Equal(0, code);
+            var shot = Screenshot.Load(shotPath);
+            var colours = new HashSet<Engine.Rendering.Color32>();
+            for (var y = 0; y < shot.Height; y += 8)
+            {
+                for (var x = 0; x < shot.Width; x += 8)
+                    colours.Add(shot[x, y]);
+            }
+            Assert.True(colours.Count > 200, $"the first frame shows only {colours.Count} colours: the scene is not in it");
+        }
+        finally
+        {
+            Preferences.Current = previousStore;
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
