@@ -56,7 +56,8 @@ public static class GameScene
     private static readonly Vector3 BACKDROP_PLACE = new(0f, 0f, 11f);
 
     /// <summary>The camera poses of the four views, in the order of <see cref="ViewType"/>.</summary>
-    internal static readonly Pose CLIENT_VIEW = Pose.Looking(Facing(new Vector3(1.15f, 1.55f, 3.3f)), Facing(new Vector3(0.15f, 0.95f, 0f)), 45f);
+    // The served customer in the middle, a little from the side of the rack, the face high enough to clear the result card.
+    internal static readonly Pose CLIENT_VIEW = Pose.Looking(Facing(new Vector3(0.55f, 1.45f, 3.1f)), Facing(new Vector3(0f, 0.85f, 0f)), 45f);
     // The far end of the rack is looked at a little more, so the cream brush stands clear of the bar at the top.
     internal static readonly Pose TOOLS_VIEW = Pose.Looking(RACK_PLACE + Facing(new Vector3(-0.05f, 1.55f, 1.0f)), RACK_PLACE + Facing(new Vector3(0f, 0.74f, -0.1f)), 52f);
     internal static readonly Pose SHOE_VIEW = Pose.Looking(Facing(new Vector3(0.06f, 0.88f, 1.0f)), LIFTED_SHOE + Facing(new Vector3(0f, -0.01f, 0.03f)), 42f);
