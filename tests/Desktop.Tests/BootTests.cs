@@ -34,7 +34,7 @@ public sealed class BootTests
         try
         {
             Preferences.Current = new FilePreferenceStore(folder);
-            Loading.ResetForTests();
+            ShineStand.Game.GameProcessState.ForgetLoading();
             var first = Start(folder, clickOk: true);
 
             Assert.True(first.PopupSeen, "the policy popup did not show");
@@ -54,7 +54,7 @@ public sealed class BootTests
         }
         finally
         {
-            GameServices.ResetForTests();
+            ShineStand.Game.GameProcessState.ForgetServices();
             Preferences.Current = previousStore;
             Directory.Delete(folder, recursive: true);
         }

@@ -33,7 +33,7 @@ public sealed class AppTests
         }
         finally
         {
-            ShineStand.Game.Services.GameServices.ResetForTests();
+            ShineStand.Game.GameProcessState.ForgetServices();
             Preferences.Current = previousStore;
             Directory.Delete(folder, recursive: true);
         }

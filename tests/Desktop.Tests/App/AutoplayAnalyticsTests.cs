@@ -28,7 +28,7 @@ public sealed class AutoplayAnalyticsTests
         }
         finally
         {
-            GameServices.ResetForTests();
+            ShineStand.Game.GameProcessState.ForgetServices();
             Preferences.Current = previousStore;
             Directory.Delete(folder, recursive: true);
         }

@@ -18,17 +18,17 @@ public sealed class BootTests : IDisposable
 
     public void Dispose()
     {
-        GameServices.ResetForTests();
+        ShineStand.Game.GameProcessState.ForgetServices();
         _progress.Dispose();
     }
 
     /// <summary>A run of the game from its first scene with the local ad network, over the test's store.</summary>
     private static HeadlessHost Boot()
     {
-        AdsController.ResetForTests();
-        RewardedVideoController.ResetForTests();
-        AnalyticsReporter.ResetForTests();
-        Loading.ResetForTests();
+        ShineStand.Game.GameProcessState.ForgetAdsController();
+        ShineStand.Game.GameProcessState.ForgetRewardedVideo();
+        ShineStand.Game.GameProcessState.ForgetAnalyticsReporter();
+        ShineStand.Game.GameProcessState.ForgetLoading();
         UpdateBannerZone.Instance = null!;
         GuiManager.Instance = null!;
         var host = new HeadlessHost(frameTime: 0.05f);

@@ -13,7 +13,7 @@ public sealed class LoadingTests : IDisposable
 
     public LoadingTests()
     {
-        Loading.ResetForTests();
+        ShineStand.Game.GameProcessState.ForgetLoading();
         _host.Runtime.Scenes.Add("Start", _ => { });
         _host.Runtime.Scenes.Add(Loading.SCENE_NAME, scene =>
         {
@@ -33,7 +33,7 @@ public sealed class LoadingTests : IDisposable
     public void Dispose()
     {
         _host.Shutdown();
-        Loading.ResetForTests();
+        ShineStand.Game.GameProcessState.ForgetLoading();
         _progress.Dispose();
     }
 
