@@ -31,7 +31,7 @@ out vec4 finalColor;
 #include "lighting.glsl"
 
 // How far the thickest mud stands off the shoe, in metres, for the relief's light.
-const float MUD_THICKNESS = 0.0025;
+const float MUD_THICKNESS = 0.005;
 
 float coverage(vec4 layer, float transparency)
 {
@@ -67,8 +67,8 @@ float sparkles(vec2 uv, float sweep)
         return 0.0;
     vec2 centre = (cell + 0.25 + 0.5 * vec2(hash(cell + 7.0), hash(cell + 13.0))) / grid;
     vec2 d = (uv - centre) * grid * vec2(1.0, 2.4);
-    float star = max(0.0, 1.0 - 7.0 * abs(d.x) - 40.0 * abs(d.y)) + max(0.0, 1.0 - 40.0 * abs(d.x) - 7.0 * abs(d.y));
-    float core = exp(-dot(d, d) * 160.0);
+    float star = max(0.0, 1.0 - 2.5 * abs(d.x) - 16.0 * abs(d.y)) + max(0.0, 1.0 - 16.0 * abs(d.x) - 2.5 * abs(d.y));
+    float core = exp(-dot(d, d) * 40.0);
     float along = 1.0 - abs(uv.x - 0.5) * 2.0;
     float when = 1.0 - smoothstep(0.0, 0.22, abs(sweep * 1.3 - 0.15 - along - 0.05 * pick));
     return (star + core) * when;
@@ -118,9 +118,9 @@ void main()
     if (_ShineSweep >= 0.0)
     {
         float along = 1.0 - abs(fragTexCoord.x - 0.5) * 2.0;
-        float band = exp(-pow((along + 0.3 * fragTexCoord.y - (_ShineSweep * 1.6 - 0.3)) / 0.07, 2.0));
+        float band = exp(-pow((along + 0.3 * fragTexCoord.y - (_ShineSweep * 1.6 - 0.3)) / 0.12, 2.0));
         float fade = smoothstep(0.0, 0.1, _ShineSweep) * (1.0 - smoothstep(0.85, 1.0, _ShineSweep));
-        lit += fade * (vec3(1.0, 0.97, 0.9) * band * 0.45 + vec3(1.0) * sparkles(fragTexCoord, _ShineSweep) * 1.2);
+        lit += fade * (vec3(1.0, 0.97, 0.9) * band * 0.8 + vec3(1.0) * sparkles(fragTexCoord, _ShineSweep) * 1.5);
     }
     finalColor = vec4(lit, base.a);
 }

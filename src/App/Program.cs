@@ -58,7 +58,7 @@ internal static class Program
                 return EXIT_BAD_DATA;
             Preferences.Current = new FilePreferenceStore(dataFolder, ProgressRules.For(levels.GetLevelsAmount()));
 
-            return options.Headless ? RunHeadless(options, language, registerScenes) : RunDesktop(options, language, registerScenes);
+            return options.Headless ? RunHeadless(options, language, registerScenes) : RunDesktop(options, language, registerScenes, dataFolder);
         }
         finally
         {
@@ -97,7 +97,7 @@ internal static class Program
         return folder;
     }
 
-    private static int RunDesktop(AppOptions options, SystemLanguage language, Action<SceneManager> registerScenes)
+    private static int RunDesktop(AppOptions options, SystemLanguage language, Action<SceneManager> registerScenes, string dataFolder)
     {
         var runtime = new Runtime(new SystemHostPlatform(), language);
         ServiceWiring.Wire(runtime, options);
@@ -128,6 +128,7 @@ internal static class Program
             Width = options.Width,
             Height = options.Height,
             RequireFont = true,
+            PlacementFile = Path.Combine(dataFolder, "window.json"),
         });
         return code == 0 ? BotOutcome(bot) : code;
     }
@@ -172,7 +173,7 @@ internal static class Program
     {
         if (!options.Autoplay)
             return null;
-        var bot = new AutoplayBot(runtime, options.Levels ?? 0);
+        var bot = new AutoplayBot(runtime, options.Levels ?? 0) { Interruption = ServiceWiring.AdvertCloseButton };
         bot.Completed += () => Log.Info($"Autoplay completed {bot.CompletedLevels} level(s).");
         return bot;
     }

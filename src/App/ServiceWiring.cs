@@ -24,4 +24,7 @@ internal static class ServiceWiring
         GameServices.NativeBridge = new DesktopNativeBridge();
         GameServices.AdNetwork = new LocalAdNetwork(runtime);
     }
+
+    /// <summary>The close button of the local network's advert on screen, for a bot that plays on; null when there is none.</summary>
+    public static Engine.UI.Button? AdvertCloseButton() => (GameServices.AdNetwork as LocalAdNetwork)?.CloseButton;
 }

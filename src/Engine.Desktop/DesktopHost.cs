@@ -30,6 +30,7 @@ public static class DesktopHost
     /// <summary>The longest frame time the game is told of; a longer stall (a dragged window, a debugger) counts as this.</summary>
     public const float MAX_FRAME_TIME = 0.1f;
 
+    /// <summary>The frame rate the window is held to.</summary>
     public const int TARGET_FPS = 60;
 
 
@@ -55,10 +56,8 @@ public static class DesktopHost
         if (!DisplayAnswers(display))
             return EXIT_NO_WINDOW;
         options = FitScreen(options, display);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady())
+        using var input = new DesktopInput();
+        if (!OpenWindow(options))
         {
             Log.Error("The window cannot be opened: there is no display, or no OpenGL 3.3.");
             return EXIT_NO_WINDOW;
@@ -70,6 +69,9 @@ public static class DesktopHost
         var platform = new DesktopPlatform { AudioReady = OpenAudio() };
         var audio = platform.AudioReady ? new RaylibAudioDevice() : null;
         var previousAudio = runtime.Audio.Device;
+        var scripted = options.Frames > 0;
+        var window = new DesktopWindow(platform, scripted ? null : options.PlacementFile, pausesWhenInactive: !scripted);
+        window.RestorePlacement();
         var previousPlatform = runtime.Application.Platform;
         var previousMeasurer = runtime.Interface.TextMeasurer;
         RaylibRenderer? renderer = null;
@@ -92,7 +94,7 @@ public static class DesktopHost
             // The one runtime in the window is the one the game's class-wide accessors reach.
             runtime.MakeCurrent();
             BuildFirstScene(runtime);
-            RunFrames(runtime, renderer, options.Frames, options.Input);
+            RunFrames(runtime, renderer, window, options.Input ?? input, input, options.Frames);
             exitCode = ScreenshotOutcome(renderer, options);
         }
         catch (Exception e)
@@ -115,6 +117,7 @@ public static class DesktopHost
             runtime.Audio.StopAll();
             runtime.Audio.Device = previousAudio;
             audio?.Dispose();
+            window.SavePlacement();
             if (platform.AudioReady)
                 Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
@@ -177,6 +180,7 @@ public static class DesktopHost
             return;
         var renderer = runtime.Renderer;
         runtime.Renderer = null;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         try
         {
             runtime.Frame(0f, default);
@@ -185,48 +189,62 @@ public static class DesktopHost
         {
             runtime.Renderer = renderer;
         }
+        Log.Info($"The first scene was built in {clock.ElapsedMilliseconds} ms");
     }
 
-    private static void RunFrames(Runtime runtime, RaylibRenderer renderer, int frames, IInputSource? inputOverride)
+    /// <summary>
+    /// Opens the window, with four samples a pixel unless it will be drawn on the CPU, where multisampling halves
+    /// the frame rate.
+    /// </summary>
+    private static bool OpenWindow(DesktopRunOptions options)
     {
-        using var input = new DesktopInput();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var software = SoftwareRenderer.Expected();
+        Raylib.SetConfigFlags(software ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+            return false;
+        var renderer = SoftwareRenderer.Name();
+        if (software || SoftwareRenderer.IsSoftware(renderer))
+            Log.Info($"OpenGL draws on the CPU ({renderer}){(software ? ": no multisampling" : "")}.");
+        return true;
+    }
+
+    /// <param name="source">Where the frames take their input from: the window's devices, or a bot's player.</param>
+    /// <param name="devices">The window's own devices, which tell whether the window is in use even while a bot plays.</param>
+    private static void RunFrames(Runtime runtime, RaylibRenderer renderer, DesktopWindow window, IInputSource source, DesktopInput devices, int frames)
+    {
+        var meter = new FrameRateMeter();
         // Start-up time is measured from the process's own start, so the runtime's load and JIT count too.
         runtime.Scenes.SceneLoaded.Add(LogSceneStart);
-        var drawing = new Stopwatch();
-        int firstFrame = 0, lastFrame = 0;
+        var firstDrawn = false;
         try
         {
-            var firstDrawn = false;
-            for (var frame = 1; !Raylib.WindowShouldClose(); frame++)
+            for (var frame = 1; !Raylib.WindowShouldClose();)
             {
-                lastFrame = frame;
-                runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                runtime.Screen.SetDpi(96f * Raylib.GetWindowScaleDPI().X);
-                renderer.IsLastFrame = frames > 0 && frame >= frames;
-                // A scene asked for before the loop takes over at the end of the first frame: the first
-                // frame that shows something is the one that starts with a scene.
+                if (window.BeforeFrame(devices))
+                {
+                    DesktopWindow.WaitWhilePaused(devices);
+                    continue;
+                }
+                meter.Frame(Raylib.GetTime());
                 var showsScene = runtime.Scenes.ActiveScene is not null;
-                runtime.Frame(Math.Min(Raylib.GetFrameTime(), MAX_FRAME_TIME), (inputOverride ?? input).Sample());
+                var goesOn = RunFrame(runtime, renderer, window, source, frames > 0 && frame >= frames);
                 if (showsScene && !firstDrawn)
                 {
                     firstDrawn = true;
                     Log.Info($"First frame drawn {MillisecondsSinceProcessStart()} ms after the process started");
-                    drawing.Start();
-                    firstFrame = frame;
                 }
-                if (renderer.IsLastFrame || runtime.Application.QuitRequested)
+                if (!goesOn)
                     return;
+                frame++;
             }
         }
         finally
         {
             runtime.Scenes.SceneLoaded.Remove(LogSceneStart);
-            if (drawing.IsRunning && drawing.Elapsed.TotalSeconds > 0)
-            {
-                var drawn = lastFrame - firstFrame;
-                Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                    $"Drew {drawn} frames in {drawing.Elapsed.TotalSeconds:F2} s after the first: {drawn / drawing.Elapsed.TotalSeconds:F1} frames a second"));
-            }
+            if (meter.Summary() is { } rate)
+                Log.Info($"Frame rate: median {rate.Median}, worst {rate.Worst} frames a second over {meter.Seconds} seconds");
         }
     }
 
@@ -237,6 +255,17 @@ public static class DesktopHost
     {
         using var process = Process.GetCurrentProcess();
         return (long)(DateTime.Now - process.StartTime).TotalMilliseconds;
+    }
+
+    /// <summary>Runs one frame; false when it was the last.</summary>
+    private static bool RunFrame(Runtime runtime, RaylibRenderer renderer, DesktopWindow window, IInputSource input, bool isLast)
+    {
+        runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        runtime.Screen.SetDpi(96f * Raylib.GetWindowScaleDPI().X);
+        renderer.IsLastFrame = isLast;
+        runtime.Frame(window.FrameTime(Math.Min(Raylib.GetFrameTime(), MAX_FRAME_TIME)), input.Sample());
+        window.AfterFrame(runtime);
+        return !(renderer.IsLastFrame || runtime.Application.QuitRequested);
     }
 
     private static int ScreenshotOutcome(RaylibRenderer renderer, DesktopRunOptions options)

@@ -64,6 +64,19 @@ internal sealed class DesktopInput : IInputSource, IDisposable
         return snapshot;
     }
 
+    /// <summary>
+    /// Drops what happened since the last call, while the game is not listening (its window in the background):
+    /// no press made elsewhere reaches it later. A release still ends a press the game saw.
+    /// </summary>
+    public void Discard()
+    {
+        int presses = 0, releases = 0;
+        _buttons?.Drain(false, ref _down, ref presses, ref releases);
+        while (Raylib.GetKeyPressed() != 0)
+        {
+        }
+    }
+
     /// <summary>Closes the raw button reader.</summary>
     public void Dispose() => _buttons?.Dispose();
 

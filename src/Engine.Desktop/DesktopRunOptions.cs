@@ -17,6 +17,7 @@ public sealed record DesktopRunOptions
     /// <summary>Window height in pixels.</summary>
     public int Height { get; init; } = 960;
 
+    /// <summary>The window's title.</summary>
     public string Title { get; init; } = "ShineStand";
 
     /// <summary>Folder that keeps a PNG of each moment the game marks, the first time it is marked; null keeps none.</summary>
@@ -30,4 +31,10 @@ public sealed record DesktopRunOptions
 
     /// <summary>Where the frames take their pointer and keys from instead of the window's devices (a bot's player); null reads the devices.</summary>
     public IInputSource? Input { get; init; }
+
+    /// <summary>
+    /// The file that remembers the window's place and size between runs; null remembers nothing. A run with a
+    /// frame limit is scripted: it neither reads nor writes the file, and it does not wait while in the background.
+    /// </summary>
+    public string? PlacementFile { get; init; }
 }

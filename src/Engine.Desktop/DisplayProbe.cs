@@ -11,11 +11,14 @@ internal readonly record struct DisplayInfo(string? Problem, int ScreenWidth, in
 
 /// <summary>
 /// Asks the display whether it answers, because the window library crashes the process (a segmentation
-/// fault, no message) when it finds a display name that leads nowhere: an X display is opened and closed
-/// again through libX11, a Wayland display is tried by connecting to its socket.
+/// fault, no message) when it finds a display name that leads nowhere: an X display is opened through
+/// libX11 (once per display, its screen size remembered), a Wayland display is tried by connecting to its socket.
 /// </summary>
 internal static partial class DisplayProbe
 {
+    private static readonly Lock _lock = new();
+    private static readonly Dictionary<string, DisplayInfo> _answered = new(StringComparer.Ordinal);
+
     /// <summary>The display of this process's environment.</summary>
     public static DisplayInfo Probe() =>
         Probe(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR"));
@@ -33,25 +36,27 @@ internal static partial class DisplayProbe
 
     private static DisplayInfo ProbeX(string display)
     {
-        nint handle;
-        try
+        lock (_lock)
         {
-            handle = XOpenDisplay(display);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return new DisplayInfo($"the X library (libX11.so.6) cannot be loaded to reach the display {display}", 0, 0);
-        }
-        if (handle == 0)
-            return new DisplayInfo($"the display {display} does not answer", 0, 0);
-        try
-        {
+            if (_answered.TryGetValue(display, out var known))
+                return known;
+            nint handle;
+            try
+            {
+                handle = XOpenDisplay(display);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                return new DisplayInfo($"the X library (libX11.so.6) cannot be loaded to reach the display {display}", 0, 0);
+            }
+            if (handle == 0)
+                return new DisplayInfo($"the display {display} does not answer", 0, 0);
+            // The connection is kept, not closed: closing a second connection to the display the window
+            // library uses crashes a later window, and one idle connection per display costs nothing.
             var screen = XDefaultScreen(handle);
-            return new DisplayInfo(null, XDisplayWidth(handle, screen), XDisplayHeight(handle, screen));
-        }
-        finally
-        {
-            _ = XCloseDisplay(handle);
+            known = new DisplayInfo(null, XDisplayWidth(handle, screen), XDisplayHeight(handle, screen));
+            _answered[display] = known;
+            return known;
         }
     }
 
@@ -74,9 +79,6 @@ internal static partial class DisplayProbe
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XOpenDisplay(string name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(nint display);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XDefaultScreen(nint display);

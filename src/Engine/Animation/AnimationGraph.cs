@@ -13,6 +13,7 @@ public sealed class AnimationGraph : Asset
     private readonly Dictionary<string, bool> _parameters = new(StringComparer.Ordinal);
     private float _crossfadeSeconds = 0.25f;
 
+    /// <summary>A graph with no states yet, named <paramref name="name"/>.</summary>
     public AnimationGraph(string name = "") => Name = name;
 
     /// <summary>Seconds a change of state takes to blend from the old pose to the new one; 0 switches at once.</summary>

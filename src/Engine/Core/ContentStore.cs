@@ -45,6 +45,15 @@ public static class ContentStore
         return File.ReadAllBytes(Path.IsPathRooted(path) ? path : PathOf(path));
     }
 
+    /// <summary>The text of the UTF-8 file at <paramref name="path"/>, found as <see cref="ReadBytes"/> finds it; a byte-order mark is dropped.</summary>
+    /// <exception cref="IOException">The file is missing or cannot be read.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
+    public static string ReadText(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        return File.ReadAllText(Path.IsPathRooted(path) ? path : PathOf(path));
+    }
+
     /// <summary>
     /// The text resource named <paramref name="name"/> (with or without extension: .xml, .txt and .json are tried),
     /// or null with an error line when there is none.

@@ -13,6 +13,7 @@ public sealed class HeadlessHost : IInputSource
 {
     private InputSnapshot _input;
 
+    /// <summary>A host with a virtual screen of <paramref name="width"/> × <paramref name="height"/> pixels that advances <paramref name="frameTime"/> seconds a frame.</summary>
     public HeadlessHost(int width = 540, int height = 960, float frameTime = 1f / 60f, SystemLanguage language = SystemLanguage.English)
     {
         FrameTime = frameTime;
@@ -22,6 +23,7 @@ public sealed class HeadlessHost : IInputSource
         Runtime.MakeCurrent();
     }
 
+    /// <summary>The runtime the host runs.</summary>
     public Runtime Runtime { get; }
 
     /// <summary>The platform stand-in; it records opened addresses.</summary>

@@ -5,7 +5,7 @@ using ShineStand.Engine.Maths;
 namespace ShineStand.Engine.Physics;
 
 /// <summary>
-/// A capsule standing along the object's own Y axis: a cylinder of <see cref="Radius"/> with a half ball at
+/// A capsule standing along the object's own Y axis: a cylinder of <see cref="RoundCollider.Radius"/> with a half ball at
 /// each end, <see cref="Height"/> long from tip to tip. Under scale it stays round: the radius follows the
 /// larger of the X and Z scale factors, the height the Y factor.
 /// </summary>
@@ -20,6 +20,7 @@ public sealed class CapsuleCollider : RoundCollider
         set => height = value;
     }
 
+    /// <inheritdoc/>
     public override Bounds WorldBounds
     {
         get

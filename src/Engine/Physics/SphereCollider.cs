@@ -10,6 +10,7 @@ namespace ShineStand.Engine.Physics;
 /// </summary>
 public sealed class SphereCollider : RoundCollider
 {
+    /// <inheritdoc/>
     public override Bounds WorldBounds
     {
         get

@@ -9,5 +9,6 @@ namespace ShineStand.Engine.Rendering;
 /// </summary>
 public readonly record struct LoftRing(Vector3 Center, Vector3 Right, Vector3 Up, IReadOnlyList<Vector2> Points)
 {
+    /// <summary>The point <paramref name="index"/> of the ring in mesh space.</summary>
     public Vector3 PointAt(int index) => Center + Right * Points[index].X + Up * Points[index].Y;
 }

@@ -63,26 +63,35 @@ public sealed class FilePreferenceStore : IPreferenceStore
         return Path.Combine(dataHome, "ShineStand");
     }
 
+    /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0) => _memory.GetInt(key, defaultValue);
 
+    /// <inheritdoc/>
     public float GetFloat(string key, float defaultValue = 0f) => _memory.GetFloat(key, defaultValue);
 
+    /// <inheritdoc/>
     public string GetString(string key, string defaultValue = "") => _memory.GetString(key, defaultValue);
 
+    /// <inheritdoc/>
     public void SetInt(string key, int value) => Change(() => _memory.Set(key, PreferenceValue.Of(value)));
 
+    /// <inheritdoc/>
     public void SetFloat(string key, float value) => Change(() => _memory.Set(key, PreferenceValue.Of(value)));
 
+    /// <inheritdoc/>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
         Change(() => _memory.Set(key, PreferenceValue.Of(value)));
     }
 
+    /// <inheritdoc/>
     public bool HasKey(string key) => _memory.HasKey(key);
 
+    /// <inheritdoc/>
     public void DeleteKey(string key) => Change(() => _memory.Delete(key));
 
+    /// <inheritdoc/>
     public void DeleteAll() => Change(_memory.Clear);
 
     private void Change(Func<bool> change)

@@ -11,38 +11,47 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     internal MemoryPreferenceStore(PreferenceTable table) => _table = table;
 
+    /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0)
     {
         lock (_lock) return _table.GetInt(key, defaultValue);
     }
 
+    /// <inheritdoc/>
     public float GetFloat(string key, float defaultValue = 0f)
     {
         lock (_lock) return _table.GetFloat(key, defaultValue);
     }
 
+    /// <inheritdoc/>
     public string GetString(string key, string defaultValue = "")
     {
         lock (_lock) return _table.GetString(key, defaultValue);
     }
 
+    /// <inheritdoc/>
     public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
 
+    /// <inheritdoc/>
     public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
 
+    /// <inheritdoc/>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
         Set(key, PreferenceValue.Of(value));
     }
 
+    /// <inheritdoc/>
     public bool HasKey(string key)
     {
         lock (_lock) return _table.HasKey(key);
     }
 
+    /// <inheritdoc/>
     public void DeleteKey(string key) => Delete(key);
 
+    /// <inheritdoc/>
     public void DeleteAll() => Clear();
 
     /// <summary>Stores <paramref name="value"/>; false when the key already held exactly this value and type.</summary>

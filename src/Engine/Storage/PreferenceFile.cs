@@ -82,35 +82,40 @@ internal static class PreferenceFile
         }
         using (document)
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-                throw new PreferenceFileException("the file is not a JSON object");
-            if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out var number))
-                throw new PreferenceFileException("no version number");
-            if (number != VERSION)
-                throw new PreferenceFileException($"unsupported version {number}");
-            if (!root.TryGetProperty("values", out var entries) || entries.ValueKind != JsonValueKind.Object)
-                throw new PreferenceFileException("no \"values\" object");
-
-            var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
             try
             {
-                foreach (var entry in entries.EnumerateObject())
-                {
-                    if (TryParseEntry(entry, out var value, out var reason))
-                        values[entry.Name] = value;
-                    else
-                        badEntries.Add((entry.Name, reason));
-                }
+                return ReadValues(document.RootElement, badEntries);
             }
             catch (InvalidOperationException e)
             {
-                // The JSON reader checks the bytes of a string only when the string is read: a key or a text
-                // holding broken UTF-8 or a lone surrogate escape fails here, and is a broken file like any other.
+                // The JSON reader checks the bytes of a string only when the string is read or a name compared:
+                // a key or a text holding broken UTF-8 or a lone surrogate escape fails here, anywhere in the
+                // file, and is a broken file like any other.
                 throw new PreferenceFileException($"text that is not valid Unicode: {e.Message}");
             }
-            return values;
         }
+    }
+
+    private static Dictionary<string, PreferenceValue> ReadValues(JsonElement root, ICollection<(string Key, string Reason)> badEntries)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+            throw new PreferenceFileException("the file is not a JSON object");
+        if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out var number))
+            throw new PreferenceFileException("no version number");
+        if (number != VERSION)
+            throw new PreferenceFileException($"unsupported version {number}");
+        if (!root.TryGetProperty("values", out var entries) || entries.ValueKind != JsonValueKind.Object)
+            throw new PreferenceFileException("no \"values\" object");
+
+        var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        foreach (var entry in entries.EnumerateObject())
+        {
+            if (TryParseEntry(entry, out var value, out var reason))
+                values[entry.Name] = value;
+            else
+                badEntries.Add((entry.Name, reason));
+        }
+        return values;
     }
 
     private static bool TryParseEntry(JsonProperty entry, out PreferenceValue parsed, out string reason)

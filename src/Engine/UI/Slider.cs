@@ -21,12 +21,14 @@ public sealed class Slider : Component, IPointerHandler
     /// <summary>Raised with the new value whenever the value changes.</summary>
     public EventList<float> ValueChanged { get; } = new();
 
+    /// <summary>The lowest value; moving it keeps the value within the range.</summary>
     public float MinValue
     {
         get => minValue;
         set => SetBound(ref minValue, value);
     }
 
+    /// <summary>The highest value; moving it keeps the value within the range.</summary>
     public float MaxValue
     {
         get => maxValue;
@@ -47,6 +49,7 @@ public sealed class Slider : Component, IPointerHandler
         set => Value = minValue + (maxValue - minValue) * Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
     }
 
+    /// <summary>Whether the slider follows the pointer.</summary>
     public bool Interactable
     {
         get => interactable;

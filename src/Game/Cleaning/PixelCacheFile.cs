@@ -95,7 +95,7 @@ public static class PixelCacheFile
         if (count > MAX_ENTRIES)
             throw new PixelCacheException(path, $"is damaged (it claims {count} entries).");
 
-        var entries = new List<TexturePixelsData>((int)count);
+        var packed = new PackedEntry[count];
         for (var i = 0; i < count; i++)
         {
             var where = $"entry {i + 1} of {count}";
@@ -111,14 +111,45 @@ public static class PixelCacheFile
             var average = reader.Bytes(4, where);
             var dataLength = reader.U32(where);
             var data = reader.Bytes(checked((int)Math.Min(dataLength, int.MaxValue)), where);
-            entries.Add(MakeEntry(name, (int)width, (int)height, new Color32(average[0], average[1], average[2], average[3]), Inflate(data, (int)(width * height * 4), path, where)));
+            packed[i] = new PackedEntry(name, where, (int)width, (int)height, new Color32(average[0], average[1], average[2], average[3]), data);
         }
+        var entries = Unpack(packed, path);
         var expected = Crc(bytes[..reader.Position]);
         var stored = reader.U32("the checksum");
         if (stored != expected)
             throw new PixelCacheException(path, "is damaged (its checksum does not match).");
         return new TexturesDataStorage(entries, System.IO.Path.GetFileName(path));
     }
+
+    /// <summary>
+    /// Unpacks the entries side by side: unpacking is most of the time a start takes to read the cache. A damaged
+    /// entry is reported as it would be one after another: the first damaged one in file order.
+    /// </summary>
+    private static List<TexturePixelsData> Unpack(PackedEntry[] packed, string path)
+    {
+        var entries = new TexturePixelsData[packed.Length];
+        var failures = new PixelCacheException?[packed.Length];
+        Parallel.For(0, packed.Length, i =>
+        {
+            var e = packed[i];
+            try
+            {
+                entries[i] = MakeEntry(e.Name, e.Width, e.Height, e.Average, Inflate(e.Data, e.Width * e.Height * 4, path, e.Where));
+            }
+            catch (PixelCacheException failure)
+            {
+                failures[i] = failure;
+            }
+        });
+        foreach (var failure in failures)
+        {
+            if (failure is not null)
+                throw failure;
+        }
+        return [.. entries];
+    }
+
+    private sealed record PackedEntry(string Name, string Where, int Width, int Height, Color32 Average, byte[] Data);
 
     private static TexturePixelsData MakeEntry(string name, int width, int height, Color32 average, byte[] rgba)
     {

@@ -56,8 +56,10 @@ public static class GameScene
     private static readonly Vector3 BACKDROP_PLACE = new(0f, 0f, 11f);
 
     /// <summary>The camera poses of the four views, in the order of <see cref="ViewType"/>.</summary>
-    internal static readonly Pose CLIENT_VIEW = Pose.Looking(Facing(new Vector3(1.15f, 1.55f, 3.3f)), Facing(new Vector3(0.15f, 0.95f, 0f)), 45f);
-    internal static readonly Pose TOOLS_VIEW = Pose.Looking(RACK_PLACE + Facing(new Vector3(-0.05f, 1.5f, 0.95f)), RACK_PLACE + Facing(new Vector3(0f, 0.74f, 0.02f)), 50f);
+    // The served customer in the middle, a little from the side of the rack, the face high enough to clear the result card.
+    internal static readonly Pose CLIENT_VIEW = Pose.Looking(Facing(new Vector3(0.55f, 1.45f, 3.1f)), Facing(new Vector3(0f, 0.85f, 0f)), 45f);
+    // The far end of the rack is looked at a little more, so the cream brush stands clear of the bar at the top.
+    internal static readonly Pose TOOLS_VIEW = Pose.Looking(RACK_PLACE + Facing(new Vector3(-0.05f, 1.55f, 1.0f)), RACK_PLACE + Facing(new Vector3(0f, 0.74f, -0.1f)), 52f);
     internal static readonly Pose SHOE_VIEW = Pose.Looking(Facing(new Vector3(0.06f, 0.88f, 1.0f)), LIFTED_SHOE + Facing(new Vector3(0f, -0.01f, 0.03f)), 42f);
 
     public static void Register(SceneManager scenes) => scenes.Add(NAME, Build);
@@ -88,10 +90,25 @@ public static class GameScene
             w.zoomCamera = rig;
             w.progressIndicator = indicator;
         });
-        _ = (workFlow, line, levels);
+        var queue = scene.CreateObject("QueueController").AddComponent<QueueController>(q =>
+        {
+            q.workPLace = workPlace.Transform;
+            q.clients = [.. line];
+        });
+        scene.CreateObject("DirtGenerator").AddComponent<DirtGenerator>(d =>
+        {
+            d.queueController = queue;
+            d.levelsConfig = levels;
+        });
+        scene.CreateObject("GameManager").AddComponent<GameManager>(g =>
+        {
+            g.levelsConfig = levels;
+            g.workFlowController = workFlow;
+            g.queueController = queue;
+        });
     }
 
-    /// <summary>In a wide window the bar goes to the top-left corner and the result cards to the right edge, off the picture's middle.</summary>
+    /// <summary>In a wide window the bar goes, a little smaller, to the top-left corner and the result cards to the right edge, off the picture's middle.</summary>
     private static void KeepToTheEdges(ScreenSet screens)
     {
         static RectTransform Card(GuiScreen screen) =>
@@ -101,7 +118,7 @@ public static class GameScene
             w.canvas = screens.Canvas.GetComponent<RectTransform>();
             w.placements =
             [
-                WideLayout.Placement.Of(screens.ProgressIndicatorSlot, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(12f, -12f)),
+                WideLayout.Placement.Of(screens.ProgressIndicatorSlot, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(12f, -12f), 0.75f),
                 WideLayout.Placement.Of(Card(screens.Win), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-36f, 0f)),
                 WideLayout.Placement.Of(Card(screens.Lose), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-36f, 0f)),
             ];

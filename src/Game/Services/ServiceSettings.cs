@@ -62,7 +62,7 @@ public sealed record ServiceSettings
         string text;
         try
         {
-            text = File.ReadAllText(path ?? ContentStore.PathOf(FILE));
+            text = ContentStore.ReadText(path ?? FILE);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

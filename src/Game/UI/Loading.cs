@@ -28,8 +28,9 @@ public sealed class Loading : Component
 
     internal bool _isCanLoad;
 
-    private static string _sceneName = "";
-    private static bool _firstLoad = true;
+    // Process-wide; GameProcessState forgets them for tests.
+    internal static string _sceneName = "";
+    internal static bool _firstLoad = true;
 
     /// <summary>Remembers <paramref name="sceneName"/> as the scene to load and enters the loading scene.</summary>
     public static void LoadScene(string sceneName)
@@ -78,12 +79,5 @@ public sealed class Loading : Component
     {
         var text = DLocalizationManager.Instance.GetLocalText(GameText.LOADING, []);
         return LoadingDots.Animate(loadText, text);
-    }
-
-    /// <summary>Puts the run back to its start: the next loading scene is the first one, and no scene is named.</summary>
-    internal static void ResetForTests()
-    {
-        _sceneName = "";
-        _firstLoad = true;
     }
 }

@@ -40,10 +40,17 @@ public sealed class WideLayout : Component
         [Authored] internal Vector2 wideAnchor;
         [Authored] internal Vector2 widePivot;
         [Authored] internal Vector2 widePosition;
+        [Authored] internal Vector3 tallScale = Vector3.One;
+        [Authored] internal Vector3 wideScale = Vector3.One;
 
-        /// <summary>A panel that keeps its current upright place and moves to <paramref name="anchor"/> in a wide window.</summary>
-        public static Placement Of(RectTransform target, Vector2 anchor, Vector2 pivot, Vector2 position) => new()
+        /// <summary>
+        /// A panel that keeps its current upright place and moves to <paramref name="anchor"/> in a wide window, drawn
+        /// <paramref name="scale"/> times its size there.
+        /// </summary>
+        public static Placement Of(RectTransform target, Vector2 anchor, Vector2 pivot, Vector2 position, float scale = 1f) => new()
         {
+            tallScale = target.Transform.LocalScale,
+            wideScale = target.Transform.LocalScale * scale,
             target = target,
             tallAnchor = target.AnchorMin,
             tallPivot = target.Pivot,
@@ -79,6 +86,7 @@ public sealed class WideLayout : Component
             target.AnchorMax = anchor;
             target.Pivot = wide ? placement.widePivot : placement.tallPivot;
             target.AnchoredPosition = wide ? placement.widePosition : placement.tallPosition;
+            target.Transform.LocalScale = wide ? placement.wideScale : placement.tallScale;
         }
     }
 }

@@ -40,7 +40,9 @@ internal static partial class TestDisplay
                 RedirectStandardError = true,
             };
             // With -displayfd the server chooses a free display and writes its number once it accepts clients.
-            foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+            // Without -noreset it resets whenever its last client leaves, and a window opened during the reset
+            // finds no display: tests that close one window and open the next at once hit that now and then.
+            foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" })
                 start.ArgumentList.Add(argument);
             var server = Process.Start(start)!;
             server.BeginErrorReadLine();

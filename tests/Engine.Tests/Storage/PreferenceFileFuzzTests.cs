@@ -80,6 +80,7 @@ public sealed class PreferenceFileFuzzTests
         { "broken UTF-8 in a text", [.. "{\"version\":1,\"values\":{\"name\":{\"type\":\"string\",\"value\":\""u8, 0xE2, 0x82, .. "\"}}}"u8] },
         { "broken UTF-8 in a key", [.. "{\"version\":1,\"values\":{\""u8, 0xC3, .. "\":{\"type\":\"int\",\"value\":1}}}"u8] },
         { "a lone surrogate escape in a text", "{\"version\":1,\"values\":{\"name\":{\"type\":\"string\",\"value\":\"\\ud800\"}}}"u8.ToArray() },
+        { "a lone surrogate escape in a top-level name", "{\"ve\\ud800rsion\":1,\"values\":{\"name\":{\"type\":\"string\",\"value\":\"x\"}}}"u8.ToArray() },
     };
 
     [Theory]
