@@ -1,5 +1,9 @@
+using ShineStand.Game.Ads;
+using ShineStand.Game.Analytics;
 using ShineStand.Game.Cleaning;
 using ShineStand.Game.Progress;
+using ShineStand.Game.Services;
+using ShineStand.Game.UI;
 
 namespace ShineStand.Game;
 
@@ -12,6 +16,9 @@ namespace ShineStand.Game;
 /// announced, the ads-disabled flag (<see cref="StaticData"/>);</item>
 /// <item>the pixel-cache getter that registered itself last (<see cref="TextureDataGetter.Instance"/>);</item>
 /// <item>the colour material the shoe set up last wore (<see cref="Shoe"/>), so the next shoe wears another.</item>
+/// <item>the services around the game: the persistent ad, rewarded video and analytics instances, the
+/// latest rewarded result handler, the loading scene's first-run flag and named scene, and the outside
+/// services wired behind <see cref="GameServices"/>.</item>
 /// </list>
 /// Beside these the engine holds <c>Runtime.Current</c>, made current by the host that runs a runtime,
 /// and <c>Preferences.Current</c>, set by the program at start (tests swap it round a case).
@@ -35,11 +42,22 @@ internal static class GameProcessState
     /// <summary>Forgets the colour material given to a shoe last.</summary>
     public static void ForgetLastShoeMaterial() => Shoe._lastMaterial = null;
 
+    /// <summary>Forgets the persistent service instances and puts every outside service back to its inert default.</summary>
+    public static void ForgetServices()
+    {
+        AdsController.ResetForTests();
+        RewardedVideoController.ResetForTests();
+        AnalyticsReporter.ResetForTests();
+        Loading.ResetForTests();
+        GameServices.ResetForTests();
+    }
+
     /// <summary>Forgets all of the above.</summary>
     public static void ForgetAll()
     {
         ForgetProgress();
         ForgetTextureDataGetter();
         ForgetLastShoeMaterial();
+        ForgetServices();
     }
 }
