@@ -209,6 +209,7 @@ public static class WorkbenchScene
         private float _progress;
         private bool _finishing;
         private bool _overview;
+        private int _shownPercent = -1;
 
         /// <summary>The shoe's last reported progress in percent.</summary>
         public float Progress => _progress;
@@ -342,8 +343,12 @@ public static class WorkbenchScene
         private void Show(float progress)
         {
             _progress = progress;
-            if (progressLabel.IsAlive())
-                progressLabel.Text = $"Progress: {progress:0}%";
+            // A new text only when the whole percent changes: holding the brush still makes no garbage.
+            var whole = (int)Math.Round(progress, MidpointRounding.AwayFromZero);
+            if (!progressLabel.IsAlive() || (whole == _shownPercent && progressLabel.Text.StartsWith("Progress", StringComparison.Ordinal)))
+                return;
+            _shownPercent = whole;
+            progressLabel.Text = $"Progress: {whole}%";
         }
 
         private void Hint(string text)
