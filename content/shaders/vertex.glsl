@@ -1,12 +1,19 @@
 // The vertex stage of every mesh shader: world position, normal and texture coordinate for the
-// fragment stage. raylib fills the attributes and the matrices.
+// fragment stage. raylib fills the attributes and the matrices; the renderer sets the bones of a
+// skinned mesh and switches skinning on for it.
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
+in vec4 vertexBoneIds;
+in vec4 vertexBoneWeights;
 
 uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matNormal;
+
+// A skinned mesh's vertex lies in its rest pose; each bone matrix carries it to the current pose.
+uniform mat4 boneMatrices[64];
+uniform int skinned;
 
 out vec3 fragPosition;
 out vec2 fragTexCoord;
@@ -14,8 +21,17 @@ out vec3 fragNormal;
 
 void main()
 {
-    fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+    vec4 position = vec4(vertexPosition, 1.0);
+    vec4 normal = vec4(vertexNormal, 0.0);
+    if (skinned != 0)
+    {
+        mat4 bend = boneMatrices[int(vertexBoneIds.x)] * vertexBoneWeights.x
+            + boneMatrices[int(vertexBoneIds.y)] * vertexBoneWeights.y;
+        position = bend * position;
+        normal = bend * normal;
+    }
+    fragPosition = vec3(matModel * position);
     fragTexCoord = vertexTexCoord;
-    fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-    gl_Position = mvp * vec4(vertexPosition, 1.0);
+    fragNormal = normalize(vec3(matNormal * normal));
+    gl_Position = mvp * position;
 }

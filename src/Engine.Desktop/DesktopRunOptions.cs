@@ -1,3 +1,5 @@
+using ShineStand.Engine.Input;
+
 namespace ShineStand.Engine.Desktop;
 
 /// <summary>How <see cref="DesktopHost.Run"/> opens its window and when it stops.</summary>
@@ -15,5 +17,24 @@ public sealed record DesktopRunOptions
     /// <summary>Window height in pixels.</summary>
     public int Height { get; init; } = 960;
 
+    /// <summary>The window's title.</summary>
     public string Title { get; init; } = "ShineStand";
+
+    /// <summary>Folder that keeps a PNG of each moment the game marks, the first time it is marked; null keeps none.</summary>
+    public string? CaptureFolder { get; init; }
+
+    /// <summary>With <see cref="CaptureFolder"/>, also a PNG of every this many frames; 0 takes none.</summary>
+    public int CaptureEvery { get; init; }
+
+    /// <summary>When true, a run without a font file in content/fonts stops before the window opens, as one with a damaged font always does.</summary>
+    public bool RequireFont { get; init; }
+
+    /// <summary>Where the frames take their pointer and keys from instead of the window's devices (a bot's player); null reads the devices.</summary>
+    public IInputSource? Input { get; init; }
+
+    /// <summary>
+    /// The file that remembers the window's place and size between runs; null remembers nothing. A run with a
+    /// frame limit is scripted: it neither reads nor writes the file, and it does not wait while in the background.
+    /// </summary>
+    public string? PlacementFile { get; init; }
 }

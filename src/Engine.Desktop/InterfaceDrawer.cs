@@ -15,8 +15,10 @@ internal sealed class InterfaceDrawer(TextureCache textures, InterfaceFont font)
     public void Draw(InterfaceDrawList list, long frame)
     {
         RectF? clip = null;
-        foreach (var command in list.Commands)
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Count; i++)
         {
+            var command = commands[i];
             if (command.Clip != clip)
             {
                 if (clip is not null)

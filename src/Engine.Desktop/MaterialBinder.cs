@@ -23,14 +23,14 @@ internal sealed class MaterialBinder(TextureCache textures)
         var shader = gpu.Shader;
         // Uploads and filter changes bind textures to whichever unit is active, so every texture is
         // brought up to date before any unit is bound for this draw.
-        Span<uint> units = stackalloc uint[gpu.Properties.Count];
-        for (var i = 0; i < gpu.Properties.Count; i++)
+        Span<uint> units = stackalloc uint[gpu.Properties.Length];
+        for (var i = 0; i < gpu.Properties.Length; i++)
         {
             var uniform = gpu.Properties[i].Uniform;
             if (uniform.Kind == UniformKind.Texture)
                 units[i] = textures.Get(material.GetTexture(uniform.Name) ?? Empty(uniform.DefaultTexture), frame).Id;
         }
-        for (var i = 0; i < gpu.Properties.Count; i++)
+        for (var i = 0; i < gpu.Properties.Length; i++)
         {
             var property = gpu.Properties[i];
             var uniform = property.Uniform;
@@ -54,10 +54,13 @@ internal sealed class MaterialBinder(TextureCache textures)
         Rlgl.ActiveTextureSlot(0);
     }
 
+    /// <summary>Releases the texture units <see cref="Bind"/> took.</summary>
     public static void Unbind(GpuShader gpu)
     {
-        foreach (var property in gpu.Properties)
+        var properties = gpu.Properties;
+        for (var i = 0; i < properties.Length; i++)
         {
+            var property = properties[i];
             if (property.TextureUnit < 0)
                 continue;
             Rlgl.ActiveTextureSlot(property.TextureUnit);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using ShineStand.Engine.Animation;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Rendering;
 using Camera = ShineStand.Engine.Rendering.Camera;
@@ -12,7 +13,9 @@ namespace ShineStand.Engine.Desktop;
 /// <summary>
 /// Draws the 3D view: every visible mesh renderer of the running and kept scenes, once per material slot,
 /// seen by the main camera. Opaque materials draw first without blending; materials of queue 3000 and
-/// above draw after them, farthest first, alpha-blended and without writing depth.
+/// above draw after them, farthest first, alpha-blended and without writing depth. A skinned renderer draws its
+/// skin's rest mesh, bent by the shader with the bone matrices of the frame, so no bent vertex is worked out or
+/// uploaded; where the shader cannot bend it, the bent mesh is drawn as it is.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
@@ -26,6 +29,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly MaterialBinder _binder;
     private readonly List<DrawItem> _opaque = [];
     private readonly List<DrawItem> _transparent = [];
+    private readonly Matrix4x4[] _bones = new Matrix4x4[GpuShader.MAX_BONES];
     private RlMaterial _material;
 
     public unsafe SceneDrawer(ShaderLibrary shaders, MeshCache meshes, MaterialBinder binder)
@@ -56,12 +60,12 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.EnableDepthTest();
 
         Rlgl.DisableColorBlend();
-        foreach (var item in _opaque)
-            DrawOne(item, light, eye, frame);
+        for (var i = 0; i < _opaque.Count; i++)
+            DrawOne(_opaque[i], light, eye, frame);
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        foreach (var item in _transparent)
-            DrawOne(item, light, eye, frame);
+        for (var i = 0; i < _transparent.Count; i++)
+            DrawOne(_transparent[i], light, eye, frame);
         Rlgl.EnableDepthMask();
 
         // Restores the interface's projection and switches depth testing off again.
@@ -81,23 +85,27 @@ internal sealed class SceneDrawer : IDisposable
             var renderer = renderers[i];
             if (!renderer.IsVisible)
                 continue;
-            var parts = _meshes.Get(renderer.Mesh!, frame);
-            if (parts.Count == 0)
-                continue;
+            var skinning = renderer.Skinning is { Skin: { } skin } s && MeshCache.CanSkin(skin) ? s : null;
             var world = renderer.Transform.LocalToWorld;
             var distance = Vector3.DistanceSquared(world.Translation, eye);
-            foreach (var material in renderer.SharedMaterials)
+            var materials = renderer.SharedMaterials;
+            for (var m = 0; m < materials.Length; m++)
             {
+                var material = materials[m];
                 if (material is null)
                     continue;
-                var item = new DrawItem(parts, material, RaylibConvert.ToRaylib(world), distance, order++);
+                var bends = skinning is not null && _shaders.Get(material.Shader).CanSkin;
+                var parts = bends ? _meshes.GetSkinned(skinning!.Skin!, frame) : _meshes.Get(renderer.Mesh!, frame);
+                if (parts.Length == 0)
+                    continue;
+                var item = new DrawItem(parts, material, RaylibConvert.ToRaylib(world), distance, order++, bends ? skinning : null);
                 (material.RenderQueue >= TRANSPARENT_QUEUE ? _transparent : _opaque).Add(item);
             }
         }
-        _opaque.Sort((a, b) => a.Material.RenderQueue != b.Material.RenderQueue
+        _opaque.Sort(static (a, b) => a.Material.RenderQueue != b.Material.RenderQueue
             ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
             : a.Order.CompareTo(b.Order));
-        _transparent.Sort((a, b) => a.Material.RenderQueue != b.Material.RenderQueue
+        _transparent.Sort(static (a, b) => a.Material.RenderQueue != b.Material.RenderQueue
             ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
             : b.Distance != a.Distance ? b.Distance.CompareTo(a.Distance) : a.Order.CompareTo(b.Order));
     }
@@ -107,11 +115,30 @@ internal sealed class SceneDrawer : IDisposable
         var gpu = _shaders.Get(item.Material.Shader);
         MaterialBinder.SetLight(gpu, light, eye);
         _binder.Bind(gpu, item.Material, frame);
+        SetBones(gpu, item.Skinning);
         _material.Shader = gpu.Shader;
-        foreach (var part in item.Parts)
-            Raylib.DrawMesh(part, _material, item.World);
+        var parts = item.Parts;
+        for (var i = 0; i < parts.Length; i++)
+            Raylib.DrawMesh(parts[i], _material, item.World);
         MaterialBinder.Unbind(gpu);
     }
 
-    private readonly record struct DrawItem(IReadOnlyList<RlMesh> Parts, Material Material, Matrix4x4 World, float Distance, int Order);
+    /// <summary>Switches the shader's skinning on with the bones of <paramref name="skinning"/>, or off.</summary>
+    private unsafe void SetBones(GpuShader gpu, SkinnedMesh? skinning)
+    {
+        if (gpu.Skinned < 0)
+            return;
+        Raylib.SetShaderValue(gpu.Shader, gpu.Skinned, skinning is null ? 0 : 1, ShaderUniformDataType.Int);
+        if (skinning is null)
+            return;
+        var matrices = skinning.BoneMatrices;
+        var count = Math.Min(matrices.Length, _bones.Length);
+        for (var i = 0; i < count; i++)
+            _bones[i] = RaylibConvert.ToRaylib(matrices[i]);
+        Rlgl.EnableShader(gpu.Shader.Id);
+        fixed (Matrix4x4* bones = _bones)
+            Rlgl.SetUniformMatrices(gpu.BoneMatrices, bones, count);
+    }
+
+    private readonly record struct DrawItem(RlMesh[] Parts, Material Material, Matrix4x4 World, float Distance, int Order, SkinnedMesh? Skinning);
 }

@@ -17,6 +17,8 @@ internal sealed class TextureCache
     private const int UNUSED_FRAMES_BEFORE_RELEASE = 600;
 
     private readonly Dictionary<Texture2D, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Texture2D> _released = [];
+    private Color32[] _upload = [];
 
     /// <summary>The GPU copy of <paramref name="texture"/>, brought up to date with its pending changes.</summary>
     public RlTexture Get(Texture2D texture, long frame)
@@ -48,12 +50,16 @@ internal sealed class TextureCache
         foreach (var (texture, entry) in _entries)
         {
             if (frame - entry.LastUsedFrame > UNUSED_FRAMES_BEFORE_RELEASE)
-            {
-                Raylib.UnloadTexture(entry.Texture);
-                texture.InvalidateGpuCopy();
-                _entries.Remove(texture);
-            }
+                _released.Add(texture);
         }
+        for (var i = 0; i < _released.Count; i++)
+        {
+            var texture = _released[i];
+            _entries.Remove(texture, out var entry);
+            Raylib.UnloadTexture(entry!.Texture);
+            texture.InvalidateGpuCopy();
+        }
+        _released.Clear();
     }
 
     public void Clear()
@@ -86,14 +92,24 @@ internal sealed class TextureCache
         }
     }
 
-    private static void UploadRegion(RlTexture gpu, Texture2D texture, RectInt region)
+    private unsafe void UploadRegion(RlTexture gpu, Texture2D texture, RectInt region)
     {
-        var rows = new Color32[region.Width * region.Height];
-        for (var row = 0; row < region.Height; row++)
+        var count = region.Width * region.Height;
+        var rect = new Rectangle(region.X, region.Y, region.Width, region.Height);
+        if (region.X == 0 && region.Width == texture.Width)
         {
-            Array.Copy(texture.Pixels, (region.Y + row) * texture.Width + region.X, rows, row * region.Width, region.Width);
+            // Whole rows lie one after another in the texture already.
+            fixed (Color32* rows = &texture.Pixels[region.Y * texture.Width])
+                Raylib.UpdateTextureRec(gpu, rect, rows);
+            return;
         }
-        Raylib.UpdateTextureRec(gpu, new Rectangle(region.X, region.Y, region.Width, region.Height), rows);
+        // One buffer, grown to the largest region so far, serves every upload.
+        if (_upload.Length < count)
+            _upload = new Color32[Math.Max(count, _upload.Length * 2)];
+        for (var row = 0; row < region.Height; row++)
+            Array.Copy(texture.Pixels, (region.Y + row) * texture.Width + region.X, _upload, row * region.Width, region.Width);
+        fixed (Color32* rows = _upload)
+            Raylib.UpdateTextureRec(gpu, rect, rows);
     }
 
     private sealed class Entry(RlTexture texture)

@@ -44,7 +44,7 @@ foreach (var recipe in TextureRecipes.All)
         cached.Add(texture);
 }
 var cacheFile = Path.Combine(output, Path.GetFileName(PixelCacheFile.CONTENT_PATH));
-PixelCacheFile.Write(cacheFile, cached);
+PixelCacheWriter.Write(cacheFile, cached);
 Console.WriteLine($"pixel cache  {cached.Count} textures -> {cacheFile}");
 
 var sounds = PrepareOutput.SoundFolder(output);

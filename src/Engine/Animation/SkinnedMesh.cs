@@ -5,11 +5,13 @@ using ShineStand.Engine.Rendering;
 namespace ShineStand.Engine.Animation;
 
 /// <summary>
-/// Bends a mesh with the bones that move it: after the frame's poses are written, each vertex of the
-/// skin is carried from its rest place by its bones' motion since rest. The renderer gets a mesh of
-/// this object's own, so copies of one template bend independently. Vertices lie in this object's space.
+/// Bends a mesh with the bones that move it. After the frame's poses are written, each bone's motion since
+/// rest is taken as a matrix; a drawing backend bends the rest mesh with those matrices on the GPU. The bent
+/// vertices themselves are worked out on the CPU only when someone reads them (physics, tests), from the
+/// matrices of the last frame. The renderer gets a mesh of this object's own, so copies of one template bend
+/// independently. Vertices lie in this object's space.
 /// </summary>
-public sealed class SkinnedMesh : Component
+public sealed class SkinnedMesh : Component, IMeshSource
 {
     [Authored] internal Skin? skin;
     [Authored] internal Transform?[] bones = [];
@@ -19,10 +21,10 @@ public sealed class SkinnedMesh : Component
     private Vector3[] _vertices = [];
     private Vector3[] _normals = [];
     private Matrix4x4[] _matrices = [];
-    private Matrix4x4[] _lastMatrices = [];
     private bool _fresh;
     private bool _reportedMissing;
 
+    /// <summary>The rest mesh, its weights and bind poses.</summary>
     public Skin? Skin
     {
         get => skin;
@@ -43,26 +45,55 @@ public sealed class SkinnedMesh : Component
         set => renderer = value;
     }
 
-    /// <summary>The bent mesh this component owns; null until it is in a scene.</summary>
+    /// <summary>The bent mesh this component owns; null until it is in a scene. Its vertices are bent when read.</summary>
     public Mesh? DeformedMesh => _mesh;
 
+    /// <summary>
+    /// For each bone of the skin, the matrix taking a rest-pose vertex in this object's space to its place in
+    /// the pose of the last frame (System.Numerics row-vector form).
+    /// </summary>
+    public ReadOnlySpan<Matrix4x4> BoneMatrices => _matrices;
+
+    /// <summary>Rises whenever <see cref="BoneMatrices"/> change.</summary>
+    public int PoseVersion { get; private set; }
+
+    /// <inheritdoc/>
     protected internal override void OnCreated() => EnsureMesh();
 
-    protected internal override void OnEnabled() => Deform();
+    /// <inheritdoc/>
+    protected internal override void OnEnabled() => UpdatePose();
 
-    protected internal override void OnAfterFrame() => Deform();
+    /// <inheritdoc/>
+    protected internal override void OnAfterFrame() => UpdatePose();
 
-    /// <summary>Bends the mesh to the bones' current pose; does nothing when no bone moved since the last time.</summary>
+    /// <inheritdoc/>
+    protected internal override void OnDestroyed()
+    {
+        if (renderer is not null && ReferenceEquals(renderer.Skinning, this))
+            renderer.Skinning = null;
+    }
+
+    /// <summary>Bends the mesh to the bones' current pose now; does nothing when no bone moved since the last time.</summary>
     public void Deform()
+    {
+        UpdatePose();
+        _ = _mesh?.Vertices;
+    }
+
+    /// <summary>Takes the bones' current matrices; the bent vertices follow when read.</summary>
+    private void UpdatePose()
     {
         if (skin is null || renderer is null)
             return;
         EnsureMesh();
         var changed = _fresh;
         _fresh = false;
+        var meshSpace = Transform.WorldToLocal;
+        var bindPoses = skin.BindPoses;
         for (var i = 0; i < _matrices.Length; i++)
         {
             var bone = i < bones.Length ? bones[i] : null;
+            Matrix4x4 matrix;
             if (bone is null || bone.SceneObject.IsDestroyed)
             {
                 if (!_reportedMissing)
@@ -70,19 +101,27 @@ public sealed class SkinnedMesh : Component
                     _reportedMissing = true;
                     Log.Error($"SkinnedMesh on '{SceneObject.Name}': bone {i} of skin '{skin.Name}' is missing");
                 }
-                _matrices[i] = Matrix4x4.Identity;
+                matrix = Matrix4x4.Identity;
             }
             else
             {
-                _matrices[i] = skin.BindPoses[i] * Skin.BoneToMesh(bone, Transform);
+                matrix = bindPoses[i] * (bone.LocalToWorld * meshSpace);
             }
-            if (_matrices[i] != _lastMatrices[i])
+            if (matrix != _matrices[i])
             {
-                _lastMatrices[i] = _matrices[i];
+                _matrices[i] = matrix;
                 changed = true;
             }
         }
         if (!changed)
+            return;
+        PoseVersion++;
+        _mesh!.MarkStale();
+    }
+
+    void IMeshSource.Refresh(Mesh mesh)
+    {
+        if (skin is null)
             return;
         var restVertices = skin.BindMesh.Vertices;
         var restNormals = skin.BindMesh.Normals;
@@ -103,8 +142,8 @@ public sealed class SkinnedMesh : Component
             _vertices[v] = position;
             _normals[v] = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
         }
-        _mesh!.Vertices = _vertices;
-        _mesh.Normals = _normals;
+        mesh.Vertices = _vertices;
+        mesh.Normals = _normals;
     }
 
     private void EnsureMesh()
@@ -122,9 +161,10 @@ public sealed class SkinnedMesh : Component
             Uvs = bind.Uvs,
             Triangles = bind.Triangles,
         };
+        _mesh.SetSource(this);
         renderer.Mesh = _mesh;
+        renderer.Skinning = this;
         _matrices = new Matrix4x4[skin.BoneCount];
-        _lastMatrices = new Matrix4x4[skin.BoneCount];
         _fresh = true;
     }
 }

@@ -28,6 +28,12 @@ public sealed class PhysicsWorld
 
     internal PhysicsWorld(Runtime runtime) => _runtime = runtime;
 
+    /// <summary>
+    /// The layers whose colliders take presses (the game's tools, say); a host shows a pointing hand over them.
+    /// None by default.
+    /// </summary>
+    public LayerMask ClickableLayers { get; set; }
+
     /// <summary>The colliders that take part now: enabled, on active objects of the running and kept scenes.</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;
 

@@ -3,26 +3,53 @@ using ShineStand.Engine.Core;
 
 namespace ShineStand.Engine.Rendering;
 
-/// <summary>Triangles with positions, normals and texture coordinates.</summary>
+/// <summary>
+/// Triangles with positions, normals and texture coordinates. A mesh may be kept up to date by a source that
+/// computes its positions and normals only when someone reads them (a skin bent on the GPU, whose bent vertices
+/// only physics and tests ask for).
+/// </summary>
 public sealed class Mesh : Asset
 {
+    private IMeshSource? _source;
+    private bool _stale;
     private Vector3[] _vertices = [];
     private Vector3[] _normals = [];
     private Vector2[] _uvs = [];
     private int[] _triangles = [];
 
+    /// <summary>Vertex positions in the mesh's own space.</summary>
     public Vector3[] Vertices
     {
-        get => _vertices;
-        set { _vertices = value; Changed(); }
+        get
+        {
+            Refresh();
+            return _vertices;
+        }
+        set
+        {
+            _vertices = value;
+            _stale = false;
+            Changed();
+        }
     }
 
+    /// <summary>One normal a vertex.</summary>
     public Vector3[] Normals
     {
-        get => _normals;
-        set { _normals = value; Changed(); }
+        get
+        {
+            Refresh();
+            return _normals;
+        }
+        set
+        {
+            _normals = value;
+            _stale = false;
+            Changed();
+        }
     }
 
+    /// <summary>One texture coordinate a vertex.</summary>
     public Vector2[] Uvs
     {
         get => _uvs;
@@ -36,19 +63,52 @@ public sealed class Mesh : Asset
         set { _triangles = value; Changed(); }
     }
 
-    /// <summary>Bounds of the vertices in the mesh's own space.</summary>
-    public Vector3 BoundsMin { get; private set; }
+    /// <summary>The lower corner of the vertices' bounds in the mesh's own space.</summary>
+    public Vector3 BoundsMin
+    {
+        get
+        {
+            Refresh();
+            return field;
+        }
+        private set;
+    }
 
-    public Vector3 BoundsMax { get; private set; }
+    /// <summary>The upper corner of the vertices' bounds in the mesh's own space.</summary>
+    public Vector3 BoundsMax
+    {
+        get
+        {
+            Refresh();
+            return field;
+        }
+        private set;
+    }
 
     /// <summary>Rises on every change, so a drawing backend knows to upload the mesh again.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The number of triangles.</summary>
     public int TriangleCount => _triangles.Length / 3;
+
+    /// <summary>Hands the positions and normals to <paramref name="source"/>, which writes them when they are next read after <see cref="MarkStale"/>.</summary>
+    internal void SetSource(IMeshSource? source) => _source = source;
+
+    /// <summary>The source's input changed: positions and normals are written anew when next read.</summary>
+    internal void MarkStale() => _stale = _source is not null;
+
+    private void Refresh()
+    {
+        if (!_stale)
+            return;
+        _stale = false;
+        _source?.Refresh(this);
+    }
 
     /// <summary>Smooth normals from the triangles around each vertex.</summary>
     public void RecalculateNormals()
     {
+        Refresh();
         var normals = new Vector3[_vertices.Length];
         for (var i = 0; i + 2 < _triangles.Length; i += 3)
         {
@@ -73,7 +133,7 @@ public sealed class Mesh : Asset
         }
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        foreach (var v in _vertices)
+        foreach (var v in _vertices.AsSpan())
         {
             min = Vector3.Min(min, v);
             max = Vector3.Max(max, v);

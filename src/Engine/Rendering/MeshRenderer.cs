@@ -15,11 +15,18 @@ public sealed class MeshRenderer : Component
 
     private Material? _instance;
 
+    /// <summary>The mesh drawn; for a skinned renderer, the bent mesh, whose vertices are written when read.</summary>
     public Mesh? Mesh
     {
         get => mesh;
         set => mesh = value;
     }
+
+    /// <summary>
+    /// The skin that bends <see cref="Mesh"/>, or null. A drawing backend that can bend on the GPU draws the skin's
+    /// rest mesh with its bone matrices instead, and never reads the bent vertices.
+    /// </summary>
+    public Animation.SkinnedMesh? Skinning { get; internal set; }
 
     /// <summary>The authored materials; assigning a list drops the instance of the first.</summary>
     public Material?[] SharedMaterials
@@ -65,8 +72,10 @@ public sealed class MeshRenderer : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnabled() => Runtime!.Rendering.Add(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisabled() => Runtime!.Rendering.Remove(this);
 
     /// <summary>Whether the renderer draws; a disabled renderer or an inactive object draws nothing.</summary>

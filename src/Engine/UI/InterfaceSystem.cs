@@ -83,6 +83,10 @@ public sealed class InterfaceSystem
         var handler = hit is null ? null : HandlerFor(hit.SceneObject);
         HoveredHandler = handler;
 
+        // A release that came before this frame's press ends the old press first; one after it ends the new one.
+        var releaseFirst = input.ReleasedBeforePressed;
+        if (releaseFirst)
+            Release(handler, position);
         if (input.PointerPressed)
         {
             IsPointerOverInterface = hit is not null;
@@ -93,13 +97,18 @@ public sealed class InterfaceSystem
         {
             PressedHandler?.OnPointerDrag(position);
         }
-        else if (input.PointerReleased && PressedHandler is { } pressed)
-        {
-            PressedHandler = null;
-            pressed.OnPointerUp(position);
-            if (ReferenceEquals(pressed, handler))
-                pressed.OnPointerClick(position);
-        }
+        if (input.PointerReleased && (!releaseFirst || !input.PointerDownAtSample))
+            Release(handler, position);
+    }
+
+    private void Release(IPointerHandler? handler, Vector2 position)
+    {
+        if (PressedHandler is not { } pressed)
+            return;
+        PressedHandler = null;
+        pressed.OnPointerUp(position);
+        if (ReferenceEquals(pressed, handler))
+            pressed.OnPointerClick(position);
     }
 
     /// <summary>Lays out every canvas for the current screen size and fills <see cref="DrawList"/>.</summary>

@@ -11,7 +11,11 @@ public static class GameScenes
     {
         // Every scene's buttons sound alike.
         scenes.SceneLoaded.Add(scene => GameSounds.Install(scene.Runtime));
-        scenes.Add(PlaceholderScene.NAME, PlaceholderScene.Build);
+        // The player's road: consent passes on to the next scene in this order, which must be the loading
+        // scene, and the loading scene loads "Game".
+        ConsentScene.Register(scenes);
+        LoadingScene.Register(scenes);
+        GameScene.Register(scenes);
         // Developer previews come last: nothing loads them, they are started by name and looked at.
         WorkbenchScene.Register(scenes);
         scenes.Add(ProgressPreview.NAME, ProgressPreview.Build);

@@ -207,9 +207,10 @@ public static class WorkbenchScene
         private AnimationController? _animator;
         private Shoe? _shoe;
         private float _progress;
+        private int _shownPercent = -1;
+        private string? _shownText;
         private bool _finishing;
         private bool _overview;
-        private int _shownPercent = -1;
 
         /// <summary>The shoe's last reported progress in percent.</summary>
         public float Progress => _progress;
@@ -343,12 +344,14 @@ public static class WorkbenchScene
         private void Show(float progress)
         {
             _progress = progress;
-            // A new text only when the whole percent changes: holding the brush still makes no garbage.
-            var whole = (int)Math.Round(progress, MidpointRounding.AwayFromZero);
-            if (!progressLabel.IsAlive() || (whole == _shownPercent && progressLabel.Text.StartsWith("Progress", StringComparison.Ordinal)))
-                return;
-            _shownPercent = whole;
-            progressLabel.Text = $"Progress: {whole}%";
+            // Rubbing reports progress every frame; a new text is made only when the shown number changes.
+            var percent = (int)MathF.Round(progress, MidpointRounding.AwayFromZero);
+            if (progressLabel.IsAlive() && (percent != _shownPercent || !ReferenceEquals(progressLabel.Text, _shownText)))
+            {
+                _shownPercent = percent;
+                _shownText = $"Progress: {percent}%";
+                progressLabel.Text = _shownText;
+            }
         }
 
         private void Hint(string text)

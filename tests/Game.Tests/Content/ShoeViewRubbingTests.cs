@@ -63,8 +63,8 @@ public sealed class ShoeViewRubbingTests(ITestOutputHelper output)
 
         public Bench(string model, ShoeSide side, TextureType layer, int size)
         {
-            TextureDataGetter.ForgetInstance();
-            Shoe.ForgetLastMaterial();
+            GameProcessState.ForgetTextureDataGetter();
+            GameProcessState.ForgetLastShoeMaterial();
             var storage = PixelCacheFile.LoadFromContent();
             var library = new ContentLibrary(ContentTextures.Prepared(storage.FindTexture));
             var dirt = new DirtConfig();

@@ -1,0 +1,116 @@
+using Raylib_cs;
+using ShineStand.Engine.Core;
+using ShineStand.Engine.Input;
+
+namespace ShineStand.Engine.Desktop;
+
+/// <summary>
+/// What a desktop player expects of the window, none of which the game sees: F11 or Alt+Enter switch a
+/// borderless full screen on and off, M mutes, the cursor turns to a pointing hand over what takes presses, the
+/// game waits while the window is minimised or has lost focus, and the window's place and size are remembered
+/// between runs.
+/// </summary>
+internal sealed class DesktopWindow(DesktopPlatform platform, string? placementFile, bool pausesWhenInactive)
+{
+    // How long a paused window sleeps between looks at its events.
+    private const double PAUSED_POLL_SECONDS = 0.05;
+
+    // Frames after a pause that are told a normal frame time instead of the pause's length.
+    private const int FRAMES_TOLD_OF_RESUME = 2;
+
+    private WindowPlacement? _windowed;
+    private bool _hand;
+    private int _resumeFrames;
+
+    /// <summary>Whether the game is waiting for the window to come back.</summary>
+    public bool Paused { get; private set; }
+
+    /// <summary>Puts the window where the player left it last time, fitted to the monitor it lands on.</summary>
+    public void RestorePlacement()
+    {
+        if (placementFile is null || WindowPlacement.Read(placementFile) is not { } placement)
+            return;
+        var monitor = Raylib.GetCurrentMonitor();
+        var origin = Raylib.GetMonitorPosition(monitor);
+        var fitted = placement.FittedTo((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        Raylib.SetWindowPosition(fitted.X, fitted.Y);
+        _windowed = fitted;
+    }
+
+    /// <summary>Writes the window's last place and size as a plain window (not full screen).</summary>
+    public void SavePlacement()
+    {
+        TrackPlacement();
+        if (placementFile is not null && _windowed is { } placement)
+            placement.Write(placementFile);
+    }
+
+    /// <summary>
+    /// Handles the window keys of this frame and tells whether the game should wait: the window is minimised or
+    /// out of focus (only for a run that is not scripted by a frame limit).
+    /// </summary>
+    public bool BeforeFrame(DesktopInput input)
+    {
+        var wasPaused = Paused;
+        Paused = pausesWhenInactive && (Raylib.IsWindowMinimized() || Raylib.IsWindowHidden() || !Raylib.IsWindowFocused());
+        if (Paused)
+        {
+            if (!wasPaused)
+                Log.Info("The window is in the background: the game waits.");
+            return true;
+        }
+        if (wasPaused)
+            _resumeFrames = FRAMES_TOLD_OF_RESUME;
+        if (input.WasPressed(KeyboardKey.F11)
+            || (input.WasPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+            ToggleFullScreen();
+        if (input.WasPressed(KeyboardKey.M))
+            platform.ToggleMute();
+        TrackPlacement();
+        return false;
+    }
+
+    /// <summary>The frame time to tell the game: the window library's, except just after a pause, whose length is no frame.</summary>
+    public float FrameTime(float measured)
+    {
+        if (_resumeFrames <= 0)
+            return measured;
+        _resumeFrames--;
+        return Math.Min(measured, 1f / DesktopHost.TARGET_FPS);
+    }
+
+    /// <summary>Shows the pointing hand while the pointer is over something that takes presses.</summary>
+    public void AfterFrame(Runtime runtime)
+    {
+        var hand = PointerHover.IsOverClickable(runtime);
+        if (hand == _hand)
+            return;
+        _hand = hand;
+        Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
+
+    /// <summary>Waits a little while paused, still reading the window's events so that it notices coming back.</summary>
+    public static void WaitWhilePaused(DesktopInput input)
+    {
+        Raylib.WaitTime(PAUSED_POLL_SECONDS);
+        Raylib.PollInputEvents();
+        input.Discard();
+    }
+
+    private void ToggleFullScreen()
+    {
+        TrackPlacement();
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    private void TrackPlacement()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen() || Raylib.IsWindowMinimized())
+            return;
+        var position = Raylib.GetWindowPosition();
+        var (x, y, width, height) = ((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (_windowed is not { } known || known.X != x || known.Y != y || known.Width != width || known.Height != height)
+            _windowed = new WindowPlacement(x, y, width, height);
+    }
+}

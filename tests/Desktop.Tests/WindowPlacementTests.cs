@@ -1,0 +1,55 @@
+using ShineStand.Engine.Core;
+using ShineStand.Engine.Desktop;
+
+namespace ShineStand.Desktop.Tests;
+
+/// <summary>The remembered window place survives a round trip, a bad file is ignored, and a place off the screen is brought back.</summary>
+public sealed class WindowPlacementTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"shinestand-placement-{Guid.NewGuid():N}");
+
+    private string File_ => Path.Combine(_folder, "window.json");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+            Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public void A_written_place_reads_back_and_leaves_no_temporary_file()
+    {
+        new WindowPlacement(10, 20, 600, 800).Write(File_);
+
+        Assert.Equal(new WindowPlacement(10, 20, 600, 800), WindowPlacement.Read(File_));
+        Assert.False(File.Exists(File_ + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not json")]
+    [InlineData("{\"x\":1,\"y\":2}")]
+    [InlineData("{\"x\":1,\"y\":2,\"width\":-5,\"height\":900}")]
+    [InlineData("{\"x\":1,\"y\":2,\"width\":\"wide\",\"height\":900}")]
+    public void A_file_that_cannot_be_read_gives_no_place_and_no_error(string text)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(File_, text);
+        using var logs = Log.Capture();
+
+        Assert.Null(WindowPlacement.Read(File_));
+        Assert.Empty(logs.Errors);
+    }
+
+    [Fact]
+    public void No_file_gives_no_place() => Assert.Null(WindowPlacement.Read(File_));
+
+    [Theory]
+    // remembered x, y, width, height -> fitted into a 1920×1080 screen at the origin
+    [InlineData(100, 100, 540, 960, 100, 100, 540, 960)]
+    [InlineData(3000, 50, 540, 960, 1380, 50, 540, 960)]  // on a monitor since unplugged
+    [InlineData(-400, -30, 540, 960, 0, 0, 540, 960)]
+    [InlineData(0, 0, 4000, 3000, 0, 0, 1920, 1080)]      // larger than the screen now
+    public void A_place_is_fitted_onto_the_screen(int x, int y, int w, int h, int fx, int fy, int fw, int fh) =>
+        Assert.Equal(new WindowPlacement(fx, fy, fw, fh), new WindowPlacement(x, y, w, h).FittedTo(0, 0, 1920, 1080));
+}
