@@ -82,8 +82,9 @@ public static class DesktopHost
             runtime.Application.Platform = platform;
             // The volume the game set before the window opened now reaches the audio device.
             runtime.Application.MasterVolume = runtime.Application.MasterVolume;
+            using var collector = new SceneLoadCollector(runtime);
             BuildFirstScene(runtime);
-            RunFrames(runtime, renderer, window, input, options.Frames);
+            RunFrames(runtime, renderer, window, input, collector, options.Frames);
             exitCode = ScreenshotOutcome(renderer, options);
         }
         catch (Exception e)
@@ -146,7 +147,7 @@ public static class DesktopHost
         return true;
     }
 
-    private static void RunFrames(Runtime runtime, RaylibRenderer renderer, DesktopWindow window, DesktopInput input, int frames)
+    private static void RunFrames(Runtime runtime, RaylibRenderer renderer, DesktopWindow window, DesktopInput input, SceneLoadCollector collector, int frames)
     {
         var meter = new FrameRateMeter();
         try
@@ -158,6 +159,7 @@ public static class DesktopHost
                     DesktopWindow.WaitWhilePaused(input);
                     continue;
                 }
+                collector.CollectIfLoaded();
                 meter.Frame(Raylib.GetTime());
                 if (!RunFrame(runtime, renderer, window, input, frames > 0 && frame >= frames))
                     return;
