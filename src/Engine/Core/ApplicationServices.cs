@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace ShineStand.Engine.Core;
 
 /// <summary>What a host does for the application: open a web page, set the sound volume.</summary>
@@ -18,29 +16,10 @@ public sealed class NullHostPlatform : IHostPlatform
     /// <summary>Addresses that would have been opened, in order.</summary>
     public List<Uri> OpenedUrls { get; } = [];
 
+    /// <inheritdoc/>
     public void OpenUrl(Uri address) => OpenedUrls.Add(address);
 
-    public void SetMasterVolume(float volume) { }
-}
-
-/// <summary>Opens addresses with the desktop's opener program, passing the address as one argument, never through a shell.</summary>
-public sealed class SystemHostPlatform : IHostPlatform
-{
-    public void OpenUrl(Uri address)
-    {
-        var opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-        var start = new ProcessStartInfo(opener) { UseShellExecute = false };
-        start.ArgumentList.Add(address.AbsoluteUri);
-        try
-        {
-            using var process = Process.Start(start);
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Could not open the address with {opener}: {e.Message}");
-        }
-    }
-
+    /// <inheritdoc/>
     public void SetMasterVolume(float volume) { }
 }
 
@@ -73,6 +52,7 @@ public sealed class ApplicationServices
         }
     }
 
+    /// <summary>The host's services; a desktop host swaps in its own while its window is open.</summary>
     public IHostPlatform Platform
     {
         get => _platform;

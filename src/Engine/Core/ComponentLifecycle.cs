@@ -97,7 +97,8 @@ internal sealed class ComponentLifecycle(Runtime runtime)
         {
             var component = _pendingStart[i];
             component.LifePendingStart = false;
-            if (component.LifeStarted || !component.LifeEnabledNotified || component.IsDestroyed)
+            // An object told to go (at its creation, say) never reaches its first frame.
+            if (component.LifeStarted || !component.LifeEnabledNotified || component.IsDestroyed || component.SceneObject.IsDestroyRequested)
                 continue;
             component.LifeStarted = true;
             component.OnFirstFrame();

@@ -6,20 +6,24 @@ namespace ShineStand.Engine.Hosting;
 
 /// <summary>
 /// Runs a <see cref="Runtime"/> without a window: fixed frame time, a virtual screen, and a scripted
-/// pointer and keys. Tests and benchmarks drive the real game through it.
+/// pointer and keys. Tests and benchmarks drive the real game through it. The host makes its runtime
+/// <see cref="Runtime.Current"/> when it is made and again before every frame it runs.
 /// </summary>
 public sealed class HeadlessHost : IInputSource
 {
     private InputSnapshot _input;
 
+    /// <summary>A host with a virtual screen of <paramref name="width"/> × <paramref name="height"/> pixels that advances <paramref name="frameTime"/> seconds a frame.</summary>
     public HeadlessHost(int width = 540, int height = 960, float frameTime = 1f / 60f, SystemLanguage language = SystemLanguage.English)
     {
         FrameTime = frameTime;
         Platform = new NullHostPlatform();
         Runtime = new Runtime(Platform, language);
         Runtime.Screen.Resize(width, height);
+        Runtime.MakeCurrent();
     }
 
+    /// <summary>The runtime the host runs.</summary>
     public Runtime Runtime { get; }
 
     /// <summary>The platform stand-in; it records opened addresses.</summary>
@@ -28,12 +32,16 @@ public sealed class HeadlessHost : IInputSource
     /// <summary>Seconds of real time each frame advances.</summary>
     public float FrameTime { get; set; }
 
+    /// <summary>Where the frames take their input from instead of the scripted pointer and keys (a bot's player); null uses the script.</summary>
+    public IInputSource? Input { get; set; }
+
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
-            Runtime.Frame(FrameTime, Sample());
+            Runtime.MakeCurrent();
+            Runtime.Frame(FrameTime, Input?.Sample() ?? Sample());
             if (Runtime.Application.QuitRequested)
                 return;
         }
@@ -118,6 +126,9 @@ public sealed class HeadlessHost : IInputSource
 
     /// <summary>Changes the virtual screen size.</summary>
     public void Resize(int width, int height) => Runtime.Screen.Resize(width, height);
+
+    /// <summary>Sets the virtual screen's dots per inch.</summary>
+    public void SetDpi(float dpi) => Runtime.Screen.SetDpi(dpi);
 
     /// <summary>The scripted input of the next frame; the events it counted are then cleared.</summary>
     public InputSnapshot Sample()

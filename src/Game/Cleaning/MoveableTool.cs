@@ -1,12 +1,14 @@
 using System.Numerics;
 using ShineStand.Engine.Core;
+using ShineStand.Engine.Rendering;
 
 namespace ShineStand.Game.Cleaning;
 
 /// <summary>
 /// A tool that, while at work, follows the pointer over the shoe: with the pointer held on a shoe it sits on
 /// the touched point, turns to lie against the surface, shrinks to half size and paints at the touched
-/// texture coordinate.
+/// texture coordinate. A quick stroke also paints the points the pointer passed between two frames, so it
+/// leaves no gaps.
 /// </summary>
 public abstract class MoveableTool : Tool
 {
@@ -16,45 +18,144 @@ public abstract class MoveableTool : Tool
     /// <summary>The layer of the surfaces a tool paints on.</summary>
     public const string DRAW_LAYER = "Draw";
 
+    /// <summary>
+    /// The most the tool's working face may lean away from the surface while it turns to it. Turning a little
+    /// each frame reads well, but a tool that lags far behind a curving surface stands edge-on in the shoe.
+    /// </summary>
+    private const float MAX_TILT_DEGREES = 25f;
+
+    /// <summary>Below this many screen pixels apart two points of a stroke are one: what still lies between is a seam.</summary>
+    private const float MIN_STROKE_STEP = 0.75f;
+
+    /// <summary>How deep a stroke is halved at most; 2^12 steps are more than any window is wide.</summary>
+    private const int MAX_STROKE_DEPTH = 12;
+
     private static readonly Vector3 WORKING_SCALE = new(0.5f);
 
     /// <summary>How fast the tool turns to lie against the surface: the share of the turn made per second.</summary>
     [Authored] internal float speed = 10f;
+
+    // The stroke so far: the shoe and where the pointer touched it last frame.
+    private Shoe? _strokeShoe;
+    private Vector2 _strokeScreen;
+    private Vector2 _strokeUv;
+    private bool _onSurface;
 
     protected override void OnFrame()
     {
         base.OnFrame();
         if (State == ToolState.Work)
             RaycastToMesh();
+        else
+            EndStroke();
     }
 
-    /// <summary>Called once a frame while the tool works on <paramref name="shoe"/> at <paramref name="uvCoordinates"/>.</summary>
+    /// <summary>Called once a frame while the tool works on <paramref name="shoe"/> at <paramref name="uvCoordinates"/>, and for the points a quick stroke passed.</summary>
     protected virtual void DoWork(Shoe shoe, Vector2 uvCoordinates) => Transform.LocalScale = WORKING_SCALE;
+
+    /// <summary>
+    /// The layer of <paramref name="shoe"/> the tool paints and its spot's radius in that layer's pixels; a quick
+    /// stroke is filled in so that its spots lie no further apart than that radius. Null: strokes are not filled.
+    /// </summary>
+    protected virtual Texture2D? StrokeLayer(Shoe shoe, out int radius)
+    {
+        radius = 0;
+        return null;
+    }
+
+    public override void Deactivate()
+    {
+        base.Deactivate();
+        EndStroke();
+    }
 
     private void RaycastToMesh()
     {
         if (!PointerRay(out var ray))
             return;
         if (!Input.PointerHeld)
+        {
+            EndStroke();
             return;
+        }
         // A hold that began on the interface is the interface's, also where a shoe lies behind it.
         if (Runtime!.Interface.IsPointerOverInterface)
+        {
+            EndStroke();
             return;
-        if (!Runtime.Physics.Raycast(ray, DRAW_DISTANCE, out var hit, DRAW_LAYER))
+        }
+        if (!Runtime.Physics.Raycast(ray, DRAW_DISTANCE, out var hit, DRAW_LAYER)
+            || State != ToolState.Work || hit.Collider.SceneObject.GetComponent<Shoe>() is not { } shoe)
+        {
+            EndStroke();
             return;
-        if (State != ToolState.Work || hit.Collider.SceneObject.GetComponent<Shoe>() is not { } shoe)
+        }
+        var screen = Input.PointerPosition;
+        var uv = hit.TextureCoord;
+        if (ReferenceEquals(_strokeShoe, shoe) && StrokeLayer(shoe, out var radius) is { } layer && radius > 0)
+        {
+            var texels = new Vector2(layer.Width, layer.Height);
+            FillStroke(shoe, texels, radius * (float)radius, _strokeScreen, _strokeUv, screen, uv, 0);
+        }
+        // Painting between may have closed the stage and sent the tool home.
+        if (State != ToolState.Work)
             return;
         AlignToMesh(hit.Point, hit.Normal);
-        DoWork(shoe, hit.TextureCoord);
+        DoWork(shoe, uv);
+        (_strokeShoe, _strokeScreen, _strokeUv) = (shoe, screen, uv);
+    }
+
+    /// <summary>
+    /// Paints between two touched points of one shoe whose spots would lie further apart than the radius, halving
+    /// the way on the screen and casting through each middle point, so the spots follow the surface the pointer
+    /// really passed. Where the texture jumps at a seam the halves shrink below a pixel and stop there.
+    /// </summary>
+    private void FillStroke(Shoe shoe, Vector2 texels, float radiusSquared, Vector2 fromScreen, Vector2 fromUv, Vector2 toScreen, Vector2 toUv, int depth)
+    {
+        if (Vector2.DistanceSquared(fromUv * texels, toUv * texels) <= radiusSquared)
+            return;
+        if (depth >= MAX_STROKE_DEPTH || Vector2.DistanceSquared(fromScreen, toScreen) < MIN_STROKE_STEP * MIN_STROKE_STEP)
+            return;
+        var middle = (fromScreen + toScreen) * 0.5f;
+        // Off the shoe in the middle: the stroke left it and came back; nothing to paint there.
+        if (!ScreenRay(middle, out var ray) || !Runtime!.Physics.Raycast(ray, DRAW_DISTANCE, out var hit, DRAW_LAYER)
+            || !ReferenceEquals(hit.Collider.SceneObject.GetComponent<Shoe>(), shoe))
+            return;
+        var middleUv = hit.TextureCoord;
+        FillStroke(shoe, texels, radiusSquared, fromScreen, fromUv, middle, middleUv, depth + 1);
+        if (State != ToolState.Work)
+            return;
+        DoWork(shoe, middleUv);
+        FillStroke(shoe, texels, radiusSquared, middle, middleUv, toScreen, toUv, depth + 1);
+    }
+
+    private void EndStroke()
+    {
+        _strokeShoe = null;
+        _onSurface = false;
     }
 
     private void AlignToMesh(Vector3 point, Vector3 normal)
     {
         Transform.Position = point;
         var current = Transform.Rotation;
-        var target = Quaternion.Normalize(FromTo(Transform.Up, -normal) * current);
-        var factor = speed * Time.DeltaTime;
+        var inward = -normal;
+        var turn = FromTo(Transform.Up, inward);
+        var target = Quaternion.Normalize(turn * current);
+        // The first touch of a stroke puts the tool flat on the surface: coming from the rack, a turn spread
+        // over frames would push it edge-first into the shoe.
+        var factor = _onSurface ? speed * Time.DeltaTime : 1f;
+        _onSurface = true;
+        var angle = AngleBetween(Transform.Up, inward);
+        if (angle > 0f)
+            factor = MathF.Max(factor, 1f - MAX_TILT_DEGREES * MathF.PI / 180f / angle);
         Transform.Rotation = factor >= 1f ? target : Quaternion.Normalize(Quaternion.Slerp(current, target, Math.Max(factor, 0f)));
+    }
+
+    private static float AngleBetween(Vector3 a, Vector3 b)
+    {
+        var dot = Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b));
+        return float.IsFinite(dot) ? MathF.Acos(Math.Clamp(dot, -1f, 1f)) : 0f;
     }
 
     /// <summary>The shortest rotation that turns direction <paramref name="from"/> onto direction <paramref name="to"/>.</summary>

@@ -43,6 +43,9 @@ public abstract class Tool : Component
 
     protected ToolState State => _state;
 
+    /// <summary>True while the work flow has the tool at work.</summary>
+    public bool IsWorking => _state == ToolState.Work;
+
     /// <summary>The click answer: with <paramref name="b"/> false an idle tool shakes; otherwise nothing happens.</summary>
     public void OnClick(bool b)
     {
@@ -81,13 +84,16 @@ public abstract class Tool : Component
     }
 
     /// <summary>The ray from the main camera through the pointer; false when there is no camera.</summary>
-    protected bool PointerRay(out Ray ray)
+    protected bool PointerRay(out Ray ray) => ScreenRay(Input.PointerPosition, out ray);
+
+    /// <summary>The ray from the main camera through <paramref name="point"/> (screen pixels); false when there is no camera.</summary>
+    protected bool ScreenRay(Vector2 point, out Ray ray)
     {
         ray = default;
         if (MainCamera() is not { } camera)
             return false;
         var screen = Runtime!.Screen;
-        ray = camera.ScreenPointToRay(Input.PointerPosition, screen.Width, screen.Height);
+        ray = camera.ScreenPointToRay(point, screen.Width, screen.Height);
         return true;
     }
 

@@ -1,3 +1,4 @@
+using ShineStand.Game.Ads;
 using ShineStand.Game.Analytics;
 
 namespace ShineStand.Game.Services;
@@ -11,10 +12,61 @@ public static class GameServices
     /// <summary>The mobile analytics service.</summary>
     public static IAnalyticsService Analytics { get; set; } = new InertAnalytics();
 
-    private sealed class InertAnalytics : IAnalyticsService
+    /// <summary>The advertising network: banner, interstitials and rewarded videos.</summary>
+    public static IAdNetwork AdNetwork { get; set; } = new InertAdNetwork();
+
+    /// <summary>The social-network SDK used for app events.</summary>
+    public static ISocialSdk Social { get; set; } = new InertSocial();
+
+    /// <summary>The bridge to a phone's native runtime; one that is not available until a phone build sets its own.</summary>
+    public static INativeBridge NativeBridge { get; set; } = new AbsentNativeBridge();
+
+    internal sealed class InertAnalytics : IAnalyticsService
     {
         public void LogEvent(string name)
         {
         }
+
+        public void LogAppOpen()
+        {
+        }
+
+        public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.FromResult(DependencyStatus.UnavailableOther);
+    }
+
+    internal sealed class InertSocial : ISocialSdk
+    {
+        public bool IsInitialized => false;
+
+        public void Init(Action? onInitComplete, Action<bool>? onHideGame, string? authResponse) => onInitComplete?.Invoke();
+
+        public void ActivateApp()
+        {
+        }
+
+        public void LogAppEvent(string name, float? valueToSum, IReadOnlyDictionary<string, object?>? parameters)
+        {
+        }
+    }
+
+    internal sealed class AbsentNativeBridge : INativeBridge
+    {
+        public bool IsAvailable => false;
+
+        public object FindClass(string className) => throw Absent();
+
+        public object GetStaticObjectField(object classHandle, string field) => throw Absent();
+
+        public int GetStaticIntField(object classHandle, string field) => throw Absent();
+
+        public object? Call(object instance, string method, params object?[] arguments) => throw Absent();
+
+        public object? CallStatic(object classHandle, string method, params object?[] arguments) => throw Absent();
+
+        public object NewString(string text) => throw Absent();
+
+        public object NewRunnable(Action action) => throw Absent();
+
+        private static PlatformNotSupportedException Absent() => new("There is no native phone runtime here.");
     }
 }

@@ -8,4 +8,15 @@ public sealed class LosePopup : GuiScreen
 {
     /// <summary>Offers a restart.</summary>
     [Authored] internal Button? _restart;
+
+    protected override void OnFirstFrame()
+    {
+        if (_restart.IsAlive())
+            _restart.Click.Add(OnRestart);
+    }
+
+    // The game has no way to lose yet, so there is nothing to restart.
+    private static void OnRestart()
+    {
+    }
 }

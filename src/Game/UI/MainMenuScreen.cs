@@ -1,5 +1,6 @@
 using ShineStand.Engine.Core;
 using ShineStand.Engine.UI;
+using ShineStand.Game.Progress;
 
 namespace ShineStand.Game.UI;
 
@@ -8,4 +9,19 @@ public sealed class MainMenuScreen : GuiScreen
 {
     /// <summary>Starts play.</summary>
     [Authored] internal Button? _playButton;
+
+    protected override void OnFirstFrame()
+    {
+        if (_playButton.IsAlive())
+            _playButton.Click.Add(OnPlay);
+    }
+
+    private void OnPlay()
+    {
+        var screens = GuiManager.Instance;
+        screens.ShowScreen<GameplayScreen>();
+        screens.HideScreen<MainMenuScreen>();
+        if (GameManager.Instance is { } manager && manager.IsAlive())
+            manager.StartLevel();
+    }
 }

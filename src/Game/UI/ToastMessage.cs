@@ -1,5 +1,5 @@
 using ShineStand.Engine.Core;
-using ShineStand.Platform.Native;
+using ShineStand.Game.Services;
 
 namespace ShineStand.Game.UI;
 
@@ -77,7 +77,7 @@ public sealed class ToastMessage : Component
 
     protected override void OnCreated()
     {
-        var bridge = NativeBridge.Current;
+        var bridge = GameServices.NativeBridge;
         if (!bridge.IsAvailable)
             return;
         playerClass = bridge.FindClass(PlayerClassName);
@@ -87,7 +87,7 @@ public sealed class ToastMessage : Component
 
     private void ShowToastOnUiThread(string message)
     {
-        var bridge = NativeBridge.Current;
+        var bridge = GameServices.NativeBridge;
         if (!bridge.IsAvailable || currentActivity is null)
             return;
         toastString = message;

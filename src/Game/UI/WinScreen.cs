@@ -1,9 +1,11 @@
 using ShineStand.Engine.Core;
 using ShineStand.Engine.UI;
+using ShineStand.Game.Ads;
+using ShineStand.Game.Progress;
 
 namespace ShineStand.Game.UI;
 
-/// <summary>Shown when a level is complete: on to the next customer, or back to the menu.</summary>
+/// <summary>Shown when a level is complete: on to the next customer, or back to the menu; either asks for an advert.</summary>
 public sealed class WinScreen : GuiScreen
 {
     /// <summary>Calls the next customer.</summary>
@@ -11,4 +13,30 @@ public sealed class WinScreen : GuiScreen
 
     /// <summary>Goes back to the main menu.</summary>
     [Authored] internal Button? menu;
+
+    protected override void OnFirstFrame()
+    {
+        if (nextLevel.IsAlive())
+            nextLevel.Click.Add(OnNextLevel);
+        if (menu.IsAlive())
+            menu.Click.Add(OnMenu);
+    }
+
+    private void OnNextLevel()
+    {
+        var screens = GuiManager.Instance;
+        screens.HideScreen<WinScreen>();
+        screens.ShowScreen<GameplayScreen>();
+        if (GameManager.Instance is { } manager && manager.IsAlive())
+            manager.NextLevel();
+        AdsController.Instance?.Show(InterstitialType.Interstitial);
+    }
+
+    private void OnMenu()
+    {
+        var screens = GuiManager.Instance;
+        screens.HideScreen<WinScreen>();
+        screens.ShowScreen<MainMenuScreen>();
+        AdsController.Instance?.Show(InterstitialType.Interstitial);
+    }
 }

@@ -1,3 +1,5 @@
+using ShineStand.Game.Services;
+
 namespace ShineStand.Platform.Native;
 
 /// <summary>The desktop has no phone runtime: the bridge says so, and every call is refused.</summary>

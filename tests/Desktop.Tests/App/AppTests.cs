@@ -8,7 +8,7 @@ namespace ShineStand.Desktop.Tests.App;
 public sealed class AppTests
 {
     [DesktopFact]
-    public void The_program_shows_the_placeholder_scene_and_writes_the_last_frame()
+    public void On_a_fresh_data_folder_the_program_asks_for_consent_first_and_writes_the_last_frame()
     {
         var folder = Path.Combine(Path.GetTempPath(), $"shinestand-app-{Guid.NewGuid():N}");
         var shotPath = Path.Combine(folder, "shot.png");
@@ -20,12 +20,14 @@ public sealed class AppTests
             Assert.Equal(0, code);
             var shot = Screenshot.Load(shotPath);
             Assert.Equal((540, 960), (shot.Width, shot.Height));
-            var sky = shot[270, 20];
-            Assert.True(sky.R > 200 && sky.B < 200, $"a warm sky at the top: {sky}");
-            var floor = shot[270, 900];
-            Assert.True(floor.G > floor.R + 50, $"a teal floor at the bottom: {floor}");
-            var title = Enumerable.Range(100, 340).Select(x => shot[x, 297]).Count(c => c.R < 120 && c.G < 90);
-            Assert.True(title > 20, $"the dark letters of the title across the middle ({title} pixels)");
+            var dimmed = shot[270, 20];
+            Assert.True(dimmed.R < 170 && dimmed.R > dimmed.B, $"the scene behind the popup is dimmed: {dimmed}");
+            var panel = shot[60, 400];
+            Assert.True(panel.R > 230 && panel.G > 220, $"a light panel across the middle: {panel}");
+            var ok = shot[200, 648];
+            Assert.True(ok.G > ok.R + 50, $"a teal OK button below the text: {ok}");
+            var title = Enumerable.Range(150, 240).Select(x => shot[x, 306]).Count(c => c.R < 150 && c.B < 100);
+            Assert.True(title > 20, $"the dark letters of the title near the top of the panel ({title} pixels)");
             Assert.True(File.Exists(Path.Combine(folder, "logs", "shinestand.log")));
         }
         finally

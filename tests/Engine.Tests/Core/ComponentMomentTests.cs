@@ -53,6 +53,26 @@ public sealed class ComponentMomentTests
         Assert.Equal(["a:created", "a:enabled", "b:created", "b:enabled", "a:first", "b:first", "a:frame", "b:frame", "a:after", "b:after"], _calls);
     }
 
+    private sealed class LeavesAtCreation : Component
+    {
+        public bool Started;
+
+        protected internal override void OnCreated() => SceneObject.Destroy();
+
+        protected internal override void OnFirstFrame() => Started = true;
+    }
+
+    [Fact]
+    public void An_object_destroyed_at_its_creation_never_reaches_its_first_frame()
+    {
+        LeavesAtCreation leaver = null!;
+        var host = HostWith(s => leaver = s.CreateObject("x").AddComponent<LeavesAtCreation>());
+        host.Step(2);
+
+        Assert.False(leaver.Started);
+        Assert.True(leaver.SceneObject.IsDestroyed);
+    }
+
     [Fact]
     public void Authored_values_set_while_building_are_visible_at_creation()
     {

@@ -1,14 +1,14 @@
 using ShineStand.Engine.Core;
+using ShineStand.Game.Services;
 using ShineStand.Game.UI;
-using ShineStand.Platform.Native;
 
 namespace ShineStand.Game.Tests.UI;
 
 public sealed class NativeToastTests : IDisposable
 {
-    private readonly INativeBridge _previous = NativeBridge.Current;
+    private readonly INativeBridge _previous = GameServices.NativeBridge;
 
-    public void Dispose() => NativeBridge.Current = _previous;
+    public void Dispose() => GameServices.NativeBridge = _previous;
 
     private static string[] Setup => [
         $"FindClass {ToastMessage.PlayerClassName}",
@@ -30,7 +30,7 @@ public sealed class NativeToastTests : IDisposable
     public void On_a_phone_the_toast_is_posted_to_the_interface_thread_and_shown_there_in_the_native_steps()
     {
         var bridge = new RecordingNativeBridge();
-        NativeBridge.Current = bridge;
+        GameServices.NativeBridge = bridge;
         ScreenStage.Create(_ => { });
 
         ToastMessage.ShowNative("Hi");
@@ -44,7 +44,7 @@ public sealed class NativeToastTests : IDisposable
     public void Each_post_shows_its_own_message_even_when_both_run_after_the_second_call()
     {
         var bridge = new RecordingNativeBridge();
-        NativeBridge.Current = bridge;
+        GameServices.NativeBridge = bridge;
         ScreenStage.Create(_ => { });
 
         ToastMessage.ShowNative("One");
@@ -77,7 +77,7 @@ public sealed class NativeToastTests : IDisposable
     public void A_toast_component_placed_in_the_scene_is_used()
     {
         var bridge = new RecordingNativeBridge();
-        NativeBridge.Current = bridge;
+        GameServices.NativeBridge = bridge;
         var stage = ScreenStage.Create(canvas => canvas.AddComponent<ToastMessage>());
 
         ToastMessage.ShowNative("Placed");
@@ -90,7 +90,7 @@ public sealed class NativeToastTests : IDisposable
     public void Without_a_phone_runtime_nothing_native_is_called()
     {
         var stage = ScreenStage.Create(_ => { });
-        Assert.False(NativeBridge.Current.IsAvailable);
+        Assert.False(GameServices.NativeBridge.IsAvailable);
 
         ToastMessage.ShowNative("Desktop");
 

@@ -1,4 +1,4 @@
-using ShineStand.Platform.Native;
+using ShineStand.Game.Services;
 
 namespace ShineStand.Game.Tests.UI;
 

@@ -1,0 +1,25 @@
+using System.Diagnostics;
+using ShineStand.Engine.Core;
+
+namespace ShineStand.Engine.Desktop;
+
+/// <summary>Opens addresses with the desktop's opener program, passing the address as one argument, never through a shell.</summary>
+public sealed class SystemHostPlatform : IHostPlatform
+{
+    public void OpenUrl(Uri address)
+    {
+        var opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var start = new ProcessStartInfo(opener) { UseShellExecute = false };
+        start.ArgumentList.Add(address.AbsoluteUri);
+        try
+        {
+            using var process = Process.Start(start);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Could not open the address with {opener}: {e.Message}");
+        }
+    }
+
+    public void SetMasterVolume(float volume) { }
+}

@@ -1,0 +1,44 @@
+using ShineStand.Engine.Core;
+using ShineStand.Engine.UI;
+
+namespace ShineStand.Game.Ads;
+
+/// <summary>Sizes a background element under the banner: its minimum height follows the banner height.</summary>
+public sealed class BannerBack : Component
+{
+    /// <summary>How much taller than the banner the background is.</summary>
+    [Authored] internal float _backHeightMultiplier = 1.15f;
+
+    /// <summary>The element whose minimum height is set.</summary>
+    [Authored] internal LayoutElement? _bannerContainer;
+
+    private UpdateBannerZone? _zone;
+
+    /// <summary>Sets the background's minimum height for a banner of <paramref name="size"/> canvas units (0 for none).</summary>
+    public void SetImageSize(float size)
+    {
+        if (!_bannerContainer.IsAlive())
+            return;
+        if (size > 0f)
+        {
+            Log.Info("Set banner size 4: " + size.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            _bannerContainer.MinHeight = size * _backHeightMultiplier;
+        }
+        else
+            _bannerContainer.MinHeight = 0f;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        _zone = UpdateBannerZone.Instance;
+        _zone.OnSetAdBannerHeight.Add(SetImageSize);
+    }
+
+    protected override void OnEnabled() => SetImageSize(UpdateBannerZone.Instance.AdBannerHeight);
+
+    protected override void OnDestroyed()
+    {
+        if (_zone.IsAlive() && _zone.OnSetAdBannerHeight.Count > 0)
+            _zone.OnSetAdBannerHeight.Remove(SetImageSize);
+    }
+}

@@ -1,0 +1,85 @@
+using ShineStand.Engine.Core;
+using ShineStand.Game.UI;
+
+namespace ShineStand.Game.Ads;
+
+/// <summary>
+/// Holds the banner's height in the units of the screens' canvas and tells its listeners of every change, so
+/// the interface keeps clear of the banner. Found or made on demand, and kept across scene loads.
+/// </summary>
+public sealed class UpdateBannerZone : Singleton<UpdateBannerZone>
+{
+    private float _mAdBannerHeight;
+    private float _sizeSafeArea;
+
+    /// <summary>Raised with the new height in canvas units.</summary>
+    public EventList<float> OnSetAdBannerHeight { get; } = new();
+
+    /// <summary>The banner height in canvas units; writing takes screen pixels and converts them with the screens' canvas.</summary>
+    public float AdBannerHeight
+    {
+        get => _mAdBannerHeight;
+        set
+        {
+            var v = value;
+            if (GuiManager.IsAwake || (Runtime ?? Runtime.Current)?.FindObjectOfType<GuiManager>() is not null)
+            {
+                if (ToCanvasUnits(GuiManager.Instance, v) is { } converted)
+                {
+                    v = converted;
+                    Log.Info("Set banner size 2: " + Text(v));
+                }
+            }
+            Log.Info("Set banner size 3: " + Text(v));
+            _mAdBannerHeight = v;
+            OnSetAdBannerHeight.Raise(v);
+        }
+    }
+
+    /// <summary>The safe-area size last handed to <see cref="AddSafeAreaZone"/>.</summary>
+    public float SizeSafeArea => _sizeSafeArea;
+
+    /// <summary>Stores a safe-area size and tells the listeners the unchanged banner height.</summary>
+    public void AddSafeAreaZone(float size)
+    {
+        _sizeSafeArea = size;
+        OnSetAdBannerHeight.Raise(_mAdBannerHeight);
+    }
+
+    protected override void OnCreated()
+    {
+        // One zone for the whole run: a later one (a scene that holds one loaded again) leaves at once.
+        if (IsAwake && Instance != this && Instance.Runtime == Runtime)
+        {
+            SceneObject.Destroy();
+            return;
+        }
+        Instance = this;
+        Runtime!.Scenes.KeepAcrossLoads(SceneObject);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        // Room for a banner is kept before one has loaded.
+        if (_mAdBannerHeight <= 0f && AdsController.Instance is { } ads)
+            AdBannerHeight = ads.GetDefaultBannerSize();
+    }
+
+    // Pixels over the canvas's pixel height, times its height in its own units.
+    private static float? ToCanvasUnits(GuiManager gui, float pixels)
+    {
+        var rect = gui.CanvasRectTransform;
+        if (!rect.IsAlive())
+            return null;
+        var canvas = rect.GetComponentInParent<Engine.UI.Canvas>();
+        if (canvas is null)
+            return null;
+        var pixelHeight = canvas.PixelSize.Y;
+        var unitHeight = rect.HasLayout ? rect.Size.Y : canvas.Size.Y;
+        if (pixelHeight <= 0f)
+            return null;
+        return pixels / pixelHeight * unitHeight;
+    }
+
+    private static string Text(float value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

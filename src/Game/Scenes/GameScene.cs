@@ -1,0 +1,304 @@
+using System.Numerics;
+using ShineStand.Engine.Core;
+using ShineStand.Engine.Maths;
+using ShineStand.Engine.Physics;
+using ShineStand.Engine.Rendering;
+using ShineStand.Engine.UI;
+using ShineStand.Game.Cleaning;
+using ShineStand.Game.Content;
+using ShineStand.Game.Customers;
+using ShineStand.Game.Progress;
+using ShineStand.Game.UI;
+
+namespace ShineStand.Game.Scenes;
+
+/// <summary>
+/// The game: the stand in front of a shop, the line of customers waiting along +Z, the rack of tools beside
+/// the stand, the camera that glides between the customer, the rack, the lifted shoe and the cream brush's
+/// nap, and the screens over it all, starting at the main menu.
+/// <para>
+/// The customer being served stands at the work place at the origin facing −Z, the foot rest in front of it;
+/// the line waits behind it at +Z and a served customer walks off along +X. The player looks from −Z.
+/// </para>
+/// </summary>
+public static class GameScene
+{
+    public const string NAME = "Game";
+
+    /// <summary>How many customers wait in line when the scene starts.</summary>
+    internal const int LINE_LENGTH = 4;
+
+    /// <summary>The gap between two waiting customers, along +Z.</summary>
+    internal const float LINE_SPACING = 2f;
+
+    /// <summary>Radius in pixels of the big brush's spot on the 512-pixel dirt layers: a stage takes a few seconds of rubbing.</summary>
+    internal const int BIG_BRUSH_SIZE = 30;
+
+    /// <summary>Radius in pixels of the rag's spot; small dirt has a small budget, so the rag is narrower.</summary>
+    internal const int RAG_SIZE = 14;
+
+    /// <summary>The progress at which a stage is done.</summary>
+    internal const float PROGRESS_LIMIT = 80f;
+
+    /// <summary>Walking speed of a customer, matched to the length of the walking cycle.</summary>
+    internal const float MOVE_SPEED = 1.2f;
+
+    /// <summary>Where the line starts: the first waiting customer stands this far behind the work place.</summary>
+    internal static readonly Vector3 FIRST_IN_LINE = new(0f, 0f, 2.2f);
+
+    internal static readonly Vector3 WORK_PLACE = Vector3.Zero;
+
+    // A customer at the work place lifts its right foot onto the rest, which stands this far in front of it.
+    private static readonly Vector3 LIFTED_SHOE = Facing(new Vector3(-0.02f, 0.35f, 0.47f));
+    private static readonly Vector3 RACK_PLACE = Facing(new Vector3(0.78f, 0f, 0.3f));
+
+    /// <summary>The backdrop's wall, behind the end of the line.</summary>
+    private static readonly Vector3 BACKDROP_PLACE = new(0f, 0f, 11f);
+
+    /// <summary>The camera poses of the four views, in the order of <see cref="ViewType"/>.</summary>
+    internal static readonly Pose CLIENT_VIEW = Pose.Looking(Facing(new Vector3(1.15f, 1.55f, 3.3f)), Facing(new Vector3(0.15f, 0.95f, 0f)), 45f);
+    internal static readonly Pose TOOLS_VIEW = Pose.Looking(RACK_PLACE + Facing(new Vector3(-0.05f, 1.5f, 0.95f)), RACK_PLACE + Facing(new Vector3(0f, 0.74f, 0.02f)), 50f);
+    internal static readonly Pose SHOE_VIEW = Pose.Looking(Facing(new Vector3(0.06f, 0.88f, 1.0f)), LIFTED_SHOE + Facing(new Vector3(0f, -0.01f, 0.03f)), 42f);
+
+    public static void Register(SceneManager scenes) => scenes.Add(NAME, Build);
+
+    public static void Build(Scene scene)
+    {
+        // The pixel cache comes first: every shoe and the nap copy their textures through it.
+        var storage = PixelCacheFile.LoadFromContent();
+        scene.CreateObject("TextureDataGetter").AddComponent<TextureDataGetter>(g => g.Storage = storage);
+        scene.CreateObject("Initializer").AddComponent<Initializer>();
+        var library = new ContentLibrary(ContentTextures.Prepared(storage.FindTexture));
+        var levels = LevelsConfig.Load();
+        var dirt = DirtTable(storage);
+
+        BuildSet(scene, library);
+        var screens = ScreenKit.BuildScreens(scene);
+        var indicator = ProgressIndicatorBuilder.Build(screens.ProgressIndicatorSlot.SceneObject);
+        KeepToTheEdges(screens);
+        var rack = BuildRack(scene, library, indicator);
+        var rig = BuildCamera(scene, rack);
+        var workPlace = BuildWorkPlace(scene, rack);
+        var line = BuildLine(scene, library, dirt);
+
+        var workFlow = scene.CreateObject("WorkFlow").AddComponent<WorkFlow>(w =>
+        {
+            w.progressLimit = PROGRESS_LIMIT;
+            w.workPlace = workPlace;
+            w.zoomCamera = rig;
+            w.progressIndicator = indicator;
+        });
+        var queue = scene.CreateObject("QueueController").AddComponent<QueueController>(q =>
+        {
+            q.workPLace = workPlace.Transform;
+            q.clients = [.. line];
+        });
+        scene.CreateObject("DirtGenerator").AddComponent<DirtGenerator>(d =>
+        {
+            d.queueController = queue;
+            d.levelsConfig = levels;
+        });
+        scene.CreateObject("GameManager").AddComponent<GameManager>(g =>
+        {
+            g.levelsConfig = levels;
+            g.workFlowController = workFlow;
+            g.queueController = queue;
+        });
+    }
+
+    /// <summary>In a wide window the bar goes to the top-left corner and the result cards to the right edge, off the picture's middle.</summary>
+    private static void KeepToTheEdges(ScreenSet screens)
+    {
+        static RectTransform Card(GuiScreen screen) =>
+            screen.Transform.Find("Card")?.SceneObject.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"'{screen.Name}' has no card.");
+        screens.Canvas.AddComponent<WideLayout>(w =>
+        {
+            w.canvas = screens.Canvas.GetComponent<RectTransform>();
+            w.placements =
+            [
+                WideLayout.Placement.Of(screens.ProgressIndicatorSlot, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(12f, -12f)),
+                WideLayout.Placement.Of(Card(screens.Win), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-36f, 0f)),
+                WideLayout.Placement.Of(Card(screens.Lose), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-36f, 0f)),
+            ];
+        });
+    }
+
+    /// <summary>A point given in the customer's own frame (facing +Z) as it lies in the world, where the served customer faces −Z.</summary>
+    private static Vector3 Facing(Vector3 customerSpace) => new(-customerSpace.X, customerSpace.Y, -customerSpace.Z);
+
+    private static DirtConfig DirtTable(TexturesDataStorage storage)
+    {
+        var dirt = GameDataLoader.LoadDirt();
+        foreach (var entry in new[] { dirt.dustTexture, dirt.smallDirtTexture, dirt.bigDirTexture })
+            entry.texture = storage.FindTexture(Path.GetFileNameWithoutExtension(entry.TexturePath));
+        return dirt;
+    }
+
+    private static void BuildSet(Scene scene, ContentLibrary library)
+    {
+        var sun = scene.CreateObject("Sun");
+        sun.Transform.LookAt(new Vector3(-0.35f, -1f, 0.6f));
+        sun.AddComponent<DirectionalLight>(l => l.Ambient = new Color(0.52f, 0.52f, 0.56f));
+
+        Adopt(scene, library.CreateFloor(28f), new Vector3(0f, 0f, 4f), 0f);
+        // The shop front faces the player, behind the end of the line.
+        Adopt(scene, library.CreateBackdrop(14f), BACKDROP_PLACE, 180f);
+        // The stand's customer side (+Z) faces the customer.
+        Adopt(scene, library.CreateStand(), LIFTED_SHOE with { Y = 0f }, 0f);
+    }
+
+    /// <summary>The rack and its four tools, in the order the work flow looks for them.</summary>
+    internal sealed record Rack(SceneObject Root, BigBrush BigBrush, Rag Rag, Tube Tube, CreamBrush CreamBrush);
+
+    private static Rack BuildRack(Scene scene, ContentLibrary library, ProgressIndicator indicator)
+    {
+        // The rack's length runs away from the player, so that a tall window shows all four bays.
+        var rack = Adopt(scene, library.CreateToolRack(), RACK_PLACE, 270f);
+        var brush = AddTool<BigBrush>(rack, library.CreateBigBrush(), ContentNames.SLOT_BIG_BRUSH, b => b.size = BIG_BRUSH_SIZE);
+        var rag = AddTool<Rag>(rack, library.CreateRag(), ContentNames.SLOT_RAG, r =>
+        {
+            r.size = RAG_SIZE;
+            r.textureType = TextureType.SmallDirt;
+        });
+        var tube = AddTool<Tube>(rack, library.CreateCreamTube(), ContentNames.SLOT_TUBE, null);
+        var creamBrush = AddCreamBrush(rack, library, indicator);
+        return new Rack(rack, brush, rag, tube, creamBrush);
+    }
+
+    private static CreamBrush AddCreamBrush(SceneObject rack, ContentLibrary library, ProgressIndicator indicator)
+    {
+        var model = PlaceAt(rack, library.CreateCreamBrush(), ContentNames.SLOT_CREAM_BRUSH);
+        var napObject = model.Transform.Find(ContentNames.NAP)?.SceneObject ?? throw new InvalidOperationException("The cream brush has no nap.");
+        // The nap starts switched off, like its collider: it takes paint only once the tube has been picked.
+        var nap = napObject.AddComponent<BrushNap>(n =>
+        {
+            n.renderer = napObject.GetComponent<MeshRenderer>();
+            n.collider = napObject.GetComponent<MeshCollider>();
+            n.sourceTexture = library.Textures.NapPaint;
+            n.progressIndicator = indicator;
+            n.Enabled = false;
+        });
+        return model.AddComponent<CreamBrush>(c =>
+        {
+            c.brushNap = nap;
+            c.collider = model.GetComponent<BoxCollider>();
+        });
+    }
+
+    private static ZoomCamera BuildCamera(Scene scene, Rack rack)
+    {
+        var rig = scene.CreateObject("Camera").At(CLIENT_VIEW.Position);
+        rig.Transform.Rotation = CLIENT_VIEW.Rotation;
+        var camera = rig.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = CLIENT_VIEW.FieldOfView;
+            c.NearClip = 0.02f;
+            c.Background = new Color(0.98f, 0.88f, 0.72f);
+        });
+        var nap = NapView(rack.CreamBrush.Transform);
+        return rig.AddComponent<ZoomCamera>(z =>
+        {
+            z.camera = camera;
+            z.cameraProperties =
+            [
+                Property(ViewType.Client, CLIENT_VIEW),
+                Property(ViewType.Tools, TOOLS_VIEW),
+                Property(ViewType.Shoe, SHOE_VIEW),
+                Property(ViewType.Brush, nap),
+            ];
+        });
+    }
+
+    /// <summary>The close-up of the cream brush's nap, from where the nap's texture layout is made to be seen.</summary>
+    private static Pose NapView(Transform creamBrush)
+    {
+        var tip = creamBrush.Position;
+        var eye = tip + Vector3.Transform(CameraHints.NAP_VIEW_OFFSET, creamBrush.Rotation);
+        return Pose.Looking(eye, tip, 40f);
+    }
+
+    private static ZoomCamera.CameraProperty Property(ViewType view, Pose pose) => new()
+    {
+        viewType = view,
+        position = pose.Position,
+        rotation = Rotations.ToEuler(pose.Rotation),
+        fov = pose.FieldOfView,
+    };
+
+    private static WorkPlace BuildWorkPlace(Scene scene, Rack rack)
+    {
+        var place = scene.CreateObject("WorkPlace").At(WORK_PLACE);
+        // A customer walking up from +Z runs into this volume when it stands on the work place.
+        place.AddComponent<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Center = new Vector3(0f, 1f, -0.45f);
+            c.Size = new Vector3(1.2f, 2f, 0.5f);
+        });
+        return place.AddComponent<WorkPlace>(w => w.tools = [rack.BigBrush, rack.Rag, rack.Tube, rack.CreamBrush]);
+    }
+
+    private static Client[] BuildLine(Scene scene, ContentLibrary library, DirtConfig dirt)
+    {
+        var template = library.CreateCustomer(part => WorkbenchScene.AttachShoes(part, dirt));
+        var root = template.Root;
+        var mover = root.AddComponent<ClientMove>(m => m.moveSpeed = MOVE_SPEED);
+        var anim = root.AddComponent<ClientAnim>(a => a.animator = template.Animator);
+        var storage = root.AddComponent<ClientShoesStorage>(s => s.shoes = [.. template.ShoeParts.OfType<Shoe>()]);
+        var client = root.AddComponent<Client>(c =>
+        {
+            c.mover = mover;
+            c.animations = anim;
+            c.shoesStorage = storage;
+            c.viewGenerator = template.ViewGenerator;
+        });
+        // The body's capsule is what the customer behind sees with its distance ray and what enters the work
+        // place; the ray starts inside the customer's own capsule, which a ray from inside does not hit.
+        template.Root.AddComponent<CapsuleCollider>(c =>
+        {
+            c.Center = new Vector3(0f, 0.9f, 0f);
+            c.Radius = 0.24f;
+            c.Height = 1.8f;
+        });
+        var holder = scene.CreateObject("Customers");
+        var line = new Client[LINE_LENGTH];
+        var facing = Rotations.FromEuler(0f, 180f, 0f);
+        for (var i = 0; i < LINE_LENGTH; i++)
+        {
+            var customer = scene.Runtime.Instantiate(client, holder.Transform);
+            customer.Transform.Position = FIRST_IN_LINE + new Vector3(0f, 0f, i * LINE_SPACING);
+            customer.Transform.Rotation = facing;
+            customer.SceneObject.Name = "Customer " + (i + 1);
+            line[i] = customer;
+        }
+        return line;
+    }
+
+    private static SceneObject Adopt(Scene scene, SceneObject template, Vector3 place, float yaw)
+    {
+        var holder = scene.CreateObject(template.Name);
+        template.Transform.SetParent(holder.Transform, keepWorldPose: false);
+        holder.Transform.Position = place;
+        holder.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+        return holder;
+    }
+
+    private static SceneObject PlaceAt(SceneObject rack, SceneObject template, string slotName)
+    {
+        var slot = rack.Transform.GetChild(0).Find(slotName) ?? throw new InvalidOperationException($"The rack has no {slotName}.");
+        template.Transform.SetParent(rack.Transform, keepWorldPose: false);
+        template.Transform.Position = slot.Position;
+        template.Transform.Rotation = slot.Rotation;
+        return template;
+    }
+
+    private static T AddTool<T>(SceneObject rack, SceneObject template, string slotName, Action<T>? configure) where T : Tool, new() =>
+        PlaceAt(rack, template, slotName).AddComponent(configure);
+
+    /// <summary>A camera pose: where it stands, where it looks and how wide.</summary>
+    internal readonly record struct Pose(Vector3 Position, Quaternion Rotation, float FieldOfView)
+    {
+        public static Pose Looking(Vector3 from, Vector3 at, float fieldOfView) =>
+            new(from, Rotations.LookRotation(at - from, Vector3.UnitY), fieldOfView);
+    }
+}
