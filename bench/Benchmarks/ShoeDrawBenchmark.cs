@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using ShineStand.Engine.Hosting;
 using ShineStand.Engine.Maths;
 using ShineStand.Engine.Rendering;
+using ShineStand.Game;
 using ShineStand.Game.Cleaning;
 using ShineStand.Game.Progress;
 
@@ -14,7 +15,8 @@ namespace ShineStand.Benchmarks;
 /// access and then sends the whole texture. Goals: at least 20 times faster than the naive painter, at most
 /// 10 µs for the paint call itself, nothing allocated. "Cream" paints a colour 8 bits cannot hold, so every
 /// pixel of the spot is tested and written on every call (the worst case); "Clean" cleans a spot already
-/// rubbed clean, so every pixel is tested and none written (holding the brush still).
+/// rubbed clean, so every pixel is tested and none written (holding the brush still). "PaintDisc" is the
+/// engine's texture painter that the shoe paints through, called on its own.
 /// </summary>
 [MemoryDiagnoser]
 public class ShoeDrawBenchmark
@@ -30,6 +32,7 @@ public class ShoeDrawBenchmark
     private Shoe _shoe = null!;
     private Texture2D _layer = null!;
     private Texture2D _naiveLayer = null!;
+    private Texture2D _painterLayer = null!;
     private Color32[] _staging = [];
     private Color _paint;
     private int _next;
@@ -40,7 +43,7 @@ public class ShoeDrawBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        TextureDataGetter.ForgetInstance();
+        GameProcessState.ForgetTextureDataGetter();
         _host = new HeadlessHost();
         var storage = PixelCacheFile.LoadFromContent();
         var big = storage.FindTexture("dirt_big") ?? throw new InvalidOperationException("The pixel cache has no dirt_big.");
@@ -69,6 +72,7 @@ public class ShoeDrawBenchmark
         _shoe.ProgressChanged.Add(_ => { });
         _layer = _shoe.GetLayer(TextureType.BigDirt) ?? throw new InvalidOperationException("The shoe has no big-dirt layer.");
         _naiveLayer = TextureCloner.CloneTexture(big)!;
+        _painterLayer = TextureCloner.CloneTexture(big)!;
         _staging = new Color32[_layer.Pixels.Length];
         _paint = Mode == "Clean" ? CLEAN : CREAM;
 
@@ -80,6 +84,8 @@ public class ShoeDrawBenchmark
         {
             _shoe.Draw(TextureType.BigDirt, spot, SIZE, _paint);
             NaivePaint(_naiveLayer, spot, SIZE, _paint);
+            TexturePainter.PaintDisc(_painterLayer, spot, SIZE, _paint);
+            _painterLayer.Apply();
         }
     }
 
@@ -109,6 +115,15 @@ public class ShoeDrawBenchmark
     {
         _shoe.Draw(TextureType.BigDirt, _spots[_next++ & (SPOTS - 1)], SIZE, _paint);
         return _layer.ChangedRegion;
+    }
+
+    /// <summary>The engine's disc painter alone, without the shoe's bookkeeping around it.</summary>
+    [Benchmark]
+    public int PaintDisc()
+    {
+        var changed = TexturePainter.PaintDisc(_painterLayer, _spots[_next++ & (SPOTS - 1)], SIZE, _paint);
+        _painterLayer.Apply();
+        return changed;
     }
 
     [GlobalCleanup]

@@ -1,8 +1,15 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace ShineStand.App;
 
-/// <summary>The developer options of the desktop program. The game itself has no configuration.</summary>
+/// <summary>
+/// The developer options of the desktop program. The game itself has no configuration. To add an option:
+/// a property here, a line in <see cref="USAGE"/>, an entry in <see cref="OptionTable"/> made with
+/// <see cref="Flag"/>, <see cref="Text"/> or <see cref="Positive"/> that sets the property, and a row in the
+/// README's table of options.
+/// </summary>
 internal sealed record AppOptions
 {
     public const string USAGE = """
@@ -43,58 +50,108 @@ internal sealed record AppOptions
     /// <summary>With <see cref="Autoplay"/>: the levels to complete before quitting; null plays on.</summary>
     public int? Levels { get; init; }
 
+    /// <summary>Every option: how it is read and what it sets.</summary>
+    private static IEnumerable<OptionEntry> OptionTable() =>
+    [
+        Positive("--frames", (o, n) => o with { Frames = n }),
+        Text("--screenshot", (o, s) => o with { ScreenshotPath = s }),
+        Text("--data-dir", (o, s) => o with { DataDir = s }),
+        Text("--language", (o, s) => o with { Language = s }),
+        Text("--scene", (o, s) => o with { Scene = s }),
+        Flag("--headless", o => o with { Headless = true }),
+        Positive("--width", (o, n) => o with { Width = n }),
+        Positive("--height", (o, n) => o with { Height = n }),
+        Flag("--autoplay", o => o with { Autoplay = true }),
+        Positive("--levels", (o, n) => o with { Levels = n }),
+        Flag("--help", o => o with { Help = true }, "-h"),
+    ];
+
     /// <summary>Reads the options; a bad option gives a message instead of options.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        var options = new AppOptions();
-        error = null;
-        for (var i = 0; i < args.Count; i++)
+        ArgumentNullException.ThrowIfNull(args);
+        var entries = OptionTable().ToList();
+        // The help, version and directives of the library are left out: --help prints USAGE, as it always has.
+        var command = new RootCommand { TreatUnmatchedTokensAsErrors = false };
+        command.Options.Clear();
+        command.Directives.Clear();
+        foreach (var entry in entries)
+            command.Options.Add(entry.Option);
+        var result = command.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+
+        if (result.Errors.Count > 0)
         {
-            var arg = args[i];
-            string Value()
-            {
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    throw new FormatException($"{arg} needs a value.");
-                return args[++i];
-            }
-
-            int Positive()
-            {
-                var text = Value();
-                if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n <= 0)
-                    throw new FormatException($"{arg} needs a whole number above 0, not '{text}'.");
-                return n;
-            }
-
-            try
-            {
-                options = arg switch
-                {
-                    "--frames" => options with { Frames = Positive() },
-                    "--screenshot" => options with { ScreenshotPath = Value() },
-                    "--data-dir" => options with { DataDir = Value() },
-                    "--language" => options with { Language = Value() },
-                    "--scene" => options with { Scene = Value() },
-                    "--headless" => options with { Headless = true },
-                    "--width" => options with { Width = Positive() },
-                    "--height" => options with { Height = Positive() },
-                    "--help" or "-h" => options with { Help = true },
-                    "--autoplay" => options with { Autoplay = true },
-                    "--levels" => options with { Levels = Positive() },
-                    _ => throw new FormatException($"Unknown option '{arg}'."),
-                };
-            }
-            catch (FormatException e)
-            {
-                error = e.Message;
-                return null;
-            }
+            error = result.Errors[0].Message;
+            return null;
         }
+        if (result.UnmatchedTokens.Count > 0)
+        {
+            error = $"Unknown option '{result.UnmatchedTokens[0]}'.";
+            return null;
+        }
+        var options = new AppOptions();
+        foreach (var entry in entries)
+            options = entry.Apply(options, result);
         if (options.Levels is not null && !options.Autoplay)
         {
             error = "--levels needs --autoplay.";
             return null;
         }
+        error = null;
         return options;
     }
+
+    private static OptionEntry Flag(string name, Func<AppOptions, AppOptions> set, params string[] aliases)
+    {
+        var option = new Option<bool>(name, aliases) { Arity = ArgumentArity.Zero };
+        return new OptionEntry(option, (o, r) => r.GetValue(option) ? set(o) : o);
+    }
+
+    private static OptionEntry Text(string name, Func<AppOptions, string, AppOptions> set)
+    {
+        var option = new Option<string?>(name)
+        {
+            Arity = ArgumentArity.ZeroOrMore,
+            CustomParser = r => Value(r, name),
+        };
+        return new OptionEntry(option, (o, r) => r.GetValue(option) is { } value ? set(o, value) : o);
+    }
+
+    private static OptionEntry Positive(string name, Func<AppOptions, int, AppOptions> set)
+    {
+        var option = new Option<int?>(name)
+        {
+            Arity = ArgumentArity.ZeroOrMore,
+            CustomParser = r =>
+            {
+                if (Value(r, name) is not { } text)
+                    return null;
+                if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                {
+                    r.AddError($"{name} needs a whole number above 0, not '{text}'.");
+                    return null;
+                }
+                return n;
+            },
+        };
+        return new OptionEntry(option, (o, r) => r.GetValue(option) is { } value ? set(o, value) : o);
+    }
+
+    /// <summary>
+    /// The value after an option, the last one where the option is given more than once (each takes one value);
+    /// an option with none, or with an empty one, is an error.
+    /// </summary>
+    private static string? Value(ArgumentResult result, string name)
+    {
+        var text = result.Tokens.Count == 0 ? null : result.Tokens[^1].Value;
+        if (string.IsNullOrEmpty(text) || text.StartsWith("--", StringComparison.Ordinal))
+        {
+            result.AddError($"{name} needs a value.");
+            return null;
+        }
+        return text;
+    }
+
+    /// <summary>One option of the table and how its value changes the options.</summary>
+    private sealed record OptionEntry(Option Option, Func<AppOptions, ParseResult, AppOptions> Apply);
 }

@@ -3,6 +3,7 @@ using ShineStand.Engine.Desktop;
 using ShineStand.Engine.Hosting;
 using ShineStand.Engine.Storage;
 using ShineStand.Game.Autoplay;
+using ShineStand.Game.Cleaning;
 using ShineStand.Game.Progress;
 using ShineStand.Game.Scenes;
 
@@ -10,9 +11,17 @@ namespace ShineStand.App;
 
 internal static class Program
 {
-    private const int EXIT_BAD_DATA = 65;
-    private const int EXIT_BAD_OPTIONS = 64;
-    private const int EXIT_AUTOPLAY_SHORT = 1;
+    /// <summary>An option was not understood, or names no scene.</summary>
+    public const int EXIT_BAD_OPTIONS = 64;
+
+    /// <summary>A content file the game needs (level or dirt table, pixel cache) is missing or damaged.</summary>
+    public const int EXIT_BAD_DATA = 65;
+
+    /// <summary>The folder for preferences and logs cannot be made or written.</summary>
+    public const int EXIT_DATA_FOLDER = 73;
+
+    /// <summary>An autoplay run stopped short of the levels it was asked for.</summary>
+    public const int EXIT_AUTOPLAY_SHORT = 1;
 
     private static int Main(string[] args)
     {
@@ -31,21 +40,24 @@ internal static class Program
         return Run(options);
     }
 
-    internal static int Run(AppOptions options)
+    internal static int Run(AppOptions options) => Run(options, GameScenes.Register);
+
+    /// <summary>The same, with the scenes <paramref name="registerScenes"/> puts in the build order (tests bring their own).</summary>
+    internal static int Run(AppOptions options, Action<SceneManager> registerScenes)
     {
-        var dataFolder = options.DataDir is { } dir ? Path.GetFullPath(dir) : FilePreferenceStore.DefaultFolder();
-        Log.OpenFile(Path.Combine(dataFolder, "logs", "shinestand.log"));
+        if (OpenDataFolder(options) is not { } dataFolder)
+            return EXIT_DATA_FOLDER;
         try
         {
-            Preferences.Current = new FilePreferenceStore(dataFolder);
             var language = options.Language is { } code ? SystemLanguages.Parse(code) : SystemLanguages.FromEnvironment();
             if (options.Language is not null && language == SystemLanguage.Unknown)
                 Log.Error($"Unknown language '{options.Language}'; the game reads English.");
             Log.Info($"ShineStand starting: data in {dataFolder}, language {language}");
-            if (!GameDataIsReadable())
+            if (ReadGameData() is not { } levels)
                 return EXIT_BAD_DATA;
+            Preferences.Current = new FilePreferenceStore(dataFolder, ProgressRules.For(levels.GetLevelsAmount()));
 
-            return options.Headless ? RunHeadless(options, language) : RunDesktop(options, language, dataFolder);
+            return options.Headless ? RunHeadless(options, language, registerScenes) : RunDesktop(options, language, registerScenes, dataFolder);
         }
         finally
         {
@@ -53,11 +65,53 @@ internal static class Program
         }
     }
 
-    private static int RunDesktop(AppOptions options, SystemLanguage language, string dataFolder)
+    /// <summary>The full path of the data folder with its log file open, or null after one line saying why it cannot be used.</summary>
+    private static string? OpenDataFolder(AppOptions options)
+    {
+        string folder;
+        try
+        {
+            folder = options.DataDir is { } dir ? Path.GetFullPath(dir) : FilePreferenceStore.DefaultFolder();
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Log.Error($"The data folder '{options.DataDir}' cannot be used: it is not a valid path ({e.Message}). Give another with --data-dir.");
+            return null;
+        }
+        if (DataFolder.Problem(folder) is { } problem)
+        {
+            Log.Error($"The data folder {folder} cannot be used: {problem}. Make it a folder the game may write, or give another with --data-dir.");
+            return null;
+        }
+        var logFile = Path.Combine(folder, "logs", "shinestand.log");
+        try
+        {
+            Log.OpenFile(logFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The data folder {folder} cannot be used: its log file {logFile} cannot be opened ({e.Message}). Make it writable, or give another with --data-dir.");
+            return null;
+        }
+        return folder;
+    }
+
+    private static int RunDesktop(AppOptions options, SystemLanguage language, Action<SceneManager> registerScenes, string dataFolder)
     {
         var runtime = new Runtime(new SystemHostPlatform(), language);
+        ServiceWiring.Wire(runtime, options);
         runtime.Screen.Resize(options.Width, options.Height);
-        if (!StartScene(runtime, options.Scene))
+        bool started;
+        try
+        {
+            started = StartScene(runtime, options.Scene, registerScenes);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The game stopped on an error: {e}");
+            return DesktopHost.EXIT_GAME_FAILED;
+        }
+        if (!started)
             return EXIT_BAD_OPTIONS;
         var bot = Bot(runtime, options);
         var code = DesktopHost.Run(runtime, new DesktopRunOptions
@@ -67,25 +121,39 @@ internal static class Program
             ScreenshotPath = options.ScreenshotPath is { } path ? Path.GetFullPath(path) : null,
             Width = options.Width,
             Height = options.Height,
+            RequireFont = true,
             PlacementFile = Path.Combine(dataFolder, "window.json"),
         });
         return code == 0 ? BotOutcome(bot) : code;
     }
 
-    private static int RunHeadless(AppOptions options, SystemLanguage language)
+    private static int RunHeadless(AppOptions options, SystemLanguage language, Action<SceneManager> registerScenes)
     {
         if (options.ScreenshotPath is not null)
             Log.Error("A screenshot needs a window; --screenshot is ignored with --headless.");
-        var host = new HeadlessHost(options.Width, options.Height, language: language);
-        if (!StartScene(host.Runtime, options.Scene))
-            return EXIT_BAD_OPTIONS;
-        var bot = Bot(host.Runtime, options);
-        host.Input = bot;
-        // A bot asked for a number of levels plays until it has them, however many frames that takes.
-        var frames = options.Frames ?? (options.Levels is null ? 600 : int.MaxValue);
-        for (var i = 0; i < frames && !host.Runtime.Application.QuitRequested; i++)
-            host.Step();
-        host.Shutdown();
+        HeadlessHost? host = null;
+        AutoplayBot? bot = null;
+        try
+        {
+            host = new HeadlessHost(options.Width, options.Height, language: language);
+            ServiceWiring.Wire(host.Runtime, options);
+            if (!StartScene(host.Runtime, options.Scene, registerScenes))
+                return EXIT_BAD_OPTIONS;
+            bot = Bot(host.Runtime, options);
+            host.Input = bot;
+            // A bot asked for a number of levels plays until it has them, however many frames that takes.
+            var frames = options.Frames ?? (options.Levels is null ? 600 : int.MaxValue);
+            for (var i = 0; i < frames && !host.Runtime.Application.QuitRequested; i++)
+                host.Step();
+        }
+        catch (Exception e)
+        {
+            // The same answer as the window's host gives: one line with the error, and its exit code.
+            Log.Error($"The game stopped on an error: {e}");
+            ShutDown(host);
+            return DesktopHost.EXIT_GAME_FAILED;
+        }
+        ShutDown(host);
         Log.Info($"Ran {host.Runtime.Time.FrameCount} frames without a window.");
         return BotOutcome(bot);
     }
@@ -94,7 +162,7 @@ internal static class Program
     {
         if (!options.Autoplay)
             return null;
-        var bot = new AutoplayBot(runtime, options.Levels ?? 0);
+        var bot = new AutoplayBot(runtime, options.Levels ?? 0) { Interruption = ServiceWiring.AdvertCloseButton };
         bot.Completed += () => Log.Info($"Autoplay completed {bot.CompletedLevels} level(s).");
         return bot;
     }
@@ -108,25 +176,45 @@ internal static class Program
         return EXIT_AUTOPLAY_SHORT;
     }
 
-    /// <summary>Reads the level and dirt tables once at start-up, so a broken file is named now and not deep in play.</summary>
-    private static bool GameDataIsReadable()
+    private static void ShutDown(HeadlessHost? host)
     {
         try
         {
-            GameDataLoader.LoadLevels();
+            host?.Shutdown();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The game failed while shutting down: {e}");
+        }
+    }
+
+    /// <summary>
+    /// Reads the level and dirt tables and checks the pixel cache once at start-up, so a broken file is named
+    /// now and not deep in play. Null after one error line naming the file.
+    /// </summary>
+    private static LevelsConfig? ReadGameData()
+    {
+        try
+        {
+            var levels = GameDataLoader.LoadLevels();
             GameDataLoader.LoadDirt();
-            return true;
+            PixelCacheFile.Read(ContentStore.PathOf(PixelCacheFile.CONTENT_PATH));
+            return levels;
         }
         catch (GameDataException e)
         {
             Log.Error(e.Message);
-            return false;
         }
+        catch (PixelCacheException e)
+        {
+            Log.Error(e.Message);
+        }
+        return null;
     }
 
-    private static bool StartScene(Runtime runtime, string? scene)
+    private static bool StartScene(Runtime runtime, string? scene, Action<SceneManager> registerScenes)
     {
-        GameScenes.Register(runtime.Scenes);
+        registerScenes(runtime.Scenes);
         if (scene is null)
             return runtime.Scenes.Load(0);
         if (runtime.Scenes.Load(scene))

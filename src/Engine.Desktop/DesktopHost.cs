@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Input;
@@ -23,21 +24,20 @@ public static class DesktopHost
     /// <summary>The game stopped on an unhandled error.</summary>
     public const int EXIT_GAME_FAILED = 3;
 
+    /// <summary>The interface font is damaged, or missing where it is required: the game's texts could not be read.</summary>
+    public const int EXIT_BAD_FONT = 66;
+
     /// <summary>The longest frame time the game is told of; a longer stall (a dragged window, a debugger) counts as this.</summary>
     public const float MAX_FRAME_TIME = 0.1f;
 
     /// <summary>The frame rate the window is held to.</summary>
     public const int TARGET_FPS = 60;
 
-    /// <summary>True where a window can be asked for: always off Linux, and on Linux when an X or Wayland display is set.</summary>
-    internal static bool HasDisplay() =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>
     /// Opens the window, runs frames until it is closed, the game quits or <see cref="DesktopRunOptions.Frames"/>
-    /// have run, then shuts the runtime down and closes the window. Returns one of the EXIT_ codes.
+    /// have run, then shuts the runtime down and closes the window. Returns one of the EXIT_ codes. The runtime
+    /// is made <see cref="Runtime.Current"/> before its first frame.
     /// </summary>
     public static int Run(Runtime runtime, DesktopRunOptions options) => Run(runtime, options, null);
 
@@ -50,17 +50,14 @@ public static class DesktopHost
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(options.Height, nameof(options.Height));
         ArgumentOutOfRangeException.ThrowIfNegative(options.Frames, nameof(options.Frames));
 
-        if (!HasDisplay())
-        {
-            // The window library crashes the process when it finds no display, so ask before it looks.
-            Log.Error("The window cannot be opened: no display is set (DISPLAY or WAYLAND_DISPLAY). "
-                + "Run under a desktop session, or with xvfb-run, or use --headless.");
+        if (!FontIsUsable(options.RequireFont))
+            return EXIT_BAD_FONT;
+        var display = DisplayProbe.Probe();
+        if (!DisplayAnswers(display))
             return EXIT_NO_WINDOW;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady())
+        options = FitScreen(options, display);
+        using var input = new DesktopInput();
+        if (!OpenWindow(options))
         {
             Log.Error("The window cannot be opened: there is no display, or no OpenGL 3.3.");
             return EXIT_NO_WINDOW;
@@ -70,6 +67,8 @@ public static class DesktopHost
         Raylib.SetTargetFPS(TARGET_FPS);
 
         var platform = new DesktopPlatform { AudioReady = OpenAudio() };
+        var audio = platform.AudioReady ? new RaylibAudioDevice() : null;
+        var previousAudio = runtime.Audio.Device;
         var scripted = options.Frames > 0;
         var window = new DesktopWindow(platform, scripted ? null : options.PlacementFile, pausesWhenInactive: !scripted);
         window.RestorePlacement();
@@ -83,10 +82,14 @@ public static class DesktopHost
             runtime.Renderer = wrapRenderer?.Invoke(renderer) ?? renderer;
             runtime.Interface.TextMeasurer = renderer.TextMeasurer;
             runtime.Application.Platform = platform;
+            if (audio is not null)
+                runtime.Audio.Device = audio;
             // The volume the game set before the window opened now reaches the audio device.
             runtime.Application.MasterVolume = runtime.Application.MasterVolume;
+            // The one runtime in the window is the one the game's class-wide accessors reach.
+            runtime.MakeCurrent();
             BuildFirstScene(runtime);
-            RunFrames(runtime, renderer, window, options.Frames, options.Input);
+            RunFrames(runtime, renderer, window, options.Input ?? input, input, options.Frames);
             exitCode = ScreenshotOutcome(renderer, options);
         }
         catch (Exception e)
@@ -101,12 +104,60 @@ public static class DesktopHost
             runtime.Renderer = null;
             runtime.Interface.TextMeasurer = previousMeasurer;
             runtime.Application.Platform = previousPlatform;
+            runtime.Audio.StopAll();
+            runtime.Audio.Device = previousAudio;
+            audio?.Dispose();
             window.SavePlacement();
             if (platform.AudioReady)
                 Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    /// <summary>False, after one line, for a damaged font file, or a missing one when <paramref name="required"/>.</summary>
+    private static bool FontIsUsable(bool required)
+    {
+        var folder = ContentStore.PathOf("fonts");
+        var file = InterfaceFont.FindFile(folder);
+        if (file is null)
+        {
+            if (!required)
+                return true;
+            Log.Error($"The interface font is missing: there is no .ttf or .otf file in {folder}. "
+                + "The game's texts cannot be shown without it; restore content/fonts from the repository.");
+            return false;
+        }
+        if (FontFileCheck.Problem(file) is not { } problem)
+            return true;
+        Log.Error($"The interface font {file} cannot be used: {problem}. Restore content/fonts from the repository.");
+        return false;
+    }
+
+    /// <summary>False, after one line, when no display is set or the one set does not answer.</summary>
+    private static bool DisplayAnswers(DisplayInfo display)
+    {
+        if (display.Problem is null)
+            return true;
+        // The window library crashes the process when its display leads nowhere, so ask before it looks.
+        Log.Error($"The window cannot be opened: {display.Problem}. "
+            + "Run under a desktop session, or with xvfb-run, or use --headless.");
+        return false;
+    }
+
+    /// <summary>The options with the window no larger than the screen, where its size is known; one line when it had to shrink.</summary>
+    private static DesktopRunOptions FitScreen(DesktopRunOptions options, DisplayInfo display)
+    {
+        if (display.ScreenWidth <= 0 || display.ScreenHeight <= 0
+            || (options.Width <= display.ScreenWidth && options.Height <= display.ScreenHeight))
+            return options;
+        var fitted = options with
+        {
+            Width = Math.Min(options.Width, display.ScreenWidth),
+            Height = Math.Min(options.Height, display.ScreenHeight),
+        };
+        Log.Info($"The window of {options.Width}×{options.Height} does not fit the screen of {display.ScreenWidth}×{display.ScreenHeight}; it opens at {fitted.Width}×{fitted.Height}.");
+        return fitted;
     }
 
     /// <summary>
@@ -119,6 +170,7 @@ public static class DesktopHost
             return;
         var renderer = runtime.Renderer;
         runtime.Renderer = null;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         try
         {
             runtime.Frame(0f, default);
@@ -127,32 +179,72 @@ public static class DesktopHost
         {
             runtime.Renderer = renderer;
         }
+        Log.Info($"The first scene was built in {clock.ElapsedMilliseconds} ms");
     }
 
-    private static void RunFrames(Runtime runtime, RaylibRenderer renderer, DesktopWindow window, int frames, IInputSource? inputOverride)
+    /// <summary>
+    /// Opens the window, with four samples a pixel unless it will be drawn on the CPU, where multisampling halves
+    /// the frame rate.
+    /// </summary>
+    private static bool OpenWindow(DesktopRunOptions options)
     {
-        using var input = new DesktopInput();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var software = SoftwareRenderer.Expected();
+        Raylib.SetConfigFlags(software ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+            return false;
+        var renderer = SoftwareRenderer.Name();
+        if (software || SoftwareRenderer.IsSoftware(renderer))
+            Log.Info($"OpenGL draws on the CPU ({renderer}){(software ? ": no multisampling" : "")}.");
+        return true;
+    }
+
+    /// <param name="source">Where the frames take their input from: the window's devices, or a bot's player.</param>
+    /// <param name="devices">The window's own devices, which tell whether the window is in use even while a bot plays.</param>
+    private static void RunFrames(Runtime runtime, RaylibRenderer renderer, DesktopWindow window, IInputSource source, DesktopInput devices, int frames)
+    {
         var meter = new FrameRateMeter();
+        // Start-up time is measured from the process's own start, so the runtime's load and JIT count too.
+        runtime.Scenes.SceneLoaded.Add(LogSceneStart);
+        var firstDrawn = false;
         try
         {
             for (var frame = 1; !Raylib.WindowShouldClose();)
             {
-                if (window.BeforeFrame(input))
+                if (window.BeforeFrame(devices))
                 {
-                    DesktopWindow.WaitWhilePaused(input);
+                    DesktopWindow.WaitWhilePaused(devices);
                     continue;
                 }
                 meter.Frame(Raylib.GetTime());
-                if (!RunFrame(runtime, renderer, window, inputOverride ?? input, frames > 0 && frame >= frames))
+                var showsScene = runtime.Scenes.ActiveScene is not null;
+                var goesOn = RunFrame(runtime, renderer, window, source, frames > 0 && frame >= frames);
+                if (showsScene && !firstDrawn)
+                {
+                    firstDrawn = true;
+                    Log.Info($"First frame drawn {MillisecondsSinceProcessStart()} ms after the process started");
+                }
+                if (!goesOn)
                     return;
                 frame++;
             }
         }
         finally
         {
+            runtime.Scenes.SceneLoaded.Remove(LogSceneStart);
             if (meter.Summary() is { } rate)
                 Log.Info($"Frame rate: median {rate.Median}, worst {rate.Worst} frames a second over {meter.Seconds} seconds");
         }
+    }
+
+    private static void LogSceneStart(Scene scene) =>
+        Log.Info($"Scene {scene.Name} started {MillisecondsSinceProcessStart()} ms after the process started");
+
+    private static long MillisecondsSinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (long)(DateTime.Now - process.StartTime).TotalMilliseconds;
     }
 
     /// <summary>Runs one frame; false when it was the last.</summary>

@@ -20,12 +20,15 @@ public sealed record DesktopRunOptions
     /// <summary>The window's title.</summary>
     public string Title { get; init; } = "ShineStand";
 
+    /// <summary>When true, a run without a font file in content/fonts stops before the window opens, as one with a damaged font always does.</summary>
+    public bool RequireFont { get; init; }
+
+    /// <summary>Where the frames take their pointer and keys from instead of the window's devices (a bot's player); null reads the devices.</summary>
+    public IInputSource? Input { get; init; }
+
     /// <summary>
     /// The file that remembers the window's place and size between runs; null remembers nothing. A run with a
     /// frame limit is scripted: it neither reads nor writes the file, and it does not wait while in the background.
     /// </summary>
     public string? PlacementFile { get; init; }
-
-    /// <summary>Where the frames take their pointer and keys from instead of the window's devices (a bot's player); null reads the devices.</summary>
-    public IInputSource? Input { get; init; }
 }

@@ -31,14 +31,15 @@ internal sealed class InterfaceFont : IDisposable
     /// <summary>Loads the first font file in <paramref name="fontsFolder"/> with the characters of <paramref name="textsFile"/>.</summary>
     public static InterfaceFont Load(string fontsFolder, string textsFile)
     {
-        var file = Directory.Exists(fontsFolder)
-            ? Directory.EnumerateFiles(fontsFolder)
-                .Where(f => f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
-                .Order(StringComparer.Ordinal)
-                .FirstOrDefault()
-            : null;
+        var file = FindFile(fontsFolder);
         if (file is null)
             return new InterfaceFont(Raylib.GetFontDefault(), false);
+        if (FontFileCheck.Problem(file) is { } problem)
+        {
+            // The window library's rasteriser crashes on a damaged font; it is never handed one.
+            Log.Error($"Font cannot be read, the built-in font is used: {file}: {problem}");
+            return new InterfaceFont(Raylib.GetFontDefault(), false);
+        }
         var codepoints = Codepoints(File.Exists(textsFile) ? File.ReadAllText(textsFile) : "");
         var font = Raylib.LoadFontEx(file, BASE_SIZE, codepoints, codepoints.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
@@ -49,6 +50,15 @@ internal sealed class InterfaceFont : IDisposable
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return new InterfaceFont(font, true);
     }
+
+    /// <summary>The font file the interface uses: the first .ttf or .otf of <paramref name="fontsFolder"/> by name; null when there is none.</summary>
+    public static string? FindFile(string fontsFolder) =>
+        Directory.Exists(fontsFolder)
+            ? Directory.EnumerateFiles(fontsFolder)
+                .Where(f => f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
+                .Order(StringComparer.Ordinal)
+                .FirstOrDefault()
+            : null;
 
     /// <summary>Every character of <paramref name="texts"/> plus printable ASCII, Latin-1 and Cyrillic, ascending.</summary>
     public static int[] Codepoints(string texts)

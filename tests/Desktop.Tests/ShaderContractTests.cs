@@ -3,6 +3,7 @@ using ShineStand.Desktop.Tests.Support;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Maths;
 using ShineStand.Engine.Rendering;
+using ShineStand.Game.Cleaning;
 
 namespace ShineStand.Desktop.Tests;
 
@@ -100,6 +101,24 @@ public sealed class ShaderContractTests
         var matte = shot[170, 480];
         var glossy = shot[370, 480];
         Assert.True(ColorAssert.Luminance(glossy) > ColorAssert.Luminance(matte) + 30, $"Gloss 0.5 {glossy} should shine above gloss 0 {matte}.");
+    }
+
+    [DesktopFact]
+    public void TheShineSweepLightsTheShoeWhileItRunsAndNothingWhenOff()
+    {
+        Material Leather(float sweep)
+        {
+            var material = new Material("shoe") { MainTexture = Solid(MAIN) };
+            material.SetFloat("_Smoothness", 0.5f);
+            material.SetFloat(ShoeShine.SWEEP_PROPERTY, sweep);
+            return material;
+        }
+
+        // Near its end the glint passes the middle of the texture, where u is the toe's.
+        var off = RenderQuads([Leather(-1f)], light: null, name: "ShineSweepOff")[270, 480];
+        var on = RenderQuads([Leather(0.88f)], light: null, name: "ShineSweepOn")[270, 480];
+
+        Assert.True(ColorAssert.Luminance(on) > ColorAssert.Luminance(off) + 40, $"The glint {on} should light the shoe above {off}.");
     }
 
     [DesktopTheory]

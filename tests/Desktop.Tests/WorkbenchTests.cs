@@ -153,14 +153,15 @@ public sealed class WorkbenchTests
                 var ray = camera.ScreenPointToRay(point, runtime.Screen.Width, runtime.Screen.Height);
                 if (!runtime.Physics.Raycast(ray, 200f, out var hit, MoveableTool.DRAW_LAYER) || hit.Collider != shoe.Collider)
                     return false;
-                // The picture is judged where the dirt is solid, not at the ragged edge of a clod.
+                // The picture is judged where the mud is thick enough to hide the leather, not at the ragged edge
+                // of a clod (alpha is the mud's thickness).
                 var x = (int)(hit.TextureCoord.X * layer.Width);
                 var y = (int)(hit.TextureCoord.Y * layer.Height);
                 dirty = true;
                 for (var dy = -2; dy <= 2; dy++)
                 {
                     for (var dx = -2; dx <= 2; dx++)
-                        dirty &= layer.GetPixel(Math.Clamp(x + dx, 0, layer.Width - 1), Math.Clamp(y + dy, 0, layer.Height - 1)).A > 200;
+                        dirty &= layer.GetPixel(Math.Clamp(x + dx, 0, layer.Width - 1), Math.Clamp(y + dy, 0, layer.Height - 1)).A > 150;
                 }
                 return true;
             }

@@ -1,155 +1,156 @@
 using ShineStand.Engine.Rendering;
+using ShineStand.Game.Content;
 
 namespace ShineStand.Prepare;
 
 /// <summary>
 /// The three dirt layers. A layer pixel counts as dirt while its alpha is not 0, so each recipe drops
 /// alpha too faint to see to exactly 0 and makes sure enough pixels carry dirt for the layer's budget.
+///
+/// On the shoe a texel is about <see cref="ASPECT"/> times as long in v (welt to opening) as in u (round the
+/// shoe), so every shape here is drawn that much taller than wide to come out round on the leather. Big
+/// and small dirt are placed by <see cref="ShoeGeometry.ViewWeight"/>, where the shoe view shows the upper,
+/// so that what a player can rub carries each stage; mud gathers towards the sole, as it does on shoes.
 /// </summary>
 public static class DirtTextures
 {
-    /// <summary>A fine, soft film of greyish-beige dust, denser in some places, with a few clean patches.</summary>
+    /// <summary>How much taller than wide a texel of the shoe's upper is.</summary>
+    public const double ASPECT = 3.5;
+
+    /// <summary>A fine, soft film of light grey dust: powdery grain, thicker towards the welt, a few thin places.</summary>
     public static Texture2D Dust(int size, ulong seed)
     {
         var canvas = new Canvas(size);
-        canvas.Fill(0.70, 0.65, 0.56, 0);
+        canvas.Fill(0.70, 0.69, 0.66, 0);
         for (var y = 0; y < size; y++)
         {
+            var v = y / (double)size;
+            // Dust settles on the lower part and in the crease over the toe.
+            var settle = (1 - v) * (1 - v);
             for (var x = 0; x < size; x++)
             {
-                var density = Noise.Fractal(x, y, size / 4.0, 5, size, seed);
-                var drift = Noise.Fractal(x, y, size / 8.0, 3, size, seed + 101);
+                var patches = Noise.Fractal(x, y / ASPECT, size / 6.0, 4, size, seed);
+                var cloud = Noise.Fractal(x, y / ASPECT, size / 24.0, 3, size, seed + 101);
                 var grain = Noise.Hash(x, y, seed + 202);
-                var fine = Noise.Value(x, y, 3, size, seed + 303);
-                // Clean patches where the film thins out; elsewhere a soft layer, denser where density is high.
-                var film = Noise.SmoothStep(0.30, 0.42, density);
-                var alpha = film * (0.20 + 0.45 * Noise.SmoothStep(0.35, 0.75, density) + 0.14 * (fine - 0.5) + 0.10 * (grain - 0.5));
-                if (grain > 0.93)
-                    alpha += 0.18 * film; // single lighter motes
+                var fine = Noise.Hash(x / 2, y / 3, seed + 303);
+                var film = Noise.SmoothStep(0.22, 0.40, patches);
+                var alpha = film * (0.34 + 0.22 * Noise.SmoothStep(0.3, 0.8, cloud) + 0.20 * settle)
+                            + film * (0.16 * (grain - 0.5) + 0.10 * (fine - 0.5));
+                if (grain > 0.96)
+                    alpha += 0.22 * film; // single brighter motes of powder
                 alpha = Math.Clamp(alpha, 0, 0.8);
-                var beige = 0.5 + 0.5 * drift;
-                var light = 0.92 + 0.10 * fine + (grain > 0.93 ? 0.08 : 0);
-                var r = (0.62 + 0.10 * beige) * light;
-                var g = (0.60 + 0.06 * beige) * light;
-                var b = (0.57 + 0.00 * beige) * light;
-                canvas.Set(x, y, r, g, b, alpha);
+                var light = 0.94 + 0.08 * (fine - 0.5) + 0.06 * (cloud - 0.5) + (grain > 0.96 ? 0.08 : 0);
+                var warm = 0.02 * (cloud - 0.5);
+                canvas.Set(x, y, (0.70 + warm) * light, (0.69 + warm * 0.5) * light, 0.665 * light, alpha);
             }
         }
         return canvas.ToTexture("dirt_dust", alphaFloor: 18);
     }
 
-    /// <summary>Small dark specks and splashes spread over the whole layer.</summary>
+    /// <summary>Small, near-black specks and the splashes they came in, spread where the view shows the shoe.</summary>
     public static Texture2D Small(int size, ulong seed)
     {
         var canvas = new Canvas(size);
-        canvas.Fill(0.20, 0.16, 0.13, 0);
+        canvas.Fill(0.10, 0.08, 0.06, 0);
         var random = new Noise(seed);
         var scale = size / 512.0;
 
-        var specks = (int)(2600 * scale * scale);
+        var specks = (int)(1300 * scale * scale);
         for (var i = 0; i < specks; i++)
         {
+            var (cx, cy) = Place(random, size, lower: 0.5);
             var (r, g, b) = DarkDirt(random);
-            Drop(canvas, random.Range(0, size), random.Range(0, size), random.Range(0.7, 2.2) * scale, r, g, b, random.Range(0.75, 1.0));
+            var radius = random.Range(0.6, 1.6) * scale;
+            Oval(canvas, cx, cy, radius, radius * ASPECT * random.Range(0.7, 1.2), r, g, b, random.Range(0.8, 1.0));
         }
 
-        var splashes = (int)(70 * scale * scale);
+        var splashes = (int)(60 * scale * scale);
         for (var i = 0; i < splashes; i++)
         {
-            var cx = random.Range(0, size);
-            var cy = random.Range(0, size);
+            var (cx, cy) = Place(random, size, lower: 0.7);
             var (r, g, b) = DarkDirt(random);
-            var main = random.Range(2.5, 5.5) * scale;
-            Drop(canvas, cx, cy, main, r, g, b, random.Range(0.85, 1.0));
-            // Droplets flung out around the main drop, smaller the farther they flew.
-            var droplets = random.Int(5, 13);
+            var main = random.Range(1.8, 3.6) * scale;
+            Oval(canvas, cx, cy, main, main * ASPECT, r, g, b, random.Range(0.9, 1.0));
+            // Droplets flung out round the main drop, smaller the farther they flew, mostly upward.
+            var droplets = random.Int(6, 14);
             for (var d = 0; d < droplets; d++)
             {
                 var (dx, dy) = random.Direction();
-                var reach = random.Range(1.3, 4.5) * main;
-                var radius = Math.Max(0.6 * scale, main * random.Range(0.15, 0.45) * (1.6 - reach / (4.5 * main)));
-                Drop(canvas, cx + dx * reach, cy + dy * reach, radius, r, g, b, random.Range(0.7, 1.0));
-                if (random.Next() < 0.4)
-                {
-                    // A short trail back towards the centre.
-                    for (var s = 1; s <= 3; s++)
-                        Drop(canvas, cx + dx * reach * (1 - 0.12 * s), cy + dy * reach * (1 - 0.12 * s), radius * (1 - 0.2 * s), r, g, b, 0.8);
-                }
+                dy = Math.Abs(dy) * 0.8 + 0.2 * dy;
+                var reach = random.Range(1.5, 5.0) * main;
+                var radius = Math.Max(0.5 * scale, main * random.Range(0.18, 0.45) * (1.6 - reach / (5.0 * main)));
+                Oval(canvas, cx + dx * reach, cy + dy * reach * ASPECT, radius, radius * ASPECT, r, g, b, random.Range(0.8, 1.0));
             }
         }
         return canvas.ToTexture("dirt_small", alphaFloor: 60);
     }
 
-    /// <summary>Big lumps of brown mud and smears of it, opaque and shaded as if they stood off the surface.</summary>
+    /// <summary>
+    /// Clods of mud with splashes round them and a few wiped smears: damp and dark in the thick of a clod,
+    /// dried light and cracked on top, gritty. Alpha is the mud's thickness (about half at its thinnest past a
+    /// soft edge, whole at its thickest), which the shoe's shader turns into relief.
+    /// </summary>
     public static Texture2D Big(int size, ulong seed)
     {
         var random = new Noise(seed);
         var scale = size / 512.0;
         var height = new double[size * size];
 
-        // Clods: domes whose outline wobbles with noise.
-        var clods = 19;
+        // Clods: domes whose outline wobbles with noise, a few big ones and many small.
+        var clods = 84;
         for (var i = 0; i < clods; i++)
         {
-            var cx = random.Range(0, size);
-            var cy = random.Range(0, size);
-            var radius = random.Range(24, 50) * scale;
-            var stretchX = random.Range(0.8, 1.25);
-            var stretchY = 1 / stretchX;
+            var (cx, cy) = Place(random, size, lower: 0.75);
+            var radius = (i < 8 ? random.Range(13, 20) : random.Range(5, 12)) * scale;
+            var stretch = random.Range(0.8, 1.3);
             var shapeSeed = seed + 1000 + (ulong)i;
-            var reach = (int)(radius * 1.6) + 2;
-            for (var y = (int)cy - reach; y <= (int)cy + reach; y++)
+            Dome(height, size, cx, cy, radius * stretch, radius / stretch * ASPECT, shapeSeed, 1);
+            // Splashes thrown off round it, mostly upward.
+            var drops = random.Int(3, 9);
+            for (var d = 0; d < drops; d++)
             {
-                for (var x = (int)cx - reach; x <= (int)cx + reach; x++)
-                {
-                    var dx = (x - cx) / stretchX;
-                    var dy = (y - cy) / stretchY;
-                    var distance = Math.Sqrt(dx * dx + dy * dy);
-                    var outline = radius * (0.70 + 0.55 * Noise.Fractal(x, y, 22 * scale, 3, size, shapeSeed));
-                    if (distance >= outline)
-                        continue;
-                    var t = 1 - distance / outline;
-                    var dome = Math.Sqrt(t) * (0.55 + 0.45 * t);
-                    Raise(height, size, x, y, dome * radius / 40);
-                }
+                var (dx, dy) = random.Direction();
+                dy = Math.Abs(dy) * 0.7 + 0.3 * dy;
+                var reach = radius * random.Range(1.3, 2.6);
+                var r = radius * random.Range(0.12, 0.3);
+                Dome(height, size, cx + dx * reach, cy + dy * reach * ASPECT, r, r * ASPECT, shapeSeed + 50 + (ulong)d, 0.5);
             }
         }
 
-        // Smears: wiped strokes, wide in the middle and thin at the ends.
-        var smears = 9;
+        // Smears: mud wiped round the shoe, wide in the middle and thin at the ends, a thin film.
+        var smears = 4;
         for (var i = 0; i < smears; i++)
         {
-            var ax = random.Range(0, size);
-            var ay = random.Range(0, size);
-            var (dx, dy) = random.Direction();
-            var length = random.Range(70, 170) * scale;
-            var width = random.Range(9, 20) * scale;
+            var (ax, ay) = Place(random, size, lower: 0.6);
+            var angle = random.Range(-0.35, 0.35);
+            var (dx, dy) = (1 - angle * angle / 2, angle);
+            var length = random.Range(60, 130) * scale;
+            var width = random.Range(4, 8) * scale;
             var smearSeed = seed + 2000 + (ulong)i;
-            var reach = (int)(length + width) + 2;
+            var reach = (int)(length + width * ASPECT) + 2;
             for (var y = (int)ay - reach; y <= (int)ay + reach; y++)
             {
                 for (var x = (int)ax - reach; x <= (int)ax + reach; x++)
                 {
                     var px = x - ax;
-                    var py = y - ay;
+                    var py = (y - ay) / ASPECT;
                     var along = (px * dx + py * dy) / length;
                     if (along < 0 || along > 1)
                         continue;
                     var across = px * -dy + py * dx;
                     var taper = Math.Sqrt(Math.Max(0, along * (1 - along)) * 4);
-                    var half = width * taper * (0.75 + 0.5 * Noise.Value(x, y, 14 * scale, size, smearSeed));
+                    var half = width * taper * (0.75 + 0.5 * Noise.Value(x, y / ASPECT, 10 * scale, size, smearSeed));
                     if (Math.Abs(across) >= half)
                         continue;
-                    // A flat ridge of wiped mud, with faint grooves along the wipe.
-                    var streak = Noise.Value(across * 1.2, along * 12, 5, 1 << 20, smearSeed + 7);
-                    var u = across / half;
-                    Raise(height, size, x, y, (0.30 + 0.05 * streak) * (1 - u * u) * (0.6 + 0.4 * taper));
+                    var streak = Noise.Value(across * 1.5, along * 14, 4, 1 << 20, smearSeed + 7);
+                    var k = across / half;
+                    Raise(height, size, x, y, (0.16 + 0.05 * streak) * (1 - k * k) * (0.6 + 0.4 * taper));
                 }
             }
         }
 
         var canvas = new Canvas(size);
-        canvas.Fill(0.33, 0.23, 0.15, 0);
+        canvas.Fill(0.36, 0.28, 0.20, 0);
         for (var y = 0; y < size; y++)
         {
             for (var x = 0; x < size; x++)
@@ -157,45 +158,100 @@ public static class DirtTextures
                 var h = height[y * size + x];
                 if (h <= 0)
                     continue;
-                var lumps = Noise.Fractal(x, y, 10 * scale, 3, size, seed + 3000);
+                var wet = Noise.Fractal(x, y / ASPECT, 30 * scale, 2, size, seed + 5000);
+                var lumps = Noise.Fractal(x, y / ASPECT, 5 * scale, 3, size, seed + 3000);
                 var grit = Noise.Hash(x, y, seed + 4000);
-                // Light from the upper left, read from the slope of the height field with its lumps.
-                var hx = Height(height, size, x + 1, y) - Height(height, size, x - 1, y);
-                var hy = Height(height, size, x, y + 1) - Height(height, size, x, y - 1);
-                var shade = Math.Clamp(0.78 + 1.6 * (-hx + hy) + 0.35 * (lumps - 0.5), 0.45, 1.25);
-                var wet = Noise.Fractal(x, y, 40 * scale, 2, size, seed + 5000);
-                var r = (0.36 + 0.08 * wet) * shade;
-                var g = (0.25 + 0.05 * wet) * shade;
-                var b = (0.15 + 0.02 * wet) * shade;
-                if (grit > 0.96)
-                    (r, g, b) = (r * 0.6, g * 0.6, b * 0.6); // small stones and grit
-                var edge = Noise.SmoothStep(0.0, 0.06, h);
-                canvas.Set(x, y, r, g, b, edge);
+                // Light from above, read from the slope of the height with its lumps.
+                var hy = (Height(height, size, x, y + 2) - Height(height, size, x, y - 2)) / 4 * ASPECT;
+                var hx = (Height(height, size, x + 1, y) - Height(height, size, x - 1, y)) / 2;
+                var shade = Math.Clamp(0.92 + 3.0 * (hy - 0.4 * hx) + 0.35 * (lumps - 0.5), 0.5, 1.35);
+                // A dark, wet rim where the mud meets the leather; inside, damp brown that dries light and
+                // grey on top of the thick parts, with lumps.
+                var dry = Noise.SmoothStep(0.3, 0.85, h) * Noise.SmoothStep(0.3, 0.7, wet + 0.25 * (lumps - 0.5));
+                var rim = 1 - Noise.SmoothStep(0.02, 0.14, h);
+                var r = 0.30 + (0.58 - 0.30) * dry;
+                var g = 0.21 + (0.53 - 0.21) * dry;
+                var b = 0.13 + (0.45 - 0.13) * dry;
+                (r, g, b) = (r + (0.13 - r) * rim, g + (0.09 - g) * rim, b + (0.06 - b) * rim);
+                // Dry mud cracks into flakes.
+                var cell = Noise.Value(x, y / ASPECT, 6 * scale, size, seed + 6000);
+                var crack = dry > 0.45 && Math.Abs(cell - 0.5) < 0.03;
+                if (crack)
+                    (r, g, b) = (r * 0.5, g * 0.5, b * 0.5);
+                if (grit > 0.97)
+                    (r, g, b) = grit > 0.985 ? (r * 0.45, g * 0.45, b * 0.45) : (r * 1.3, g * 1.28, b * 1.25); // small stones
+                var thick = Math.Clamp(h, 0, 1);
+                var alpha = Noise.SmoothStep(0.0, 0.05, h) * (0.55 + 0.45 * thick);
+                canvas.Set(x, y, r * shade, g * shade, b * shade, alpha);
             }
         }
-        return canvas.ToTexture("dirt_big", alphaFloor: 128);
+        return canvas.ToTexture("dirt_big", alphaFloor: 40);
+    }
+
+    /// <summary>
+    /// A texel for dirt: drawn until one falls where the shoe view shows the upper (by its weight), leaning
+    /// towards the welt by <paramref name="lower"/> (0: evenly, 1: strongly).
+    /// </summary>
+    private static (double X, double Y) Place(Noise random, int size, double lower)
+    {
+        while (true)
+        {
+            var x = random.Range(0, size);
+            var y = random.Range(0, size);
+            var v = y / size;
+            var chance = ShoeGeometry.ViewWeight(x / size, v) * (1 - lower * v);
+            if (random.Next() < chance)
+                return (x, y);
+        }
+    }
+
+    private static void Dome(double[] height, int size, double cx, double cy, double radiusX, double radiusY, ulong shapeSeed, double top)
+    {
+        var reachX = (int)(radiusX * 1.3) + 2;
+        var reachY = (int)(radiusY * 1.3) + 2;
+        for (var y = (int)cy - reachY; y <= (int)cy + reachY; y++)
+        {
+            // The upper ends at the welt and the opening: no dirt wraps over them.
+            if (y < 0 || y >= size)
+                continue;
+            for (var x = (int)cx - reachX; x <= (int)cx + reachX; x++)
+            {
+                var dx = (x - cx) / radiusX;
+                var dy = (y - cy) / radiusY;
+                var distance = Math.Sqrt(dx * dx + dy * dy);
+                var outline = 0.72 + 0.5 * Noise.Fractal(x, y / ASPECT, 9, 3, size, shapeSeed);
+                if (distance >= outline)
+                    continue;
+                var t = 1 - distance / outline;
+                Raise(height, size, x, y, top * Math.Sqrt(t) * (0.5 + 0.5 * t));
+            }
+        }
     }
 
     private static (double R, double G, double B) DarkDirt(Noise random)
     {
-        var dark = random.Range(0.10, 0.26);
-        var warm = random.Range(0.0, 0.06);
-        return (dark + warm, dark + warm * 0.5, dark * 0.85);
+        var dark = random.Range(0.05, 0.13);
+        var warm = random.Range(0.0, 0.05);
+        return (dark + warm, dark + warm * 0.55, dark * 0.8);
     }
 
-    /// <summary>A round drop with a soft one-pixel rim.</summary>
-    private static void Drop(Canvas canvas, double cx, double cy, double radius, double r, double g, double b, double alpha)
+    /// <summary>An upright oval drop with a soft one-pixel rim.</summary>
+    private static void Oval(Canvas canvas, double cx, double cy, double radiusX, double radiusY, double r, double g, double b, double alpha)
     {
-        var reach = (int)Math.Ceiling(radius + 1);
+        var reachX = (int)Math.Ceiling(radiusX + 1);
+        var reachY = (int)Math.Ceiling(radiusY + 1);
         var ix = (int)Math.Floor(cx);
         var iy = (int)Math.Floor(cy);
-        for (var y = iy - reach; y <= iy + reach; y++)
+        for (var y = iy - reachY; y <= iy + reachY; y++)
         {
-            for (var x = ix - reach; x <= ix + reach; x++)
+            if (y < 0 || y >= canvas.Size)
+                continue;
+            for (var x = ix - reachX; x <= ix + reachX; x++)
             {
-                var dx = x + 0.5 - cx;
-                var dy = y + 0.5 - cy;
-                var coverage = Math.Clamp(radius + 0.5 - Math.Sqrt(dx * dx + dy * dy), 0, 1);
+                var dx = (x + 0.5 - cx) / radiusX;
+                var dy = (y + 0.5 - cy) / radiusY;
+                // Distance in pixels across the rim, measured along the narrow axis.
+                var coverage = Math.Clamp((1 - Math.Sqrt(dx * dx + dy * dy)) * radiusX + 0.5, 0, 1);
                 canvas.Over(x, y, r, g, b, coverage * alpha);
             }
         }
@@ -203,11 +259,13 @@ public static class DirtTextures
 
     private static void Raise(double[] height, int size, int x, int y, double value)
     {
-        var i = (((y % size) + size) % size) * size + (((x % size) + size) % size);
+        if (y < 0 || y >= size)
+            return;
+        var i = y * size + (((x % size) + size) % size);
         if (value > height[i])
             height[i] = value;
     }
 
     private static double Height(double[] height, int size, int x, int y) =>
-        height[(((y % size) + size) % size) * size + (((x % size) + size) % size)];
+        height[Math.Clamp(y, 0, size - 1) * size + (((x % size) + size) % size)];
 }

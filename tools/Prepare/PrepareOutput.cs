@@ -19,4 +19,13 @@ public static class PrepareOutput
         }
         return null;
     }
+
+    /// <summary>Where the sounds go beside the textures: content/sounds for the repository's folder, else a "sounds" folder inside it.</summary>
+    public static string SoundFolder(string textureFolder)
+    {
+        var full = Path.GetFullPath(textureFolder).TrimEnd(Path.DirectorySeparatorChar);
+        return DefaultFolder() is { } standard && Path.GetFullPath(standard).TrimEnd(Path.DirectorySeparatorChar) == full
+            ? Path.Combine(Path.GetDirectoryName(full)!, "sounds")
+            : Path.Combine(full, "sounds");
+    }
 }

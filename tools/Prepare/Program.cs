@@ -2,8 +2,9 @@ using ShineStand.Engine.Rendering;
 using ShineStand.Game.Cleaning;
 using ShineStand.Prepare;
 
-// The authoring tool: makes the game's textures from fixed seeds, writes them as PNG files into
-// content/textures and writes the pixel cache of the textures the game copies.
+// The authoring tool: makes the game's textures and sounds from fixed seeds, writes the textures as PNG
+// files into content/textures with the pixel cache of the textures the game copies, and the sounds as
+// WAV files into content/sounds (with --out FOLDER: FOLDER and FOLDER/sounds).
 //   dotnet run --project tools/Prepare [-- --out FOLDER]
 
 string? output = null;
@@ -43,6 +44,16 @@ foreach (var recipe in TextureRecipes.All)
         cached.Add(texture);
 }
 var cacheFile = Path.Combine(output, Path.GetFileName(PixelCacheFile.CONTENT_PATH));
-PixelCacheFile.Write(cacheFile, cached);
+PixelCacheWriter.Write(cacheFile, cached);
 Console.WriteLine($"pixel cache  {cached.Count} textures -> {cacheFile}");
+
+var sounds = PrepareOutput.SoundFolder(output);
+Directory.CreateDirectory(sounds);
+foreach (var recipe in SoundRecipes.All)
+{
+    var file = Path.Combine(sounds, recipe.Name + ".wav");
+    var bytes = recipe.Encode();
+    File.WriteAllBytes(file, bytes);
+    Console.WriteLine($"{recipe.Name,-14} {(bytes.Length - 44) / 2.0 / Synth.RATE:0.00} s -> {file}");
+}
 return 0;

@@ -73,6 +73,7 @@ public sealed class AnimationController : Component, IAnimationParameters
         _bound = false;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnFrame() => Step(Time.DeltaTime);
 
     /// <summary>Advances the poses by <paramref name="deltaSeconds"/> and writes the blended result into the bones.</summary>

@@ -13,18 +13,14 @@ public sealed class AnimationGraph : Asset
     private readonly Dictionary<string, bool> _parameters = new(StringComparer.Ordinal);
     private float _crossfadeSeconds = 0.25f;
 
+    /// <summary>A graph with no states yet, named <paramref name="name"/>.</summary>
     public AnimationGraph(string name = "") => Name = name;
 
     /// <summary>Seconds a change of state takes to blend from the old pose to the new one; 0 switches at once.</summary>
     public float CrossfadeSeconds
     {
         get => _crossfadeSeconds;
-        set
-        {
-            if (!float.IsFinite(value) || value < 0f)
-                throw new ArgumentOutOfRangeException(nameof(value), value, "A cross-fade lasts zero or more seconds.");
-            _crossfadeSeconds = value;
-        }
+        set => _crossfadeSeconds = ArgumentChecks.FiniteNotNegative(value, nameof(value), "A cross-fade lasts zero or more seconds.");
     }
 
     /// <summary>The states in priority order.</summary>

@@ -10,12 +10,15 @@ public sealed class AnimationState
         Condition = condition;
     }
 
+    /// <summary>The state's name, as transitions and tests know it.</summary>
     public string Name { get; }
 
+    /// <summary>The pose the state shows.</summary>
     public IPose Pose { get; }
 
     /// <summary>Null for the fallback state, which holds when no other does.</summary>
     public Func<IAnimationParameters, bool>? Condition { get; }
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 }

@@ -10,6 +10,7 @@ namespace ShineStand.Engine.Animation;
 /// </summary>
 public sealed class Skin : Asset
 {
+    /// <summary>Binds <paramref name="bindMesh"/> to bones by one weight per vertex and one bind pose per bone.</summary>
     public Skin(Mesh bindMesh, BoneWeight[] weights, Matrix4x4[] bindPoses, string name = "")
     {
         ArgumentNullException.ThrowIfNull(bindMesh);
@@ -31,11 +32,13 @@ public sealed class Skin : Asset
     /// <summary>The mesh in its rest pose.</summary>
     public Mesh BindMesh { get; }
 
+    /// <summary>One bone weight per vertex of the bind mesh.</summary>
     public IReadOnlyList<BoneWeight> Weights { get; }
 
     /// <summary>For each bone, mesh space to bone space at rest.</summary>
     public IReadOnlyList<Matrix4x4> BindPoses { get; }
 
+    /// <summary>How many bones the skin is bound to.</summary>
     public int BoneCount => BindPoses.Count;
 
     /// <summary>

@@ -57,12 +57,16 @@ public sealed class SkinnedMesh : Component, IMeshSource
     /// <summary>Rises whenever <see cref="BoneMatrices"/> change.</summary>
     public int PoseVersion { get; private set; }
 
+    /// <inheritdoc/>
     protected internal override void OnCreated() => EnsureMesh();
 
+    /// <inheritdoc/>
     protected internal override void OnEnabled() => UpdatePose();
 
+    /// <inheritdoc/>
     protected internal override void OnAfterFrame() => UpdatePose();
 
+    /// <inheritdoc/>
     protected internal override void OnDestroyed()
     {
         if (renderer is not null && ReferenceEquals(renderer.Skinning, this))

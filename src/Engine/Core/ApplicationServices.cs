@@ -16,8 +16,10 @@ public sealed class NullHostPlatform : IHostPlatform
     /// <summary>Addresses that would have been opened, in order.</summary>
     public List<Uri> OpenedUrls { get; } = [];
 
+    /// <inheritdoc/>
     public void OpenUrl(Uri address) => OpenedUrls.Add(address);
 
+    /// <inheritdoc/>
     public void SetMasterVolume(float volume) { }
 }
 
@@ -50,6 +52,7 @@ public sealed class ApplicationServices
         }
     }
 
+    /// <summary>The host's services; a desktop host swaps in its own while its window is open.</summary>
     public IHostPlatform Platform
     {
         get => _platform;

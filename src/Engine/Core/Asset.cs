@@ -9,5 +9,6 @@ public abstract class Asset
     /// <summary>The asset's name, for log lines and look-ups.</summary>
     public string Name { get; set; } = "";
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 }

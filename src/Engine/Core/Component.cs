@@ -37,6 +37,7 @@ public abstract class Component
     /// <summary>The object the component is attached to.</summary>
     public SceneObject SceneObject { get; internal set; } = null!;
 
+    /// <summary>The transform of the component's object.</summary>
     public Transform Transform => SceneObject.Transform;
 
     /// <summary>The object's name.</summary>
@@ -70,30 +71,43 @@ public abstract class Component
     /// <summary>The runtime's input state. Only valid on an object in a scene.</summary>
     protected Input.InputState Input => RequireRuntime().Input;
 
+    /// <summary>Once, when the component first exists on an active object of a live scene.</summary>
     protected internal virtual void OnCreated() { }
 
+    /// <summary>Each time the component becomes enabled on an active object.</summary>
     protected internal virtual void OnEnabled() { }
 
+    /// <summary>Once, before the first <see cref="OnFrame"/>, in the first frame the component is enabled.</summary>
     protected internal virtual void OnFirstFrame() { }
 
+    /// <summary>Every frame while enabled.</summary>
     protected internal virtual void OnFrame() { }
 
+    /// <summary>Every frame, after all per-frame steps, routines and tweens.</summary>
     protected internal virtual void OnAfterFrame() { }
 
+    /// <summary>When a trigger begins to overlap a collider of this object; <paramref name="other"/> is the collider met.</summary>
     protected internal virtual void OnTriggerEntered(Collider other) { }
 
+    /// <summary>When disabled, deactivated, or before destruction.</summary>
     protected internal virtual void OnDisabled() { }
 
+    /// <summary>Once, at the end of the frame in which the component or its object was destroyed.</summary>
     protected internal virtual void OnDestroyed() { }
 
+    /// <summary>When the application quits, before the scene is torn down.</summary>
     protected internal virtual void OnApplicationQuit() { }
 
+    /// <summary>The first component of type <typeparamref name="T"/> on this object, or null.</summary>
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
+    /// <summary>The first component of type <typeparamref name="T"/> on this object or below it, or null.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
 
+    /// <summary>Every component of type <typeparamref name="T"/> on this object and below it.</summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
 
+    /// <summary>The first component of type <typeparamref name="T"/> on this object or above it, or null.</summary>
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
 
     /// <summary>
@@ -134,6 +148,7 @@ public abstract class Component
         }
     }
 
+    /// <inheritdoc/>
     public override string ToString() => $"{SceneObject?.Name} ({GetType().Name})";
 
     private Runtime RequireRuntime() =>

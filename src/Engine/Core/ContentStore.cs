@@ -31,6 +31,30 @@ public static class ContentStore
     }
 
     /// <summary>
+    /// The bytes of the file at <paramref name="path"/>: a path inside the content folder, or a full path that
+    /// the calling code chose itself (a test's or a tool's own file). Paths that come from data files must be
+    /// checked with <see cref="PathOf"/> first.
+    /// </summary>
+    /// <exception cref="FileNotFoundException">There is no such file.</exception>
+    /// <exception cref="DirectoryNotFoundException">Its folder does not exist.</exception>
+    /// <exception cref="IOException">The file cannot be read.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
+    public static byte[] ReadBytes(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        return File.ReadAllBytes(Path.IsPathRooted(path) ? path : PathOf(path));
+    }
+
+    /// <summary>The text of the UTF-8 file at <paramref name="path"/>, found as <see cref="ReadBytes"/> finds it; a byte-order mark is dropped.</summary>
+    /// <exception cref="IOException">The file is missing or cannot be read.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
+    public static string ReadText(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        return File.ReadAllText(Path.IsPathRooted(path) ? path : PathOf(path));
+    }
+
+    /// <summary>
     /// The text resource named <paramref name="name"/> (with or without extension: .xml, .txt and .json are tried),
     /// or null with an error line when there is none.
     /// </summary>

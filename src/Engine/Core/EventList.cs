@@ -12,13 +12,16 @@ public sealed class EventList
     /// <summary>Number of subscriptions.</summary>
     public int Count => _callbacks.Length;
 
+    /// <summary>Adds a callback after the others; a callback added twice is called twice.</summary>
     public void Add(Action callback) => _callbacks = [.. _callbacks, callback];
 
     /// <summary>Removes the last subscription of <paramref name="callback"/>, if any.</summary>
     public void Remove(Action callback) => _callbacks = EventListArrays.WithoutLast(_callbacks, callback);
 
+    /// <summary>Removes every callback.</summary>
     public void Clear() => _callbacks = [];
 
+    /// <summary>Calls each callback in the order they were added; a raise that empties the list still calls them all.</summary>
     public void Raise()
     {
         foreach (var callback in _callbacks)
@@ -34,13 +37,16 @@ public sealed class EventList<T>
     /// <summary>Number of subscriptions.</summary>
     public int Count => _callbacks.Length;
 
+    /// <summary>Adds a callback after the others; a callback added twice is called twice.</summary>
     public void Add(Action<T> callback) => _callbacks = [.. _callbacks, callback];
 
     /// <summary>Removes the last subscription of <paramref name="callback"/>, if any.</summary>
     public void Remove(Action<T> callback) => _callbacks = EventListArrays.WithoutLast(_callbacks, callback);
 
+    /// <summary>Removes every callback.</summary>
     public void Clear() => _callbacks = [];
 
+    /// <summary>Calls each callback with <paramref name="argument"/> in the order they were added; a raise that empties the list still calls them all.</summary>
     public void Raise(T argument)
     {
         foreach (var callback in _callbacks)

@@ -27,12 +27,7 @@ public sealed class GameTime
     public float TimeScale
     {
         get => _timeScale;
-        set
-        {
-            if (!float.IsFinite(value) || value < 0f)
-                throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale must be finite and not negative.");
-            _timeScale = value;
-        }
+        set => _timeScale = ArgumentChecks.FiniteNotNegative(value, nameof(value), "The time scale must be finite and not negative.");
     }
 
     internal void BeginFrame(float realDeltaSeconds)

@@ -3,13 +3,16 @@ namespace ShineStand.Engine.Core;
 /// <summary>The two levels of a log line.</summary>
 public enum LogLevel
 {
+    /// <summary>An ordinary line.</summary>
     Info,
+    /// <summary>Something went wrong.</summary>
     Error,
 }
 
 /// <summary>One line written to the log.</summary>
 public readonly record struct LogLine(LogLevel Level, string Text)
 {
+    /// <inheritdoc/>
     public override string ToString() => $"{(Level == LogLevel.Error ? "ERROR" : "INFO")} {Text}";
 }
 
@@ -126,5 +129,6 @@ public sealed class LogCapture : IDisposable
         Outer?.Add(line);
     }
 
+    /// <summary>Stops capturing.</summary>
     public void Dispose() => Log.EndCapture(this);
 }

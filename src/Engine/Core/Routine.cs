@@ -3,9 +3,13 @@ namespace ShineStand.Engine.Core;
 /// <summary>Where a routine or delayed call stands.</summary>
 public enum ScheduleState
 {
+    /// <summary>Not started yet.</summary>
     Waiting,
+    /// <summary>Started and not yet ended.</summary>
     Running,
+    /// <summary>Ran to its end.</summary>
     Complete,
+    /// <summary>Stopped before its end.</summary>
     Cancelled,
 }
 
@@ -27,6 +31,7 @@ public sealed class Routine
 
     internal double ResumeAt;
 
+    /// <summary>Where the routine is in its life.</summary>
     public ScheduleState State { get; internal set; } = ScheduleState.Waiting;
 
     /// <summary>True while the routine has steps left to run.</summary>

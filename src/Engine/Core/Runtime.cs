@@ -1,4 +1,5 @@
 using System.Numerics;
+using ShineStand.Engine.Audio;
 using ShineStand.Engine.Input;
 using ShineStand.Engine.Physics;
 using ShineStand.Engine.Rendering;
@@ -10,6 +11,7 @@ namespace ShineStand.Engine.Core;
 /// <summary>Draws a frame; the desktop host implements it, the headless host has none.</summary>
 public interface IFrameRenderer
 {
+    /// <summary>Draws the current frame of <paramref name="runtime"/>.</summary>
     void Render(Runtime runtime);
 }
 
@@ -21,9 +23,9 @@ public interface IFrameRenderer
 /// </summary>
 public sealed class Runtime
 {
+    /// <summary>A runtime with no scene loaded; a null platform does nothing, a null language is the system's.</summary>
     public Runtime(IHostPlatform? platform = null, SystemLanguage? language = null)
     {
-        Current = this;
         Lifecycle = new ComponentLifecycle(this);
         Routines = new RoutineScheduler(Time);
         DelayedCalls = new DelayedCalls(Time);
@@ -31,31 +33,46 @@ public sealed class Runtime
         Physics = new PhysicsWorld(this);
         Tweens = new TweenRunner(this);
         Interface = new InterfaceSystem(this);
+        Audio = new AudioSystem(Time);
         Application = new ApplicationServices(platform ?? new NullHostPlatform(), language ?? SystemLanguages.FromEnvironment());
     }
 
     /// <summary>
-    /// The runtime that was made or began a frame most recently. The game's class-wide accessors (a screen
-    /// manager found or made on demand, say) reach the running scene through it; engine code never does.
+    /// The runtime a host made current last (see <see cref="MakeCurrent"/>); making a runtime does not. The
+    /// game's class-wide accessors (a screen manager found or made on demand, say) reach the running scene
+    /// through it; engine code never does.
     /// </summary>
     public static Runtime? Current { get; private set; }
 
+    /// <summary>Makes this the runtime <see cref="Current"/> names; the host that runs it calls this.</summary>
+    public void MakeCurrent() => Current = this;
+
+    /// <summary>The clocks: game time, real time, frame count.</summary>
     public GameTime Time { get; } = new();
 
+    /// <summary>The pointer and keys as sampled at the start of the frame.</summary>
     public InputState Input { get; } = new();
 
+    /// <summary>The size and dpi of the window or the virtual screen.</summary>
     public ScreenInfo Screen { get; } = new();
 
+    /// <summary>The host's services: device language, volume, opening addresses, quitting.</summary>
     public ApplicationServices Application { get; }
 
+    /// <summary>The build order of scenes and the scene now loaded.</summary>
     public SceneManager Scenes { get; }
 
+    /// <summary>The colliders, ray casts and trigger events.</summary>
     public PhysicsWorld Physics { get; }
 
     /// <summary>The renderers, cameras and lights there are to draw.</summary>
     public RenderWorld Rendering { get; } = new();
 
+    /// <summary>The tweens running on game time and on real time.</summary>
     public TweenRunner Tweens { get; }
+
+    /// <summary>Sound effects and loops; silent unless the host gives it a device.</summary>
+    public AudioSystem Audio { get; }
 
     /// <summary>Canvases, layout and pointer routing of the interface.</summary>
     public InterfaceSystem Interface { get; }
@@ -83,7 +100,6 @@ public sealed class Runtime
         if (InFrame)
             throw new InvalidOperationException("A frame cannot start inside another frame.");
         InFrame = true;
-        Current = this;
         try
         {
             Time.BeginFrame(Math.Max(0f, realDeltaSeconds));
@@ -97,6 +113,7 @@ public sealed class Runtime
             DelayedCalls.Step();
             Tweens.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
             Lifecycle.RunAfterFrame();
+            Audio.EndFrame();
             Interface.Layout();
             Renderer?.Render(this);
             Lifecycle.ProcessDestroys();

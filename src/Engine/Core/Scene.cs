@@ -13,8 +13,10 @@ public sealed class Scene
         BuildIndex = buildIndex;
     }
 
+    /// <summary>The runtime the scene lives in.</summary>
     public Runtime Runtime { get; }
 
+    /// <summary>The scene's name in the build order.</summary>
     public string Name { get; }
 
     /// <summary>Position in the build order; -1 for the scene of objects kept across loads.</summary>
@@ -23,6 +25,7 @@ public sealed class Scene
     /// <summary>True once the scene has been activated: its components receive their moments.</summary>
     public bool IsLive { get; internal set; }
 
+    /// <summary>The objects at the top of the scene's hierarchy.</summary>
     public IReadOnlyList<SceneObject> RootObjects => _roots;
 
     /// <summary>Makes a root object of this scene.</summary>
@@ -66,5 +69,6 @@ public sealed class Scene
         return kept;
     }
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 }

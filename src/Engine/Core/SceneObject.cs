@@ -29,8 +29,10 @@ public sealed class SceneObject
         scene.AddRoot(this);
     }
 
+    /// <summary>The object's name; a copy is named after its template with "(Clone)".</summary>
     public string Name { get; set; }
 
+    /// <summary>The object's place in the hierarchy and in the world.</summary>
     public Transform Transform { get; }
 
     /// <summary>The scene the object belongs to; null for a template.</summary>
@@ -84,6 +86,7 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
 
+    /// <summary>The first component of type <typeparamref name="T"/> on this object, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var component in _components)
@@ -94,12 +97,14 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/> on this object; false when there is none.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
         return component is not null;
     }
 
+    /// <summary>Every component of type <typeparamref name="T"/> on this object.</summary>
     public T[] GetComponents<T>() where T : class => _components.OfType<T>().ToArray();
 
     /// <summary>The first <typeparamref name="T"/> on this object or under it, depth first.</summary>
@@ -171,6 +176,7 @@ public sealed class SceneObject
             runtime.Lifecycle.RequestDestroy(this);
     }
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 
     internal void OnParentChanged(Transform? oldParent)

@@ -11,8 +11,10 @@ public sealed class ScreenInfo
 
     private int _sleepTimeout = SYSTEM_SETTING;
 
+    /// <summary>Width in pixels.</summary>
     public int Width { get; internal set; } = 540;
 
+    /// <summary>Height in pixels.</summary>
     public int Height { get; internal set; } = 960;
 
     /// <summary>Dots per inch; 96 for a desktop monitor of ordinary density.</summary>
@@ -32,6 +34,7 @@ public sealed class ScreenInfo
         }
     }
 
+    /// <summary>True when the screen is at least as tall as it is wide.</summary>
     public bool IsPortrait => Height >= Width;
 
     /// <summary>Sets the size the host's window or virtual screen has now.</summary>

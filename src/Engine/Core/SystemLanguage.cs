@@ -3,20 +3,35 @@ namespace ShineStand.Engine.Core;
 /// <summary>The languages a device can report.</summary>
 public enum SystemLanguage
 {
+    /// <summary>A language the game does not know, or none reported.</summary>
     Unknown,
+    /// <summary>English.</summary>
     English,
+    /// <summary>Russian.</summary>
     Russian,
+    /// <summary>Chinese in simplified characters.</summary>
     ChineseSimplified,
+    /// <summary>Chinese in traditional characters.</summary>
     ChineseTraditional,
+    /// <summary>Japanese.</summary>
     Japanese,
+    /// <summary>German.</summary>
     German,
+    /// <summary>Portuguese.</summary>
     Portuguese,
+    /// <summary>Korean.</summary>
     Korean,
+    /// <summary>French.</summary>
     French,
+    /// <summary>Spanish.</summary>
     Spanish,
+    /// <summary>Italian.</summary>
     Italian,
+    /// <summary>Polish.</summary>
     Polish,
+    /// <summary>Turkish.</summary>
     Turkish,
+    /// <summary>Ukrainian.</summary>
     Ukrainian,
 }
 

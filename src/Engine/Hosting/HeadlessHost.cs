@@ -6,20 +6,24 @@ namespace ShineStand.Engine.Hosting;
 
 /// <summary>
 /// Runs a <see cref="Runtime"/> without a window: fixed frame time, a virtual screen, and a scripted
-/// pointer and keys. Tests and benchmarks drive the real game through it.
+/// pointer and keys. Tests and benchmarks drive the real game through it. The host makes its runtime
+/// <see cref="Runtime.Current"/> when it is made and again before every frame it runs.
 /// </summary>
 public sealed class HeadlessHost : IInputSource
 {
     private InputSnapshot _input;
 
+    /// <summary>A host with a virtual screen of <paramref name="width"/> × <paramref name="height"/> pixels that advances <paramref name="frameTime"/> seconds a frame.</summary>
     public HeadlessHost(int width = 540, int height = 960, float frameTime = 1f / 60f, SystemLanguage language = SystemLanguage.English)
     {
         FrameTime = frameTime;
         Platform = new NullHostPlatform();
         Runtime = new Runtime(Platform, language);
         Runtime.Screen.Resize(width, height);
+        Runtime.MakeCurrent();
     }
 
+    /// <summary>The runtime the host runs.</summary>
     public Runtime Runtime { get; }
 
     /// <summary>The platform stand-in; it records opened addresses.</summary>
@@ -36,6 +40,7 @@ public sealed class HeadlessHost : IInputSource
     {
         for (var i = 0; i < frames; i++)
         {
+            Runtime.MakeCurrent();
             Runtime.Frame(FrameTime, Input?.Sample() ?? Sample());
             if (Runtime.Application.QuitRequested)
                 return;

@@ -3,12 +3,16 @@ namespace ShineStand.Engine.Maths;
 /// <summary>A rectangle of whole pixels: <see cref="X"/>, <see cref="Y"/> is its bottom-left pixel.</summary>
 public readonly record struct RectInt(int X, int Y, int Width, int Height)
 {
+    /// <summary>One past the right column.</summary>
     public int XMax => X + Width;
 
+    /// <summary>One past the top row.</summary>
     public int YMax => Y + Height;
 
+    /// <summary>True when the rectangle holds no pixel.</summary>
     public bool IsEmpty => Width <= 0 || Height <= 0;
 
+    /// <summary>How many pixels the rectangle holds.</summary>
     public int Area => IsEmpty ? 0 : Width * Height;
 
     /// <summary>The smallest rectangle holding both; an empty rectangle adds nothing.</summary>

@@ -8,10 +8,13 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
     /// <summary>A box that overlaps nothing, not even itself.</summary>
     public static Bounds Empty => new(new Vector3(float.PositiveInfinity), new Vector3(float.NegativeInfinity));
 
+    /// <summary>True when the box holds no point (its minimum lies beyond its maximum).</summary>
     public bool IsEmpty => Min.X > Max.X || Min.Y > Max.Y || Min.Z > Max.Z;
 
+    /// <summary>The middle of the box.</summary>
     public Vector3 Center => (Min + Max) * 0.5f;
 
+    /// <summary>The extent of the box along each axis; zero when empty.</summary>
     public Vector3 Size => IsEmpty ? Vector3.Zero : Max - Min;
 
     /// <summary>True when the two boxes share at least a point (touching counts).</summary>
@@ -20,6 +23,7 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
         && Min.Y <= other.Max.Y && Max.Y >= other.Min.Y
         && Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
 
+    /// <summary>True when <paramref name="point"/> lies in the box, its faces included.</summary>
     public bool Contains(Vector3 point) =>
         point.X >= Min.X && point.X <= Max.X && point.Y >= Min.Y && point.Y <= Max.Y && point.Z >= Min.Z && point.Z <= Max.Z;
 

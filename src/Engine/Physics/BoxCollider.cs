@@ -24,6 +24,7 @@ public sealed class BoxCollider : Collider
         set => size = value;
     }
 
+    /// <inheritdoc/>
     public override Bounds WorldBounds
     {
         get

@@ -5,29 +5,13 @@ using ShineStand.Engine.Maths;
 namespace ShineStand.Engine.Physics;
 
 /// <summary>
-/// A capsule standing along the object's own Y axis: a cylinder of <see cref="Radius"/> with a half ball at
+/// A capsule standing along the object's own Y axis: a cylinder of <see cref="RoundCollider.Radius"/> with a half ball at
 /// each end, <see cref="Height"/> long from tip to tip. Under scale it stays round: the radius follows the
 /// larger of the X and Z scale factors, the height the Y factor.
 /// </summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : RoundCollider
 {
-    [Authored] internal Vector3 center;
-    [Authored] internal float radius = 0.5f;
     [Authored] internal float height = 2f;
-
-    /// <summary>Centre of the capsule in the object's own space.</summary>
-    public Vector3 Center
-    {
-        get => center;
-        set => center = value;
-    }
-
-    /// <summary>Radius in the object's own space.</summary>
-    public float Radius
-    {
-        get => radius;
-        set => radius = value;
-    }
 
     /// <summary>Length from tip to tip, caps included, in the object's own space; never less than twice the radius.</summary>
     public float Height
@@ -36,6 +20,7 @@ public sealed class CapsuleCollider : Collider
         set => height = value;
     }
 
+    /// <inheritdoc/>
     public override Bounds WorldBounds
     {
         get

@@ -25,6 +25,7 @@ public abstract class Collider : Component
     internal int LayerIndex;
     internal int RegistrationId;
 
+    /// <summary>The named layer ray casts filter on; "Default" unless set.</summary>
     public string Layer
     {
         get => layer;
@@ -35,6 +36,7 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>True for a volume that raises trigger-enter events instead of blocking.</summary>
     public bool IsTrigger
     {
         get => isTrigger;
@@ -50,8 +52,10 @@ public abstract class Collider : Component
     /// </summary>
     internal abstract bool CastRay(in Ray ray, float maxDistance, out RaycastHit hit);
 
+    /// <inheritdoc/>
     protected internal sealed override void OnEnabled() => Runtime?.Physics.Register(this);
 
+    /// <inheritdoc/>
     protected internal sealed override void OnDisabled() => World?.Unregister(this);
 
     /// <summary>The normal of a local-space surface direction in world space: the inverse transpose, made unit.</summary>

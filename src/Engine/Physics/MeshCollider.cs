@@ -24,6 +24,7 @@ public sealed class MeshCollider : Collider
         set => mesh = value;
     }
 
+    /// <inheritdoc/>
     public override Bounds WorldBounds =>
         mesh is null || mesh.Vertices.Length == 0
             ? Bounds.Empty

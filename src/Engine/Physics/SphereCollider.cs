@@ -8,25 +8,9 @@ namespace ShineStand.Engine.Physics;
 /// A ball around a point of the object's own space. It stays round under any scale: its world radius is
 /// the radius times the largest of the object's world scale factors.
 /// </summary>
-public sealed class SphereCollider : Collider
+public sealed class SphereCollider : RoundCollider
 {
-    [Authored] internal Vector3 center;
-    [Authored] internal float radius = 0.5f;
-
-    /// <summary>Centre of the ball in the object's own space.</summary>
-    public Vector3 Center
-    {
-        get => center;
-        set => center = value;
-    }
-
-    /// <summary>Radius in the object's own space.</summary>
-    public float Radius
-    {
-        get => radius;
-        set => radius = value;
-    }
-
+    /// <inheritdoc/>
     public override Bounds WorldBounds
     {
         get

@@ -16,24 +16,28 @@ public sealed class Camera : Component
     [Authored] internal float farClip = 200f;
     [Authored] internal Color background = new(0.55f, 0.75f, 0.9f);
 
+    /// <summary>Vertical field of view in degrees, kept within 1 to 179.</summary>
     public float FieldOfView
     {
         get => fieldOfView;
         set => fieldOfView = Math.Clamp(value, 1f, 179f);
     }
 
+    /// <summary>Distance to the near clipping plane.</summary>
     public float NearClip
     {
         get => nearClip;
         set => nearClip = value;
     }
 
+    /// <summary>Distance to the far clipping plane.</summary>
     public float FarClip
     {
         get => farClip;
         set => farClip = value;
     }
 
+    /// <summary>The colour the view is cleared to.</summary>
     public Color Background
     {
         get => background;
@@ -43,12 +47,16 @@ public sealed class Camera : Component
     /// <summary>The camera that draws the view: the first one enabled on an active object.</summary>
     public static Camera? Main(Runtime runtime) => runtime.Rendering.MainCamera;
 
+    /// <inheritdoc/>
     protected internal override void OnEnabled() => Runtime!.Rendering.Add(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisabled() => Runtime!.Rendering.Remove(this);
 
+    /// <summary>World to view space, looking along the camera's forward.</summary>
     public Matrix4x4 ViewMatrix => Matrix4x4.CreateLookAt(Transform.Position, Transform.Position + Transform.Forward, Transform.Up);
 
+    /// <summary>View to clip space for a view of <paramref name="aspect"/> width over height.</summary>
     public Matrix4x4 ProjectionMatrix(float aspect) =>
         Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * MathF.PI / 180f, aspect, nearClip, farClip);
 

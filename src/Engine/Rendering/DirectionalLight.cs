@@ -9,18 +9,21 @@ public sealed class DirectionalLight : Component
     [Authored] internal float intensity = 1f;
     [Authored] internal Color ambient = new(0.42f, 0.44f, 0.5f);
 
+    /// <summary>The light's colour.</summary>
     public Color Color
     {
         get => color;
         set => color = value;
     }
 
+    /// <summary>How strongly the light shines; 1 is full.</summary>
     public float Intensity
     {
         get => intensity;
         set => intensity = value;
     }
 
+    /// <summary>The light that reaches every surface from all sides.</summary>
     public Color Ambient
     {
         get => ambient;
@@ -30,7 +33,9 @@ public sealed class DirectionalLight : Component
     /// <summary>The scene's light: the first one enabled on an active object.</summary>
     public static DirectionalLight? Find(Runtime runtime) => runtime.Rendering.Light;
 
+    /// <inheritdoc/>
     protected internal override void OnEnabled() => Runtime!.Rendering.Add(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisabled() => Runtime!.Rendering.Remove(this);
 }

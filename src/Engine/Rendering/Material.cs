@@ -39,22 +39,31 @@ public sealed class Material : Asset
     /// <summary>Later queues draw after earlier ones; 3000 and above draw blended, after opaque geometry.</summary>
     public int RenderQueue { get; set; } = 2000;
 
+    /// <summary>The texture properties set so far.</summary>
     public IReadOnlyDictionary<string, Texture2D?> Textures => _textures;
 
+    /// <summary>The float properties set so far.</summary>
     public IReadOnlyDictionary<string, float> Floats => _floats;
 
+    /// <summary>The colour properties set so far.</summary>
     public IReadOnlyDictionary<string, Color> Colors => _colors;
 
+    /// <summary>Sets the texture property <paramref name="property"/>; null unsets its texture.</summary>
     public void SetTexture(string property, Texture2D? texture) => _textures[property] = texture;
 
+    /// <summary>The texture property <paramref name="property"/>, or null.</summary>
     public Texture2D? GetTexture(string property) => _textures.GetValueOrDefault(property);
 
+    /// <summary>Sets the float property <paramref name="property"/>.</summary>
     public void SetFloat(string property, float value) => _floats[property] = value;
 
+    /// <summary>The float property <paramref name="property"/>, or 0.</summary>
     public float GetFloat(string property) => _floats.GetValueOrDefault(property);
 
+    /// <summary>Sets the colour property <paramref name="property"/>.</summary>
     public void SetColor(string property, Color value) => _colors[property] = value;
 
+    /// <summary>The colour property <paramref name="property"/>, or white.</summary>
     public Color GetColor(string property) => _colors.GetValueOrDefault(property, Color.White);
 
     /// <summary>The main colour ("_Color"), white unless set.</summary>
@@ -71,6 +80,7 @@ public sealed class Material : Asset
         set => SetTexture("_MainTex", value);
     }
 
+    /// <summary>True when the material has a texture, float or colour named <paramref name="property"/>.</summary>
     public bool HasProperty(string property) =>
         _textures.ContainsKey(property) || _floats.ContainsKey(property) || _colors.ContainsKey(property);
 }

@@ -72,8 +72,10 @@ public sealed class MeshRenderer : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnabled() => Runtime!.Rendering.Add(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisabled() => Runtime!.Rendering.Remove(this);
 
     /// <summary>Whether the renderer draws; a disabled renderer or an inactive object draws nothing.</summary>

@@ -12,6 +12,7 @@ public sealed class Texture2D : Asset
     private RectInt _changed;
     private RectInt _pendingUpload;
 
+    /// <summary>A texture of <paramref name="width"/> × <paramref name="height"/> transparent black pixels.</summary>
     public Texture2D(int width, int height, string name = "")
     {
         if (width <= 0)
@@ -25,8 +26,10 @@ public sealed class Texture2D : Asset
         _pendingUpload = new RectInt(0, 0, width, height);
     }
 
+    /// <summary>Pixels a row.</summary>
     public int Width { get; }
 
+    /// <summary>Rows.</summary>
     public int Height { get; }
 
     /// <summary>The pixels, bottom row first. Writers that use this array directly call <see cref="MarkChanged"/>.</summary>
@@ -44,10 +47,13 @@ public sealed class Texture2D : Asset
     /// <summary>How many uploads have been taken, and the size of the last; for tests and benchmarks.</summary>
     public int UploadCount { get; private set; }
 
+    /// <summary>The region the last upload sent.</summary>
     public RectInt LastUploadRegion { get; private set; }
 
+    /// <summary>The pixel at column <paramref name="x"/>, row <paramref name="y"/> (row 0 at the bottom).</summary>
     public Color32 GetPixel(int x, int y) => Pixels[IndexOf(x, y)];
 
+    /// <summary>Sets one pixel and marks it changed.</summary>
     public void SetPixel(int x, int y, Color32 color)
     {
         Pixels[IndexOf(x, y)] = color;

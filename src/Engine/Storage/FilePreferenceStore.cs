@@ -1,34 +1,39 @@
+using System.Globalization;
 using ShineStand.Engine.Core;
 
 namespace ShineStand.Engine.Storage;
 
 /// <summary>
-/// A preference store kept in one file of a folder. Every change is written through at once by an atomic
-/// replace: the new contents go to a temporary file in the same folder, are flushed to the disk, and the
-/// temporary file is then renamed over the old one, so a crash at any moment leaves either the old values
-/// or the new ones. A file that cannot be read is kept beside the store under a new name, one error line
-/// names it, and the store starts from defaults. A write that fails is logged and the values stay in
-/// memory; the next change tries again.
+/// A preference store kept in one file of a folder: a memory store whose every change is written through at
+/// once by an atomic replace (<see cref="AtomicFile"/>), so a crash at any moment leaves either the old values
+/// or the new ones. A file that cannot be read is kept beside the store under a new name, one error line names
+/// it, and the store starts from defaults. A value that is not usable (of a bad type, or breaking one of the
+/// store's <see cref="PreferenceRule"/>s) is dropped with one error line naming its key, so that key reads as
+/// its default and the others keep theirs; the file as it was is kept beside it. A write that fails is logged
+/// and the values stay in memory; the next change tries again.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
     /// <summary>The name of the preference file inside its folder.</summary>
     public const string FILE_NAME = "preferences.json";
 
-    private const string TEMPORARY_SUFFIX = ".tmp";
-
     private readonly Lock _lock = new();
-    private readonly PreferenceTable _table;
+    private readonly MemoryPreferenceStore _memory;
+    private readonly Dictionary<string, PreferenceRule> _rules = new(StringComparer.Ordinal);
     private bool _writeFailing;
 
-    /// <summary>Opens the store of <paramref name="folder"/>, reading its file if there is one.</summary>
-    public FilePreferenceStore(string folder)
+    /// <summary>Opens the store of <paramref name="folder"/>, reading its file if there is one and holding its values to <paramref name="rules"/>.</summary>
+    public FilePreferenceStore(string folder, IEnumerable<PreferenceRule>? rules = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FILE_NAME);
-        RemoveLeftoverTemporaries();
-        _table = Load();
+        foreach (var rule in rules ?? [])
+            _rules[rule.Key] = rule;
+        AtomicFile.RemoveLeftovers(FilePath);
+        _memory = Load(out var repaired);
+        if (repaired)
+            Save();
     }
 
     /// <summary>The folder that holds the preference file.</summary>
@@ -58,42 +63,40 @@ public sealed class FilePreferenceStore : IPreferenceStore
         return Path.Combine(dataHome, "ShineStand");
     }
 
-    public int GetInt(string key, int defaultValue = 0)
-    {
-        lock (_lock) return _table.GetInt(key, defaultValue);
-    }
+    /// <inheritdoc/>
+    public int GetInt(string key, int defaultValue = 0) => _memory.GetInt(key, defaultValue);
 
-    public float GetFloat(string key, float defaultValue = 0f)
-    {
-        lock (_lock) return _table.GetFloat(key, defaultValue);
-    }
+    /// <inheritdoc/>
+    public float GetFloat(string key, float defaultValue = 0f) => _memory.GetFloat(key, defaultValue);
 
-    public string GetString(string key, string defaultValue = "")
-    {
-        lock (_lock) return _table.GetString(key, defaultValue);
-    }
+    /// <inheritdoc/>
+    public string GetString(string key, string defaultValue = "") => _memory.GetString(key, defaultValue);
 
-    public void SetInt(string key, int value) => Change(() => _table.Set(key, PreferenceValue.Of(value)));
+    /// <inheritdoc/>
+    public void SetInt(string key, int value) => Change(() => _memory.Set(key, PreferenceValue.Of(value)));
 
-    public void SetFloat(string key, float value) => Change(() => _table.Set(key, PreferenceValue.Of(value)));
+    /// <inheritdoc/>
+    public void SetFloat(string key, float value) => Change(() => _memory.Set(key, PreferenceValue.Of(value)));
 
+    /// <inheritdoc/>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Change(() => _table.Set(key, PreferenceValue.Of(value)));
+        Change(() => _memory.Set(key, PreferenceValue.Of(value)));
     }
 
-    public bool HasKey(string key)
-    {
-        lock (_lock) return _table.HasKey(key);
-    }
+    /// <inheritdoc/>
+    public bool HasKey(string key) => _memory.HasKey(key);
 
-    public void DeleteKey(string key) => Change(() => _table.Delete(key));
+    /// <inheritdoc/>
+    public void DeleteKey(string key) => Change(() => _memory.Delete(key));
 
-    public void DeleteAll() => Change(_table.Clear);
+    /// <inheritdoc/>
+    public void DeleteAll() => Change(_memory.Clear);
 
     private void Change(Func<bool> change)
     {
+        // One lock over the change and its write, so the file always ends with the last change made.
         lock (_lock)
         {
             if (change())
@@ -103,24 +106,14 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private void Save()
     {
-        var temporary = Path.Combine(Folder, $"{FILE_NAME}.{Guid.NewGuid():N}{TEMPORARY_SUFFIX}");
         try
         {
-            Directory.CreateDirectory(Folder);
-            var bytes = PreferenceFile.Serialize(_table.Values);
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            BeforeReplace?.Invoke(temporary);
-            File.Move(temporary, FilePath, overwrite: true);
+            AtomicFile.Write(FilePath, _memory.Serialize(), BeforeReplace);
             WriteCount++;
             _writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temporary);
             // One line when saving starts to fail, not one per change while the disk stays full.
             if (!_writeFailing)
                 Log.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
@@ -128,39 +121,54 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
-    private PreferenceTable Load()
+    private MemoryPreferenceStore Load(out bool repaired)
     {
+        repaired = false;
         byte[] bytes;
         try
         {
             if (!File.Exists(FilePath))
-                return new PreferenceTable();
+                return new MemoryPreferenceStore();
             bytes = File.ReadAllBytes(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SetAside(e.Message);
-            return new PreferenceTable();
+            MoveAside(e.Message);
+            return new MemoryPreferenceStore();
         }
 
+        var bad = new List<(string Key, string Reason)>();
+        Dictionary<string, PreferenceValue> values;
         try
         {
-            return new PreferenceTable(PreferenceFile.Parse(bytes));
+            values = PreferenceFile.Parse(bytes, bad);
         }
         catch (PreferenceFileException e)
         {
-            SetAside(e.Message);
-            return new PreferenceTable();
+            MoveAside(e.Message);
+            return new MemoryPreferenceStore();
         }
+        foreach (var (key, value) in values)
+        {
+            if (_rules.TryGetValue(key, out var rule) && rule.Fault(value) is { } reason)
+                bad.Add((key, reason));
+        }
+        if (bad.Count > 0)
+        {
+            foreach (var (key, reason) in bad)
+            {
+                values.Remove(key);
+                Log.Error($"Preference \"{key}\" in {FilePath} cannot be used ({reason}); it takes its default");
+            }
+            repaired = CopyAside();
+        }
+        return new MemoryPreferenceStore(new PreferenceTable(values));
     }
 
     /// <summary>Keeps an unreadable file under a new name, so that nothing the player had is overwritten.</summary>
-    private void SetAside(string reason)
+    private void MoveAside(string reason)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var aside = $"{FilePath}.corrupt-{stamp}";
-        for (var n = 2; File.Exists(aside); n++)
-            aside = $"{FilePath}.corrupt-{stamp}-{n}";
+        var aside = AsideName();
         try
         {
             File.Move(FilePath, aside);
@@ -172,31 +180,32 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
-    /// <summary>Temporary files are only left by a crash mid-write; the file they were meant to replace is intact.</summary>
-    private void RemoveLeftoverTemporaries()
+    /// <summary>
+    /// Keeps a copy of a file that held unusable values before it is written again without them; false when no
+    /// copy could be made, in which case the file is left alone until the next change.
+    /// </summary>
+    private bool CopyAside()
     {
-        if (!Directory.Exists(Folder))
-            return;
+        var aside = AsideName();
         try
         {
-            foreach (var leftover in Directory.EnumerateFiles(Folder, FILE_NAME + ".*" + TEMPORARY_SUFFIX))
-                TryDelete(leftover);
+            File.Copy(FilePath, aside);
+            Log.Error($"Preference file {FilePath} as it was is kept as {aside}");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Leftovers only take space; the store works without removing them.
+            Log.Error($"Preference file {FilePath} could not be kept under another name ({e.Message}); it is left as it is until the next change");
+            return false;
         }
     }
 
-    private static void TryDelete(string path)
+    private string AsideName()
     {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing more to do: a leftover temporary file is removed when the store is next opened.
-        }
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{FilePath}.corrupt-{stamp}";
+        for (var n = 2; File.Exists(aside); n++)
+            aside = $"{FilePath}.corrupt-{stamp}-{n}";
+        return aside;
     }
 }

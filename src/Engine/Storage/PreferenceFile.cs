@@ -22,6 +22,8 @@ internal static class PreferenceFile
     private const string FLOAT = "float";
     private const string STRING = "string";
 
+    private static ReadOnlySpan<byte> BYTE_ORDER_MARK => [0xEF, 0xBB, 0xBF];
+
     public static byte[] Serialize(IReadOnlyDictionary<string, PreferenceValue> values)
     {
         using var buffer = new MemoryStream();
@@ -59,9 +61,16 @@ internal static class PreferenceFile
         return buffer.ToArray();
     }
 
-    /// <summary>The values of a whole file; any fault of shape or type rejects the whole file.</summary>
-    public static Dictionary<string, PreferenceValue> Parse(byte[] bytes)
+    /// <summary>
+    /// The values of a whole file. A fault of the file's shape rejects the whole file; an entry that is not a
+    /// typed value of its type is left out and named in <paramref name="badEntries"/>, so the other keys keep theirs.
+    /// A UTF-8 byte-order mark, as some editors write, is allowed.
+    /// </summary>
+    public static Dictionary<string, PreferenceValue> Parse(ReadOnlyMemory<byte> bytes, ICollection<(string Key, string Reason)> badEntries)
     {
+        ArgumentNullException.ThrowIfNull(badEntries);
+        if (bytes.Span.StartsWith(BYTE_ORDER_MARK))
+            bytes = bytes[BYTE_ORDER_MARK.Length..];
         JsonDocument document;
         try
         {
@@ -73,45 +82,74 @@ internal static class PreferenceFile
         }
         using (document)
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-                throw new PreferenceFileException("the file is not a JSON object");
-            if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out var number))
-                throw new PreferenceFileException("no version number");
-            if (number != VERSION)
-                throw new PreferenceFileException($"unsupported version {number}");
-            if (!root.TryGetProperty("values", out var entries) || entries.ValueKind != JsonValueKind.Object)
-                throw new PreferenceFileException("no \"values\" object");
-
-            var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-            foreach (var entry in entries.EnumerateObject())
-                values[entry.Name] = ParseEntry(entry);
-            return values;
+            try
+            {
+                return ReadValues(document.RootElement, badEntries);
+            }
+            catch (InvalidOperationException e)
+            {
+                // The JSON reader checks the bytes of a string only when the string is read or a name compared:
+                // a key or a text holding broken UTF-8 or a lone surrogate escape fails here, anywhere in the
+                // file, and is a broken file like any other.
+                throw new PreferenceFileException($"text that is not valid Unicode: {e.Message}");
+            }
         }
     }
 
-    private static PreferenceValue ParseEntry(JsonProperty entry)
+    private static Dictionary<string, PreferenceValue> ReadValues(JsonElement root, ICollection<(string Key, string Reason)> badEntries)
     {
+        if (root.ValueKind != JsonValueKind.Object)
+            throw new PreferenceFileException("the file is not a JSON object");
+        if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out var number))
+            throw new PreferenceFileException("no version number");
+        if (number != VERSION)
+            throw new PreferenceFileException($"unsupported version {number}");
+        if (!root.TryGetProperty("values", out var entries) || entries.ValueKind != JsonValueKind.Object)
+            throw new PreferenceFileException("no \"values\" object");
+
+        var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        foreach (var entry in entries.EnumerateObject())
+        {
+            if (TryParseEntry(entry, out var value, out var reason))
+                values[entry.Name] = value;
+            else
+                badEntries.Add((entry.Name, reason));
+        }
+        return values;
+    }
+
+    private static bool TryParseEntry(JsonProperty entry, out PreferenceValue parsed, out string reason)
+    {
+        parsed = default;
+        reason = "";
         var body = entry.Value;
         if (body.ValueKind != JsonValueKind.Object
             || !body.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String
             || !body.TryGetProperty("value", out var value))
-            throw new PreferenceFileException($"entry \"{entry.Name}\" is not a typed value");
+        {
+            reason = "it is not a typed value";
+            return false;
+        }
 
         switch (type.GetString())
         {
             case INT when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i):
-                return PreferenceValue.Of(i);
-            case FLOAT when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var f):
-                return PreferenceValue.Of(f);
+                parsed = PreferenceValue.Of(i);
+                return true;
+            case FLOAT when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var f) && float.IsFinite(f):
+                parsed = PreferenceValue.Of(f);
+                return true;
             case FLOAT when value.ValueKind == JsonValueKind.String
                 && float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var special)
                 && !float.IsFinite(special):
-                return PreferenceValue.Of(special);
+                parsed = PreferenceValue.Of(special);
+                return true;
             case STRING when value.ValueKind == JsonValueKind.String:
-                return PreferenceValue.Of(value.GetString()!);
+                parsed = PreferenceValue.Of(value.GetString()!);
+                return true;
             default:
-                throw new PreferenceFileException($"entry \"{entry.Name}\" has a bad type or value");
+                reason = $"its type \"{type.GetString()}\" does not fit its value {value.GetRawText()}";
+                return false;
         }
     }
 }

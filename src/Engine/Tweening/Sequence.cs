@@ -275,12 +275,8 @@ public sealed class Sequence : Tween
             throw new InvalidOperationException($"{operation}: a sequence can only be built before it starts.");
     }
 
-    private static double CheckTime(float seconds, string name)
-    {
-        if (!float.IsFinite(seconds) || seconds < 0f)
-            throw new ArgumentOutOfRangeException(name, seconds, "A time in a sequence is a finite, non-negative number of seconds.");
-        return seconds;
-    }
+    private static double CheckTime(float seconds, string name) =>
+        ArgumentChecks.FiniteNotNegative(seconds, name, "A time in a sequence is a finite, non-negative number of seconds.");
 
     private sealed record Item(double Start, Tween? Tween, Action? Callback);
 }

@@ -34,8 +34,7 @@ public abstract class Tween
 
     private protected Tween(TweenRunner runner, object? target, float duration, Ease ease)
     {
-        if (!float.IsFinite(duration) || duration < 0f)
-            throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween lasts a finite, non-negative number of seconds.");
+        ArgumentChecks.FiniteNotNegative(duration, nameof(duration), "A tween lasts a finite, non-negative number of seconds.");
         Runner = runner;
         Target = target;
         Length = duration;

@@ -1,3 +1,5 @@
+using ShineStand.Engine.Core;
+
 namespace ShineStand.Engine.Tweening;
 
 /// <summary>
@@ -20,9 +22,7 @@ public static class TweenOptions
     public static T WithDelay<T>(this T tween, float seconds) where T : Tween
     {
         RequireTiming(tween, nameof(WithDelay));
-        if (!float.IsFinite(seconds) || seconds < 0f)
-            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A delay is a finite, non-negative number of seconds.");
-        tween.Delay = seconds;
+        tween.Delay = ArgumentChecks.FiniteNotNegative(seconds, nameof(seconds), "A delay is a finite, non-negative number of seconds.");
         return tween;
     }
 

@@ -25,6 +25,7 @@ public sealed class Button : Component, IPointerHandler
     /// <summary>Raised on a click.</summary>
     public EventList Click { get; } = new();
 
+    /// <summary>Whether the button responds to presses.</summary>
     public bool Interactable
     {
         get => interactable;
@@ -38,24 +39,28 @@ public sealed class Button : Component, IPointerHandler
         set => targetGraphic = value;
     }
 
+    /// <summary>The tint of the graphic at rest.</summary>
     public Color NormalTint
     {
         get => normalTint;
         set => normalTint = value;
     }
 
+    /// <summary>The tint of the graphic while the pointer is over it.</summary>
     public Color HoverTint
     {
         get => hoverTint;
         set => hoverTint = value;
     }
 
+    /// <summary>The tint of the graphic while pressed.</summary>
     public Color PressedTint
     {
         get => pressedTint;
         set => pressedTint = value;
     }
 
+    /// <summary>The tint of the graphic while not interactable.</summary>
     public Color DisabledTint
     {
         get => disabledTint;
@@ -80,8 +85,10 @@ public sealed class Button : Component, IPointerHandler
 
     void IPointerHandler.OnPointerClick(Vector2 screenPoint)
     {
-        if (IsInteractable)
-            Click.Raise();
+        if (!IsInteractable)
+            return;
+        Runtime?.Audio.PlayButtonSound();
+        Click.Raise();
     }
 
     /// <summary>Tints the target graphic for the current state; returns the scale the button's subtree takes.</summary>

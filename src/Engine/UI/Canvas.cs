@@ -54,7 +54,9 @@ public sealed class Canvas : Component
         return MathF.Exp(logWidth + (logHeight - logWidth) * matchWidthOrHeight);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnabled() => Runtime?.Interface.AddCanvas(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisabled() => Runtime?.Interface.RemoveCanvas(this);
 }

@@ -37,29 +37,20 @@ public sealed class GroupFader : Component, IAlphaTarget
     }
 
     /// <summary>True when every enabled fader on <paramref name="obj"/> and above it lets the pointer in.</summary>
-    internal static bool AllowsInput(SceneObject obj)
-    {
-        for (var t = obj.Transform; t is not null; t = t.Parent)
-        {
-            var components = t.SceneObject.Components;
-            for (var i = 0; i < components.Count; i++)
-            {
-                if (components[i] is GroupFader { Enabled: true, blocksInput: false })
-                    return false;
-            }
-        }
-        return true;
-    }
+    internal static bool AllowsInput(SceneObject obj) => NoFaderRefuses(obj, forInteraction: false);
 
     /// <summary>True when every enabled fader on <paramref name="obj"/> and above it is interactable.</summary>
-    internal static bool AllowsInteraction(SceneObject obj)
+    internal static bool AllowsInteraction(SceneObject obj) => NoFaderRefuses(obj, forInteraction: true);
+
+    /// <summary>True unless an enabled fader on <paramref name="obj"/> or above it keeps the pointer out (with <paramref name="forInteraction"/>: is not interactable).</summary>
+    private static bool NoFaderRefuses(SceneObject obj, bool forInteraction)
     {
         for (var t = obj.Transform; t is not null; t = t.Parent)
         {
             var components = t.SceneObject.Components;
             for (var i = 0; i < components.Count; i++)
             {
-                if (components[i] is GroupFader { Enabled: true, interactable: false })
+                if (components[i] is GroupFader { Enabled: true } fader && !(forInteraction ? fader.interactable : fader.blocksInput))
                     return false;
             }
         }

@@ -45,6 +45,7 @@ public sealed class Image : Graphic
         set => outlineWidth = Math.Max(0f, value);
     }
 
+    /// <summary>The colour of the outline drawn round the image.</summary>
     public Color OutlineColor
     {
         get => outlineColor;

@@ -45,10 +45,13 @@ public sealed class InterfaceDrawList
 {
     private readonly List<InterfaceDrawCommand> _commands = new(256);
 
+    /// <summary>The commands in drawing order.</summary>
     public IReadOnlyList<InterfaceDrawCommand> Commands => _commands;
 
+    /// <summary>Removes every command.</summary>
     public void Clear() => _commands.Clear();
 
+    /// <summary>Adds a command after the others.</summary>
     public void Add(in InterfaceDrawCommand command) => _commands.Add(command);
 }
 
@@ -65,6 +68,7 @@ public interface ITextMeasurer
 /// <summary>A measurer for when no font is loaded: Latin letters take half an em, wide (CJK) letters a whole em.</summary>
 public sealed class ApproximateTextMeasurer : ITextMeasurer
 {
+    /// <inheritdoc/>
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
     {
         var width = 0f;
@@ -73,5 +77,6 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
         return width;
     }
 
+    /// <inheritdoc/>
     public float LineHeight(float fontSize) => fontSize * 1.25f;
 }

@@ -34,18 +34,21 @@ public sealed class RectTransform : Component
     private Vector2 _drivenPivotPosition;
     private Vector2 _drivenSize;
 
+    /// <summary>The lower-left anchor, as a fraction of the parent's rectangle.</summary>
     public Vector2 AnchorMin
     {
         get => anchorMin;
         set => anchorMin = value;
     }
 
+    /// <summary>The upper-right anchor, as a fraction of the parent's rectangle.</summary>
     public Vector2 AnchorMax
     {
         get => anchorMax;
         set => anchorMax = value;
     }
 
+    /// <summary>The point of the rectangle, as a fraction of its size, that its position refers to.</summary>
     public Vector2 Pivot
     {
         get => pivot;

@@ -21,28 +21,18 @@ public sealed class Slider : Component, IPointerHandler
     /// <summary>Raised with the new value whenever the value changes.</summary>
     public EventList<float> ValueChanged { get; } = new();
 
+    /// <summary>The lowest value; moving it keeps the value within the range.</summary>
     public float MinValue
     {
         get => minValue;
-        set
-        {
-            if (float.IsNaN(value) || value == minValue)
-                return;
-            minValue = value;
-            Set(this.value, notify: true);
-        }
+        set => SetBound(ref minValue, value);
     }
 
+    /// <summary>The highest value; moving it keeps the value within the range.</summary>
     public float MaxValue
     {
         get => maxValue;
-        set
-        {
-            if (float.IsNaN(value) || value == maxValue)
-                return;
-            maxValue = value;
-            Set(this.value, notify: true);
-        }
+        set => SetBound(ref maxValue, value);
     }
 
     /// <summary>The value, kept within <see cref="MinValue"/> and <see cref="MaxValue"/>.</summary>
@@ -59,6 +49,7 @@ public sealed class Slider : Component, IPointerHandler
         set => Value = minValue + (maxValue - minValue) * Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
     }
 
+    /// <summary>Whether the slider follows the pointer.</summary>
     public bool Interactable
     {
         get => interactable;
@@ -111,6 +102,15 @@ public sealed class Slider : Component, IPointerHandler
             handleRect.anchorMin = handleRect.anchorMin with { X = t };
             handleRect.anchorMax = handleRect.anchorMax with { X = t };
         }
+    }
+
+    // A bound that moves keeps the value within the range, and says so when that moves the value.
+    private void SetBound(ref float bound, float value)
+    {
+        if (float.IsNaN(value) || value == bound)
+            return;
+        bound = value;
+        Set(this.value, notify: true);
     }
 
     private void Set(float newValue, bool notify)

@@ -21,6 +21,7 @@ public abstract class TextGraphic : Graphic
     private readonly TextLayout _layout = new();
     private int _version;
 
+    /// <summary>A dark grey label.</summary>
     protected TextGraphic() => color = new Color(0.12f, 0.12f, 0.14f);
 
     /// <summary>The text; null is taken as empty.</summary>
@@ -44,12 +45,14 @@ public abstract class TextGraphic : Graphic
         set => Set(ref fontSize, Math.Max(0f, value));
     }
 
+    /// <summary>Where the lines sit across the rectangle.</summary>
     public HorizontalAlignment HorizontalAlignment
     {
         get => horizontalAlignment;
         set => Set(ref horizontalAlignment, value);
     }
 
+    /// <summary>Where the block of lines sits up and down the rectangle.</summary>
     public VerticalAlignment VerticalAlignment
     {
         get => verticalAlignment;
@@ -70,6 +73,7 @@ public abstract class TextGraphic : Graphic
         set => Set(ref bestFit, value);
     }
 
+    /// <summary>The smallest size auto-sizing may shrink the text to.</summary>
     public float MinFontSize
     {
         get => minFontSize;

@@ -140,7 +140,9 @@ internal sealed class TextLayout
     /// <summary>
     /// Breaks <paramref name="text"/> into lines no wider than <paramref name="maxWidth"/>: at line feeds always;
     /// otherwise after spaces and around wide (CJK) letters, and inside a word only when the word alone is too
-    /// wide. Spaces at the end of a line are left off; spaces at the start of a wrapped line are skipped.
+    /// wide. Spaces at the end of a line are left off; spaces at the start of a wrapped line are skipped. A
+    /// paragraph's last line is never an orphan (one or two wide letters, or one short word) when the line
+    /// above can give up its end and still fit.
     /// </summary>
     public static void Wrap(string text, ITextMeasurer measurer, float fontPixels, float maxWidth, List<(int Start, int Length)> lines)
     {
@@ -164,6 +166,7 @@ internal sealed class TextLayout
         if (end > start && text[end - 1] == '\r')
             end--;
         var lineStart = start;
+        var firstLine = lines.Count;
         if (lineStart >= end || float.IsPositiveInfinity(maxWidth))
         {
             lines.Add((start, TrimmedLength(text, start, end)));
@@ -195,10 +198,70 @@ internal sealed class TextLayout
             while (lineStart < end && text[lineStart] == ' ')
                 lineStart++;
         }
+        AvoidOrphan(text, end, measurer, fontPixels, maxWidth, lines, firstLine);
+    }
+
+    /// <summary>Longest word, in letters, that is not left alone on a paragraph's last line.</summary>
+    internal const int SHORT_WORD = 10;
+
+    /// <summary>
+    /// When a paragraph's last line is an orphan (one or two wide letters, or one short word), the line above
+    /// gives up its end (a word, or a wide letter or two) so the last line reads as a line; nothing changes
+    /// when the line above cannot give it up and still fit.
+    /// </summary>
+    private static void AvoidOrphan(string text, int end, ITextMeasurer measurer, float fontPixels, float maxWidth,
+        List<(int Start, int Length)> lines, int firstLine)
+    {
+        if (lines.Count - firstLine < 2)
+            return;
+        var (previousStart, previousLength) = lines[^2];
+        var (lastStart, lastLength) = lines[^1];
+        if (!IsOrphan(text, lastStart, lastLength))
+            return;
+        var lastEnd = lastStart + lastLength;
+        for (var k = previousStart + previousLength - 1; k > previousStart; k--)
+        {
+            if (!IsBreakEnd(text, k, end))
+                continue;
+            var keptLength = TrimmedLength(text, previousStart, k);
+            if (keptLength == 0)
+                return;
+            var movedStart = k;
+            while (movedStart < lastEnd && text[movedStart] == ' ')
+                movedStart++;
+            var movedLength = lastEnd - movedStart;
+            if (measurer.MeasureWidth(text.AsSpan(movedStart, movedLength), fontPixels) > maxWidth)
+                return;
+            if (IsOrphan(text, movedStart, movedLength))
+                continue;
+            lines[^2] = (previousStart, keptLength);
+            lines[^1] = (movedStart, movedLength);
+            return;
+        }
+    }
+
+    private static bool IsOrphan(string text, int start, int length)
+    {
+        if (length == 0)
+            return false;
+        var wide = 0;
+        for (var i = start; i < start + length; i++)
+        {
+            if (text[i] == ' ')
+                return false;
+            if (IsWide(text[i]))
+                wide++;
+        }
+        return wide == length ? length <= 2 : wide == 0 && length <= SHORT_WORD;
     }
 
     private static bool IsBreakEnd(string text, int k, int end) =>
-        k == end || text[k] == ' ' || IsWide(text[k]) || IsWide(text[k - 1]);
+        k == end || text[k] == ' ' || ((IsWide(text[k]) || IsWide(text[k - 1])) && !OpensAfter(text[k - 1]) && !ClosesBefore(text[k]));
+
+    // Wide text keeps an opening bracket with what follows it and closing punctuation with what precedes it.
+    private static bool OpensAfter(char c) => "「『（【〈《〔［｛“‘".Contains(c);
+
+    private static bool ClosesBefore(char c) => "。、，．・：；！？」』）】〉》〕］｝”’ーぁぃぅぇぉっゃゅょァィゥェォッャュョ…".Contains(c);
 
     private static bool IsWide(char c) => c >= 0x2E80;
 

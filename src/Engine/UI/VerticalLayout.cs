@@ -27,6 +27,7 @@ public sealed class VerticalLayout : Component
 
     private readonly List<(RectTransform Rect, float Min, float Preferred, float Flexible)> _children = [];
 
+    /// <summary>The space kept free inside the layout's edges.</summary>
     public Padding Padding
     {
         get => padding;

@@ -49,7 +49,8 @@ public sealed class AdsController : Component, IDisableAdsListener
     internal SceneObject? _adCanvasGO;
     internal FakeAdsPanel? _fakeAdevert;
 
-    private static AdsController? _instance;
+    // Process-wide; GameProcessState forgets it for tests.
+    internal static AdsController? _instance;
 
     private double _lastShowingTime = double.NegativeInfinity;
 #pragma warning disable CS0414 // kept with the other load flags; nothing reads it
@@ -378,7 +379,4 @@ public sealed class AdsController : Component, IDisableAdsListener
     private static string? IdAt(List<string>? ids, int index) => ids is not null && index < ids.Count ? ids[index] : null;
 
     private static string Text(float value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    /// <summary>Forgets the instance, as at the start of a run.</summary>
-    internal static void ResetForTests() => _instance = null;
 }

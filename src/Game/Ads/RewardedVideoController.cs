@@ -25,9 +25,10 @@ public sealed class RewardedVideoController : Component
     /// <summary>Localisation key of the toast for a failed video; empty for none.</summary>
     [Authored] internal string _msgError = "";
 
+    // Process-wide; GameProcessState forgets them for tests.
     // The result handler of the latest show request; a later load or play failure reports to it again.
-    private static Action<ShowResult>? _callback;
-    private static RewardedVideoController? _instance;
+    internal static Action<ShowResult>? _callback;
+    internal static RewardedVideoController? _instance;
 
     internal string? _id;
     internal bool _currentVideoRewarded;
@@ -169,12 +170,5 @@ public sealed class RewardedVideoController : Component
         network.RewardedVideoFailedToPlay -= OnRewardedVideoFailedToPlay;
         network.RewardedVideoReceivedReward -= OnRewardedVideoReceivedReward;
         network.RewardedVideoClosed -= OnRewardedVideoClosed;
-    }
-
-    /// <summary>Forgets the instance and the latest result handler, as at the start of a run.</summary>
-    internal static void ResetForTests()
-    {
-        _instance = null;
-        _callback = null;
     }
 }

@@ -11,7 +11,7 @@ namespace ShineStand.Game.Analytics;
 public sealed class AnalyticsReporter : Component
 {
     /// <summary>The reporter that survives; null until the first one is created.</summary>
-    public static AnalyticsReporter? instance { get; private set; }
+    public static AnalyticsReporter? instance { get; internal set; }
 
     /// <summary>Records an app event with the social-network SDK: a name, a value to sum and parameters.</summary>
     public void LogEvent(string description, float value, Dictionary<string, object?>? dictionary) =>
@@ -84,7 +84,4 @@ public sealed class AnalyticsReporter : Component
                 Log.Error("Could not resolve all analytics dependencies: " + (done.Exception?.GetBaseException().Message ?? "cancelled"));
         }, TaskScheduler.Default);
     }
-
-    /// <summary>Forgets the reporter, as at the start of a run.</summary>
-    internal static void ResetForTests() => instance = null;
 }

@@ -68,6 +68,12 @@ public sealed class AutoplayBot : IInputSource
         _levels = levels;
     }
 
+    /// <summary>
+    /// The button that closes whatever a service has laid over the game (an advert's close button), or null
+    /// while there is none; the bot presses it first, as a player would.
+    /// </summary>
+    public Func<Button?>? Interruption { get; set; }
+
     /// <summary>How many level-complete screens the bot has seen.</summary>
     public int CompletedLevels { get; private set; }
 
@@ -97,9 +103,19 @@ public sealed class AutoplayBot : IInputSource
             _input.PointerDown = false;
             return;
         }
+        // Something laid over the game (an advert) that a player closes before going on.
+        if (Interruption?.Invoke() is { } close && close.IsInteractable)
+        {
+            Lift();
+            Tap(close.GetComponent<RectTransform>()!.ScreenRect.Center);
+            return;
+        }
         if (!FindGame())
         {
             Lift();
+            // Before the game: a first run's privacy popup is answered as a player would, with OK.
+            if (PolicyOk() is { } ok)
+                Tap(ok.GetComponent<RectTransform>()!.ScreenRect.Center);
             return;
         }
         if (ShownButton() is { } button)
@@ -146,6 +162,17 @@ public sealed class AutoplayBot : IInputSource
         if (!_screens.IsAlive())
             _screens = _runtime.FindObjectOfType<GuiManager>();
         return _workFlow.IsAlive() && _screens.IsAlive();
+    }
+
+    /// <summary>The OK button of the privacy popup once it has faded in; null while there is none to press.</summary>
+    private Button? PolicyOk()
+    {
+        var view = _runtime.FindObjectOfType<Policy.PolicyView>();
+        if (view?.window is not { } window || !window.SceneObject.ActiveInHierarchy)
+            return null;
+        if (view.transitionCanvas is { } fade && fade.Alpha < 1f)
+            return null;
+        return window.okButton is { } ok && ok.IsInteractable ? ok : null;
     }
 
     /// <summary>The button of the screen on show that moves the game on: play on the menu, next on the win screen.</summary>

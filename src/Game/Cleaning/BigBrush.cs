@@ -1,3 +1,5 @@
+using ShineStand.Game.Audio;
+
 namespace ShineStand.Game.Cleaning;
 
 /// <summary>The big brush: cleans big dirt, and the dust left after creaming, by painting the layer transparent.</summary>
@@ -10,4 +12,6 @@ public sealed class BigBrush : PaintingTool
 
     /// <summary>The layer the brush cleans from now on.</summary>
     public void SetTextureType(TextureType textureType) => this.textureType = textureType;
+
+    protected override void OnPainted() => GameSounds.BrushScrubbing();
 }

@@ -35,6 +35,12 @@ public abstract class PaintingTool : MoveableTool
     {
         base.DoWork(shoe, uvCoordinates);
         shoe.Draw(textureType, uvCoordinates, size, PaintColor);
+        OnPainted();
+    }
+
+    /// <summary>Called after each spot is painted: the tool's own sound keeps going while it works.</summary>
+    protected virtual void OnPainted()
+    {
     }
 
     protected override Texture2D? StrokeLayer(Shoe shoe, out int radius)

@@ -8,8 +8,8 @@ using ShineStand.Engine.Rendering;
 namespace ShineStand.Game.Cleaning;
 
 /// <summary>
-/// The prepared pixel cache on disk (content/textures/pixelcache.bin), written by the authoring tool and
-/// read once when the game scene is built. Little-endian throughout:
+/// The prepared pixel cache on disk (content/textures/pixelcache.bin), written by the authoring tool
+/// (tools/Prepare) and read through the content store when a scene with shoes is built. Little-endian throughout:
 /// <code>
 /// magic        8 bytes   "SSPC" 0D 0A 1A 0A  (the last four catch line-ending and text-mode damage)
 /// version      u32       1
@@ -34,8 +34,11 @@ public static class PixelCacheFile
 
     public const int MAX_SIDE = 8192;
 
-    private const int MAX_ENTRIES = 4096;
-    private static readonly byte[] MAGIC = [(byte)'S', (byte)'S', (byte)'P', (byte)'C', 0x0D, 0x0A, 0x1A, 0x0A];
+    /// <summary>The most entries a cache holds.</summary>
+    public const int MAX_ENTRIES = 4096;
+
+    /// <summary>The bytes every cache file starts with.</summary>
+    internal static readonly byte[] MAGIC = [(byte)'S', (byte)'S', (byte)'P', (byte)'C', 0x0D, 0x0A, 0x1A, 0x0A];
 
     /// <summary>
     /// The cache at <paramref name="path"/>; a missing, cut-short or damaged file gives one error line naming the
@@ -65,7 +68,7 @@ public static class PixelCacheFile
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = ContentStore.ReadBytes(path);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -92,7 +95,7 @@ public static class PixelCacheFile
         if (count > MAX_ENTRIES)
             throw new PixelCacheException(path, $"is damaged (it claims {count} entries).");
 
-        var entries = new List<TexturePixelsData>((int)count);
+        var packed = new PackedEntry[count];
         for (var i = 0; i < count; i++)
         {
             var where = $"entry {i + 1} of {count}";
@@ -108,8 +111,9 @@ public static class PixelCacheFile
             var average = reader.Bytes(4, where);
             var dataLength = reader.U32(where);
             var data = reader.Bytes(checked((int)Math.Min(dataLength, int.MaxValue)), where);
-            entries.Add(MakeEntry(name, (int)width, (int)height, new Color32(average[0], average[1], average[2], average[3]), Inflate(data, (int)(width * height * 4), path, where)));
+            packed[i] = new PackedEntry(name, where, (int)width, (int)height, new Color32(average[0], average[1], average[2], average[3]), data);
         }
+        var entries = Unpack(packed, path);
         var expected = Crc(bytes[..reader.Position]);
         var stored = reader.U32("the checksum");
         if (stored != expected)
@@ -117,79 +121,35 @@ public static class PixelCacheFile
         return new TexturesDataStorage(entries, System.IO.Path.GetFileName(path));
     }
 
-    /// <summary>Writes the cache of <paramref name="textures"/> to <paramref name="path"/>, replacing the file whole.</summary>
-    public static void Write(string path, IEnumerable<Texture2D> textures)
+    /// <summary>
+    /// Unpacks the entries side by side: unpacking is most of the time a start takes to read the cache. A damaged
+    /// entry is reported as it would be one after another: the first damaged one in file order.
+    /// </summary>
+    private static List<TexturePixelsData> Unpack(PackedEntry[] packed, string path)
     {
-        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
-        var temporary = path + ".tmp";
-        File.WriteAllBytes(temporary, Encode(textures));
-        File.Move(temporary, path, overwrite: true);
-    }
-
-    /// <summary>The cache file bytes of <paramref name="textures"/>, in the given order.</summary>
-    public static byte[] Encode(IEnumerable<Texture2D> textures)
-    {
-        using var output = new MemoryStream();
-        var list = textures.ToList();
-        if (list.Count > MAX_ENTRIES)
-            throw new ArgumentException($"At most {MAX_ENTRIES} textures fit a pixel cache.", nameof(textures));
-        output.Write(MAGIC);
-        WriteU32(output, VERSION);
-        WriteU32(output, (uint)list.Count);
-        foreach (var texture in list)
+        var entries = new TexturePixelsData[packed.Length];
+        var failures = new PixelCacheException?[packed.Length];
+        Parallel.For(0, packed.Length, i =>
         {
-            var name = Encoding.UTF8.GetBytes(texture.Name);
-            if (name.Length is 0 or > 255)
-                throw new ArgumentException($"A cached texture needs a name of 1 to 255 bytes: '{texture.Name}'.", nameof(textures));
-            if (texture.Width > MAX_SIDE || texture.Height > MAX_SIDE)
-                throw new ArgumentException($"Texture '{texture.Name}' is larger than {MAX_SIDE} pixels a side.", nameof(textures));
-            WriteU16(output, (ushort)name.Length);
-            output.Write(name);
-            WriteU32(output, (uint)texture.Width);
-            WriteU32(output, (uint)texture.Height);
-            var average = AverageColorOf(texture);
-            output.Write([average.R, average.G, average.B, average.A]);
-            var data = Deflate(RgbaBytes(texture));
-            WriteU32(output, (uint)data.Length);
-            output.Write(data);
-        }
-        WriteU32(output, Crc(output.GetBuffer().AsSpan(0, (int)output.Length)));
-        return output.ToArray();
-    }
-
-    /// <summary>The average colour of a texture as the cache stores it: the plain mean of each channel over all pixels, rounded.</summary>
-    public static Color32 AverageColorOf(Texture2D texture)
-    {
-        long r = 0, g = 0, b = 0, a = 0;
-        foreach (var p in texture.Pixels)
+            var e = packed[i];
+            try
+            {
+                entries[i] = MakeEntry(e.Name, e.Width, e.Height, e.Average, Inflate(e.Data, e.Width * e.Height * 4, path, e.Where));
+            }
+            catch (PixelCacheException failure)
+            {
+                failures[i] = failure;
+            }
+        });
+        foreach (var failure in failures)
         {
-            r += p.R;
-            g += p.G;
-            b += p.B;
-            a += p.A;
+            if (failure is not null)
+                throw failure;
         }
-        long n = texture.Pixels.Length;
-        return new Color32(Mean(r), Mean(g), Mean(b), Mean(a));
-
-        byte Mean(long sum) => (byte)((sum + n / 2) / n);
+        return [.. entries];
     }
 
-    /// <summary>The pixels as RGBA bytes, bottom row first.</summary>
-    public static byte[] RgbaBytes(Texture2D texture)
-    {
-        var bytes = new byte[texture.Pixels.Length * 4];
-        for (var i = 0; i < texture.Pixels.Length; i++)
-        {
-            var p = texture.Pixels[i];
-            bytes[i * 4] = p.R;
-            bytes[i * 4 + 1] = p.G;
-            bytes[i * 4 + 2] = p.B;
-            bytes[i * 4 + 3] = p.A;
-        }
-        return bytes;
-    }
+    private sealed record PackedEntry(string Name, string Where, int Width, int Height, Color32 Average, byte[] Data);
 
     private static TexturePixelsData MakeEntry(string name, int width, int height, Color32 average, byte[] rgba)
     {
@@ -202,14 +162,6 @@ public static class PixelCacheFile
             pixels[i] = p.ToColor();
         }
         return new TexturePixelsData(texture, pixels, average);
-    }
-
-    private static byte[] Deflate(byte[] data)
-    {
-        using var compressed = new MemoryStream();
-        using (var zlib = new ZLibStream(compressed, CompressionLevel.SmallestSize, leaveOpen: true))
-            zlib.Write(data);
-        return compressed.ToArray();
     }
 
     private static byte[] Inflate(byte[] data, int size, string path, string where)
@@ -232,21 +184,8 @@ public static class PixelCacheFile
         return output;
     }
 
-    private static void WriteU16(Stream output, ushort value)
-    {
-        Span<byte> word = stackalloc byte[2];
-        BinaryPrimitives.WriteUInt16LittleEndian(word, value);
-        output.Write(word);
-    }
-
-    private static void WriteU32(Stream output, uint value)
-    {
-        Span<byte> word = stackalloc byte[4];
-        BinaryPrimitives.WriteUInt32LittleEndian(word, value);
-        output.Write(word);
-    }
-
-    private static uint Crc(ReadOnlySpan<byte> data) => Crc32.HashToUInt32(data);
+    /// <summary>The checksum the file ends with: CRC-32 of every byte before it.</summary>
+    internal static uint Crc(ReadOnlySpan<byte> data) => Crc32.HashToUInt32(data);
 
     /// <summary>Reads the file front to back; running past its end is reported as a cut-short file.</summary>
     private ref struct Reader(ReadOnlySpan<byte> bytes, string path)

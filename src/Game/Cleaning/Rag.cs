@@ -1,3 +1,5 @@
+using ShineStand.Game.Audio;
+
 namespace ShineStand.Game.Cleaning;
 
 /// <summary>The rag: cleans a layer by painting it transparent; scenes set it to the small dirt, which the work flow uses it for.</summary>
@@ -7,4 +9,6 @@ public sealed class Rag : PaintingTool
         : base(TextureType.Dust)
     {
     }
+
+    protected override void OnPainted() => GameSounds.RagWiping();
 }

@@ -1,8 +1,5 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using ShineStand.Engine.Core;
-using ShineStand.Engine.Maths;
 using ShineStand.Engine.Physics;
 using ShineStand.Engine.Rendering;
 using ShineStand.Engine.Tweening;
@@ -40,10 +37,9 @@ public sealed class Shoe : ColoredClientPart
     [Authored] internal int smallDirtPixelsAmount = 11000;
     [Authored] internal int bigDirtPixelsAmount = 60000;
 
-    private static readonly uint ALPHA_BITS = Bits(new Color32(0, 0, 0, 255));
-
     // Shared by every shoe, so that two shoes set up one after the other never wear the same colour.
-    private static Material? _lastMaterial;
+    // Process-wide; GameProcessState forgets it for tests.
+    internal static Material? _lastMaterial;
 
     private List<DirtType> _dirtTypes = [];
     private Texture2D?[] _textures = new Texture2D?[5];
@@ -173,7 +169,10 @@ public sealed class Shoe : ColoredClientPart
         var texture = GetCurrentTexture(textureType);
         _currentTextureType = textureType;
         if (texture is not null)
-            PaintSpot(texture, textureCoordinates, size, color);
+        {
+            _counter += TexturePainter.PaintDisc(texture, textureCoordinates, size, color);
+            texture.Apply();
+        }
         if (ProgressChanged.Count > 0)
             ProgressChanged.Raise(Progress());
     }
@@ -217,9 +216,6 @@ public sealed class Shoe : ColoredClientPart
         _lastMaterial = chosen;
         return Array.FindIndex(colors, m => ReferenceEquals(m, chosen));
     }
-
-    /// <summary>Forgets the material given last; the game never does this, tests start from nothing with it.</summary>
-    internal static void ForgetLastMaterial() => _lastMaterial = null;
 
     private void SetAverageColor()
     {
@@ -266,129 +262,10 @@ public sealed class Shoe : ColoredClientPart
         _ => 0,
     };
 
-    /// <summary>
-    /// The disc of offsets (i, j), each from −size up to size − 1, with i² + j² ≤ size², at pixel
-    /// (cx − i, cy − j). Each row of the disc is one run of pixels, so the loop works a row span at a time
-    /// straight on the pixel array, clipped to the texture; only the rows that changed are queued for upload.
-    /// </summary>
-    private void PaintSpot(Texture2D texture, Vector2 uv, int size, Color color)
-    {
-        if (size <= 0)
-            return;
-        int width = texture.Width, height = texture.Height;
-        var u = uv.X * width;
-        var v = uv.Y * height;
-        long radius = size;
-        // A centre this far off the texture reaches none of it, and staying near keeps the sums below in range.
-        if (!(u > -radius - 1.0 && u < width + radius + 1.0 && v > -radius - 1.0 && v < height + radius + 1.0))
-            return;
-        // Whole pixels, cut towards zero.
-        var cx = (long)MathF.Truncate(u);
-        var cy = (long)MathF.Truncate(v);
-        var squared = radius * radius;
-
-        var paint = color.ToColor32();
-        var paintBits = Bits(paint);
-        var cleaning = color.A == 0f;
-        // A colour that 8 bits cannot hold reads back rounded, so it differs from every pixel, also from the
-        // ones it has just painted; one that they can hold differs exactly from the pixels of other bytes.
-        var representable = color.SameAs(paint.ToColor());
-
-        var pixels = MemoryMarshal.Cast<Color32, uint>(texture.Pixels.AsSpan());
-        // y = cy − j for j from −size up to size − 1, clipped to the rows of the texture.
-        var yLow = Math.Max(cy - radius + 1, 0);
-        var yHigh = Math.Min(cy + radius, height - 1);
-        long changedLow = long.MaxValue, changedHigh = long.MinValue, changedLeft = long.MaxValue, changedRight = long.MinValue;
-        var changed = 0;
-        for (var y = yLow; y <= yHigh; y++)
-        {
-            var j = cy - y;
-            var half = IntegerSquareRoot(squared - j * j);
-            // i from −half up to min(half, size − 1): x from cx − min(half, size − 1) up to cx + half.
-            var left = Math.Max(cx - Math.Min(half, radius - 1), 0);
-            var right = Math.Min(cx + half, width - 1);
-            if (left > right)
-                continue;
-            var row = pixels.Slice((int)(y * width + left), (int)(right - left + 1));
-            var rowChanged = cleaning ? Clean(row, paintBits)
-                : representable ? Cream(row, paintBits)
-                : Overwrite(row, paintBits);
-            if (rowChanged == 0)
-                continue;
-            changed += rowChanged;
-            changedLow = Math.Min(changedLow, y);
-            changedHigh = y;
-            changedLeft = Math.Min(changedLeft, left);
-            changedRight = Math.Max(changedRight, right);
-        }
-        _counter += changed;
-        if (changed > 0)
-            texture.MarkChanged(new RectInt((int)changedLeft, (int)changedLow, (int)(changedRight - changedLeft + 1), (int)(changedHigh - changedLow + 1)));
-        texture.Apply();
-    }
-
-    // Cleaning: a pixel changes while it is not fully transparent.
-    private static int Clean(Span<uint> row, uint paint) => PaintWhere(row, paint, ALPHA_BITS, 0u);
-
-    // Creaming with a colour 8 bits hold: a pixel changes while it is not that colour.
-    private static int Cream(Span<uint> row, uint paint) => PaintWhere(row, paint, uint.MaxValue, paint);
-
-    /// <summary>
-    /// Sets to <paramref name="paint"/> every pixel of <paramref name="row"/> whose bits under <paramref name="mask"/>
-    /// differ from <paramref name="unchanged"/>, and counts them; several pixels at a time where the processor can.
-    /// </summary>
-    private static int PaintWhere(Span<uint> row, uint paint, uint mask, uint unchanged)
-    {
-        var changed = 0;
-        var x = 0;
-        if (Vector.IsHardwareAccelerated && row.Length >= Vector<uint>.Count)
-        {
-            var masks = new Vector<uint>(mask);
-            var unchangedBits = new Vector<uint>(unchanged);
-            var paints = new Vector<uint>(paint);
-            for (; x <= row.Length - Vector<uint>.Count; x += Vector<uint>.Count)
-            {
-                var pixels = new Vector<uint>(row[x..]);
-                var changing = ~Vector.Equals(pixels & masks, unchangedBits);
-                if (changing == Vector<uint>.Zero)
-                    continue;
-                // A lane that changes holds all ones, which reads as -1.
-                changed -= Vector.Sum(Vector.AsVectorInt32(changing));
-                Vector.ConditionalSelect(changing, paints, pixels).CopyTo(row[x..]);
-            }
-        }
-        for (; x < row.Length; x++)
-        {
-            if ((row[x] & mask) != unchanged)
-            {
-                row[x] = paint;
-                changed++;
-            }
-        }
-        return changed;
-    }
-
-    private static int Overwrite(Span<uint> row, uint paint)
-    {
-        row.Fill(paint);
-        return row.Length;
-    }
-
-    private static uint Bits(Color32 color) => Unsafe.As<Color32, uint>(ref color);
-
-    private static long IntegerSquareRoot(long n)
-    {
-        var root = (long)Math.Sqrt(n);
-        while (root * root > n)
-            root--;
-        while ((root + 1) * (root + 1) <= n)
-            root++;
-        return root;
-    }
-
     private static int IndexOf(TextureType textureType) =>
         textureType is >= TextureType.Main and <= TextureType.Cream
             ? (int)textureType
+            // Callers have always met this argument under the name dirtType; their checks match on it.
             : throw new ArgumentOutOfRangeException("dirtType", textureType, "Not a texture layer of a shoe.");
 
     private static string DirtTextureName(DirtType dirtType) => dirtType switch
@@ -396,7 +273,7 @@ public sealed class Shoe : ColoredClientPart
         DirtType.Dust => "_DirtTex1",
         DirtType.Small => "_DirtTex2",
         DirtType.Big => "_DirtTex3",
-        _ => throw new ArgumentOutOfRangeException("dirtType", dirtType, "Not a kind of dirt."),
+        _ => throw new ArgumentOutOfRangeException(nameof(dirtType), dirtType, "Not a kind of dirt."),
     };
 
     private static string LayerTextureName(TextureType textureType) => textureType switch
@@ -411,6 +288,6 @@ public sealed class Shoe : ColoredClientPart
         TextureType.Dust => "_DustTransparency",
         TextureType.SmallDirt => "_SmallDirtTransparency",
         TextureType.BigDirt => "_BigDirtTransparency",
-        _ => throw new ArgumentOutOfRangeException("textureType", textureType, "The layer painted last has no transparency to fade."),
+        _ => throw new ArgumentOutOfRangeException(nameof(textureType), textureType, "The layer painted last has no transparency to fade."),
     };
 }

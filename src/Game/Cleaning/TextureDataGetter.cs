@@ -11,7 +11,8 @@ public sealed class TextureDataGetter : Component
 {
     [Authored] internal TexturesDataStorage? texturesDataStorage;
 
-    private static TextureDataGetter? _instance;
+    // Process-wide; GameProcessState forgets it for tests.
+    internal static TextureDataGetter? _instance;
 
     /// <summary>The getter that registered itself last, or null before any was created.</summary>
     public static TextureDataGetter? Instance => _instance;
@@ -62,9 +63,6 @@ public sealed class TextureDataGetter : Component
         Log.Error($"No TextureDataGetter to look up texture: {TexturesDataStorage.NameOf(texture)}");
         return Color.Clear;
     }
-
-    /// <summary>Forgets the registered getter; the game never does this, tests start from nothing with it.</summary>
-    internal static void ForgetInstance() => _instance = null;
 
     protected override void OnCreated() => _instance = this;
 }

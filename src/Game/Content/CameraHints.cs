@@ -13,6 +13,16 @@ public static class CameraHints
     /// <summary>Shoe view: from the shoe's <see cref="ContentNames.SHOE_FOCUS"/>, this far in the customer's space (+Z is in front of the customer), looking back at it.</summary>
     public static readonly Vector3 SHOE_VIEW_OFFSET = new(0f, 0.55f, 0.4f);
 
+    /// <summary>Shoe view: the field of view, in degrees, that frames the lifted shoe in a portrait window.</summary>
+    public const float SHOE_VIEW_FOV = 42f;
+
     /// <summary>Brush view: from the cream brush's origin (the nap's tip), this far in the brush's space, looking back at it.</summary>
     public static readonly Vector3 NAP_VIEW_OFFSET = new(0f, 0.16f, 0.05f);
+
+    /// <summary>
+    /// The shoe view of a customer turned by <paramref name="customerRotation"/> whose lifted right shoe has its
+    /// focus at <paramref name="focus"/> (world space). The left foot lands close enough that the same pose serves it.
+    /// </summary>
+    public static CameraPose ShoeView(Vector3 focus, Quaternion customerRotation) =>
+        CameraPose.Looking(focus + Vector3.Transform(SHOE_VIEW_OFFSET, customerRotation), focus, SHOE_VIEW_FOV);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ShineStand.Engine.Maths;
+using ShineStand.Engine.Rendering;
 
 namespace ShineStand.Game.Content;
 

@@ -192,8 +192,9 @@ public static class ShoeGeometry
 
     /// <summary>
     /// Texture u for the position t round the outline: the back of the heel, which a lifted foot turns away,
-    /// is squeezed into a thin band, and the back halves of the sides into narrow ones, so that most of the
-    /// texture lies on the toe, the vamp and the front of the sides, which the camera sees from in front.
+    /// is squeezed into a thin band, and the back halves of the sides into narrow ones (the inner side's the
+    /// narrowest, as the shoe's own bulk hides most of it), so that most of the texture lies on the toe, the
+    /// vamp and the front of the sides, which the camera sees from in front.
     /// </summary>
     internal static float UvOfT(float t)
     {
@@ -210,9 +211,46 @@ public static class ShoeGeometry
         return 1f;
     }
 
+    /// <summary>
+    /// How much of the upper at texture coordinate (<paramref name="u"/>, <paramref name="v"/>) the shoe view shows, 0..1,
+    /// for either foot and either model (the layout is the same for all of them). The camera looks down from
+    /// in front, so the toe, the vamp and the outer side are in full view; the lower back of the inner side turns
+    /// away behind the shoe's own bulk and shows nothing (the layout gives it little of u for that reason), and
+    /// the lower back of the outer side and the heel's band only in part. The dirt recipes place their dirt by it, so that the dirt a player can reach carries
+    /// each layer's budget. Only plain arithmetic, so the recipes give the same bytes on every machine.
+    /// </summary>
+    public static double ViewWeight(double u, double v)
+    {
+        u -= Math.Floor(u);
+        v = Math.Clamp(v, 0, 1);
+        var weight = 1.0;
+        // The inner side's hidden corner: low on its back half, reaching towards the toe near the welt.
+        if (v < 0.4)
+            weight -= Band(u, 0.69 + 0.4 * v, 0.875, 0.03);
+        // The top of the inner side at the back, under the opening's rim.
+        if (v > 0.7)
+            weight -= 0.7 * Band(u, 0.93, 1.0, 0.02);
+        // The lower back of the outer side and the back of the heel.
+        if (v < 0.3)
+            weight = Math.Min(weight, 1 - 0.5 * Band(u, 0.09, 0.16, 0.03));
+        weight = Math.Min(weight, 1 - 0.5 * Band(u, 0.985, 1.015, 0.02) - 0.5 * Band(u, -0.015, 0.015, 0.02));
+        return Math.Clamp(weight, 0, 1);
+    }
+
+    /// <summary>1 inside low..high, 0 farther than <paramref name="soft"/> outside it, a smooth step between.</summary>
+    private static double Band(double x, double low, double high, double soft)
+    {
+        static double Step(double t)
+        {
+            t = Math.Clamp(t, 0, 1);
+            return t * t * (3 - 2 * t);
+        }
+        return Step((x - (low - soft)) / soft) * Step(((high + soft) - x) / soft);
+    }
+
     private static readonly (float T, float U)[] _uvOfT =
     [
-        (0f, 0f), (HEEL_BACK_T, HEEL_BACK_UV), (0.22f, 0.08f), (0.78f, 0.92f), (1f - HEEL_BACK_T, 1f - HEEL_BACK_UV), (1f, 1f),
+        (0f, 0f), (HEEL_BACK_T, HEEL_BACK_UV), (0.22f, 0.08f), (0.70f, 0.88f), (0.78f, 0.92f), (1f - HEEL_BACK_T, 1f - HEEL_BACK_UV), (1f, 1f),
     ];
 
     private static Vector3 Bezier(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float s)

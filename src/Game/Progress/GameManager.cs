@@ -27,8 +27,9 @@ public sealed class GameManager : Component
     [Authored] internal WorkFlow? workFlowController;
     [Authored] internal QueueController? queueController;
 
-    private static bool _startAdsShown;
-    private static GameManager? _instance;
+    // Process-wide; GameProcessState forgets them for tests.
+    internal static bool _startAdsShown;
+    internal static GameManager? _instance;
 
     private readonly List<IGlobalListener> _globalListeners = [];
     private bool _started;
@@ -66,13 +67,6 @@ public sealed class GameManager : Component
     {
         if (queueController.IsAlive())
             queueController.NextLevel();
-    }
-
-    /// <summary>Forgets the start advert and the instance; the game never does this, tests start from a fresh run with it.</summary>
-    internal static void ResetForTests()
-    {
-        _startAdsShown = false;
-        _instance = null;
     }
 
     protected override void OnCreated() => _instance = this;

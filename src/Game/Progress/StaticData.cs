@@ -10,15 +10,16 @@ namespace ShineStand.Game.Progress;
 /// </summary>
 public static class StaticData
 {
-    private static readonly List<IChangeMoneyListener> _changeMoneyListeners = [];
-    private static float _money;
-    private static bool _inited;
-    private static bool _adsDisabled;
-    private static readonly List<IDisableAdsListener> _disableAdsListeners = [];
+    // Process-wide; GameProcessState forgets them for tests.
+    internal static readonly List<IChangeMoneyListener> _changeMoneyListeners = [];
+    internal static float _money;
+    internal static bool _inited;
+    internal static bool _adsDisabled;
+    internal static readonly List<IDisableAdsListener> _disableAdsListeners = [];
 
     // Whether _adsDisabled has been taken over from the store yet. A player who turned advertising off
     // keeps it off after a restart, so the stored flag is read back on first use.
-    private static bool _adsDisabledRestored;
+    internal static bool _adsDisabledRestored;
 
     private static IPreferenceStore Store => Preferences.Current;
 
@@ -109,20 +110,6 @@ public static class StaticData
         _adsDisabled = true;
         _adsDisabledRestored = true;
         _disableAdsListeners.Each(listener => listener.OnAdsDisabled());
-    }
-
-    /// <summary>
-    /// Forgets listeners and in-memory values, as if the program had just started over the current
-    /// preference store. Tests swap the store between cases.
-    /// </summary>
-    internal static void ResetForTests()
-    {
-        _changeMoneyListeners.Clear();
-        _money = 0f;
-        _inited = false;
-        _adsDisabled = false;
-        _adsDisabledRestored = false;
-        _disableAdsListeners.Clear();
     }
 
     /// <summary>The value last handed to money listeners; for tests.</summary>

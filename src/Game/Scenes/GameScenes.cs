@@ -1,4 +1,5 @@
 using ShineStand.Engine.Core;
+using ShineStand.Game.Audio;
 
 namespace ShineStand.Game.Scenes;
 
@@ -8,6 +9,12 @@ public static class GameScenes
     /// <summary>Adds every scene of the game to <paramref name="scenes"/>, in build order.</summary>
     public static void Register(SceneManager scenes)
     {
+        // Every scene's buttons sound alike.
+        scenes.SceneLoaded.Add(scene => GameSounds.Install(scene.Runtime));
+        // The player's road: consent passes on to the next scene in this order, which must be the loading
+        // scene, and the loading scene loads "Game".
+        ConsentScene.Register(scenes);
+        LoadingScene.Register(scenes);
         GameScene.Register(scenes);
         // Developer previews come last: nothing loads them, they are started by name and looked at.
         WorkbenchScene.Register(scenes);

@@ -6,6 +6,7 @@ using ShineStand.Engine.Physics;
 using ShineStand.Engine.Rendering;
 using ShineStand.Engine.Tweening;
 using ShineStand.Engine.UI;
+using ShineStand.Game.Audio;
 using ShineStand.Game.Cleaning;
 using ShineStand.Game.Content;
 using ShineStand.Game.Customers;
@@ -34,7 +35,11 @@ public static class WorkbenchScene
     private static readonly Vector3 LIFTED_SHOE = new(-0.02f, 0.35f, 0.47f);
     private static readonly Vector3 RACK_PLACE = new(0.75f, 0f, 0.3f);
 
-    internal static readonly Pose SHOE_VIEW = Pose.Looking(new Vector3(0.06f, 0.88f, 1.0f), LIFTED_SHOE + new Vector3(0f, -0.01f, 0.03f), 42f);
+    // Where the lifted right shoe's focus comes to rest (either model, within a centimetre or two).
+    private static readonly Vector3 LIFTED_FOCUS = new(-0.015f, 0.35f, 0.47f);
+
+    // The shoe view the content's layout and dirt are made for, as the game's camera takes it.
+    internal static readonly Pose SHOE_VIEW = Pose.FromHint(CameraHints.ShoeView(LIFTED_FOCUS, Quaternion.Identity));
     internal static readonly Pose CLIENT_VIEW = Pose.Looking(new Vector3(1.2f, 1.5f, 3.2f), new Vector3(0.2f, 0.72f, 0f), 45f);
     internal static readonly Pose TOOLS_VIEW = Pose.Looking(RACK_PLACE + new Vector3(-0.05f, 1.5f, 0.95f), RACK_PLACE + new Vector3(0f, 0.74f, 0.02f), 50f);
 
@@ -98,11 +103,14 @@ public static class WorkbenchScene
         });
     }
 
-    /// <summary>Turns each shoe model of the customer into a pair of shoes: the right one names the left one.</summary>
+    /// <summary>Turns each shoe model of the customer into a pair of shoes (the right one names the left one), each with its shine.</summary>
     internal static ClientPart AttachShoes(ShoeModel model, DirtConfig dirt)
     {
-        Shoe Attach(SceneObject obj, MeshRenderer renderer, MeshCollider collider, ShoeSide side, Shoe? pair, MeshRenderer? pairRenderer) =>
-            obj.AddComponent<Shoe>(s =>
+        Shoe Attach(SceneObject obj, MeshRenderer renderer, MeshCollider collider, ShoeSide side, Shoe? pair, MeshRenderer? pairRenderer)
+        {
+            // The glint and the sound when the gloss comes up.
+            obj.AddComponent<ShoeShine>(s => s.meshRenderer = renderer);
+            return obj.AddComponent<Shoe>(s =>
             {
                 s.partType = PartType.Shoes;
                 s.shoeSide = side;
@@ -113,6 +121,7 @@ public static class WorkbenchScene
                 s.pair = pair;
                 s.pairRenderer = pairRenderer;
             });
+        }
         var left = Attach(model.Left, model.LeftRenderer, model.LeftCollider, ShoeSide.Left, null, null);
         return Attach(model.Right, model.RightRenderer, model.RightCollider, ShoeSide.Right, left, model.LeftRenderer);
     }
@@ -164,6 +173,8 @@ public static class WorkbenchScene
     /// <summary>A camera pose: where it stands, where it looks and how wide.</summary>
     internal readonly record struct Pose(Vector3 Position, Quaternion Rotation, float FieldOfView)
     {
+        public static Pose FromHint(CameraPose pose) => new(pose.Position, pose.Rotation, pose.FieldOfView);
+
         public static Pose Looking(Vector3 from, Vector3 at, float fieldOfView) =>
             new(from, Engine.Maths.Rotations.LookRotation(at - from, Vector3.UnitY), fieldOfView);
     }
@@ -299,6 +310,7 @@ public static class WorkbenchScene
             if (progress < PROGRESS_LIMIT)
                 return;
             _finishing = true;
+            GameSounds.StageDone();
             brush!.Deactivate();
             _shoe!.AutoClean(makeGloss: true);
         }

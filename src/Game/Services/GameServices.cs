@@ -21,16 +21,7 @@ public static class GameServices
     /// <summary>The bridge to a phone's native runtime; one that is not available until a phone build sets its own.</summary>
     public static INativeBridge NativeBridge { get; set; } = new AbsentNativeBridge();
 
-    /// <summary>Puts every service back to its inert default.</summary>
-    internal static void ResetForTests()
-    {
-        Analytics = new InertAnalytics();
-        AdNetwork = new InertAdNetwork();
-        Social = new InertSocial();
-        NativeBridge = new AbsentNativeBridge();
-    }
-
-    private sealed class InertAnalytics : IAnalyticsService
+    internal sealed class InertAnalytics : IAnalyticsService
     {
         public void LogEvent(string name)
         {
@@ -43,7 +34,7 @@ public static class GameServices
         public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.FromResult(DependencyStatus.UnavailableOther);
     }
 
-    private sealed class InertSocial : ISocialSdk
+    internal sealed class InertSocial : ISocialSdk
     {
         public bool IsInitialized => false;
 
@@ -58,7 +49,7 @@ public static class GameServices
         }
     }
 
-    private sealed class AbsentNativeBridge : INativeBridge
+    internal sealed class AbsentNativeBridge : INativeBridge
     {
         public bool IsAvailable => false;
 

@@ -64,6 +64,9 @@ public static partial class ScreenKit
     private static T ScreenRoot<T>(SceneObject parent, string name, bool shown) where T : GuiScreen, new()
     {
         var root = ScreenWidgets.Fill(parent, name);
+        // Hung from the top, so the banner zone's offset lifts only the bottom edge clear of the banner.
+        root.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
+        root.AddComponent<Ads.BannerOffset>();
         var fader = root.AddComponent<GroupFader>(f =>
         {
             f.Alpha = shown ? 1f : 0f;

@@ -55,6 +55,10 @@ public sealed class LocalAdNetwork : IAdNetwork
     /// <summary>The id of the interstitial or video on screen, or null.</summary>
     public string? ShownOverlay => _view.OverlayUnit;
 
+    /// <summary>The close button of the advert on screen once it can be pressed; null otherwise.</summary>
+    public Engine.UI.Button? CloseButton =>
+        _view.OverlayUnit is not null && _view.CloseButton.SceneObject.ActiveInHierarchy ? _view.CloseButton : null;
+
     /// <summary>A handler that subscribes after the network became ready hears so at the start of the next frame, as if it had been there.</summary>
     public event Action<string>? Initialized
     {

@@ -4,6 +4,7 @@ using ShineStand.Engine.Core;
 using ShineStand.Engine.Rendering;
 using ShineStand.Engine.UI;
 using ShineStand.Game.Ads;
+using ShineStand.Game.Localization;
 
 namespace ShineStand.Platform.AdNetwork;
 
@@ -31,7 +32,9 @@ internal sealed class LocalAdView : Component
     private TextLabel _overlayTitle = null!;
     private TextLabel _countdown = null!;
     private Button _close = null!;
+    private TextLabel _closeText = null!;
     private float _remaining;
+    private int _shownSeconds = -1;
     private bool _video;
 
     /// <summary>The network this view draws for.</summary>
@@ -54,6 +57,7 @@ internal sealed class LocalAdView : Component
         var anchor = position == BannerPosition.TopCenter ? new Vector2(0.5f, 1f) : new Vector2(0.5f, 0f);
         rect.Place(anchor, size, Vector2.Zero, anchor);
         _bannerText.FontSize = Math.Max(8f, size.Y * 0.42f);
+        _bannerText.Text = Text("ad_banner");
         BannerUnit = unit;
         _banner.SetActive(true);
     }
@@ -66,9 +70,9 @@ internal sealed class LocalAdView : Component
         _banner.SetActive(false);
     }
 
-    public void OpenInterstitial(string unit, float countdown) => Open(unit, "Advert", countdown, video: false);
+    public void OpenInterstitial(string unit, float countdown) => Open(unit, Text("ad_label"), countdown, video: false);
 
-    public void OpenVideo(string unit, float length) => Open(unit, "Rewarded video", length, video: true);
+    public void OpenVideo(string unit, float length) => Open(unit, Text("ad_video"), length, video: true);
 
     protected override void OnCreated()
     {
@@ -84,7 +88,7 @@ internal sealed class LocalAdView : Component
             i.OutlineWidth = 2f;
             i.RaycastTarget = true;
         });
-        _bannerText = Label(_banner, "Text", "Test banner", 16f, Color.FromHex("#FFFFFF"));
+        _bannerText = Label(_banner, "Text", "", 16f, Color.FromHex("#FFFFFF"));
         _banner.SetActive(false);
 
         _overlay = SceneObject.CreateElement("Overlay", r => r.Stretch());
@@ -100,7 +104,7 @@ internal sealed class LocalAdView : Component
             i.CornerRadius = 18f;
         });
         _overlayTitle = Label(card.CreateElement("Title", r => r.Place(new Vector2(0.5f, 1f), new Vector2(320f, 60f), new Vector2(0f, -20f), new Vector2(0.5f, 1f))),
-            "Text", "Advert", 30f, Ink);
+            "Text", "", 30f, Ink);
         _countdown = Label(card.CreateElement("Countdown", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(320f, 50f))), "Text", "", 22f, Ink);
         var close = card.CreateElement("Close", r => r.Place(new Vector2(0.5f, 0f), new Vector2(180f, 52f), new Vector2(0f, 24f), new Vector2(0.5f, 0f)));
         var face = close.AddComponent<Image>(i =>
@@ -109,7 +113,7 @@ internal sealed class LocalAdView : Component
             i.CornerRadius = 26f;
             i.RaycastTarget = true;
         });
-        Label(close, "Text", "Close", 22f, Ink);
+        _closeText = Label(close, "Text", "", 22f, Ink);
         _close = close.AddComponent<Button>(b => b.TargetGraphic = face);
         _close.Click.Add(Close);
         _overlay.SetActive(false);
@@ -124,13 +128,18 @@ internal sealed class LocalAdView : Component
         _remaining -= Time.UnscaledDeltaTime;
         if (_remaining > 0f)
         {
-            _countdown.Text = (_video ? "Reward in " : "Close in ") + MathF.Ceiling(_remaining).ToString(CultureInfo.InvariantCulture);
+            var seconds = (int)MathF.Ceiling(_remaining);
+            if (seconds != _shownSeconds)
+            {
+                _shownSeconds = seconds;
+                _countdown.Text = Text(_video ? "ad_reward_in" : "ad_close_in") + " " + seconds.ToString(CultureInfo.InvariantCulture);
+            }
             return;
         }
         _remaining = 0f;
         if (_video)
         {
-            _countdown.Text = "Reward granted";
+            _countdown.Text = Text("ad_reward_granted");
             Network.OnVideoWatched(OverlayUnit);
         }
         else
@@ -144,7 +153,9 @@ internal sealed class LocalAdView : Component
         _video = video;
         _remaining = Math.Max(0f, seconds);
         _overlayTitle.Text = title;
+        _closeText.Text = Text("ad_close");
         _countdown.Text = "";
+        _shownSeconds = -1;
         // An interstitial can be closed once its countdown is over; a video at any time, forfeiting the reward.
         _close.SceneObject.SetActive(video || _remaining <= 0f);
         _overlay.SetActive(true);
@@ -162,6 +173,10 @@ internal sealed class LocalAdView : Component
         _overlay.SetActive(false);
         Network.OnOverlayClosed(unit, _video);
     }
+
+    // The network's own texts, in the player's language like everything else on screen; looked up when
+    // shown, since the network starts before the first scene.
+    private static string Text(string key) => DLocalizationManager.Instance.GetLocalText(key);
 
     private void FitCanvas() => _canvas.ReferenceResolution = new Vector2(Runtime!.Screen.Width, Runtime.Screen.Height);
 

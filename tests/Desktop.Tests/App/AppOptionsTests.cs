@@ -38,11 +38,24 @@ public sealed class AppOptionsTests
     [InlineData("--width -5", "--width needs a whole number above 0, not '-5'.")]
     [InlineData("--screenshot --headless", "--screenshot needs a value.")]
     [InlineData("--fullscreen", "Unknown option '--fullscreen'.")]
+    [InlineData("--headless stray", "Unknown option 'stray'.")]
+    [InlineData("--data-dir|", "--data-dir needs a value.")]
+    [InlineData("--frames|5|--frames|x", "--frames needs a whole number above 0, not 'x'.")]
+    [InlineData("@options.txt", "Unknown option '@options.txt'.")]
     [InlineData("--levels 3", "--levels needs --autoplay.")]
     [InlineData("--autoplay --levels 0", "--levels needs a whole number above 0, not '0'.")]
     public void A_bad_option_gives_a_message_instead_of_options(string line, string message)
     {
-        Assert.Null(AppOptions.Parse(line.Split(' '), out var error));
+        Assert.Null(AppOptions.Parse(line.Split(line.Contains('|') ? '|' : ' '), out var error));
         Assert.Equal(message, error);
+    }
+
+    [Fact]
+    public void Help_is_read_in_both_spellings_and_no_option_gives_the_defaults()
+    {
+        Assert.True(AppOptions.Parse(["--help"], out _)!.Help);
+        Assert.True(AppOptions.Parse(["-h"], out _)!.Help);
+        Assert.Equal(new AppOptions(), AppOptions.Parse([], out var error));
+        Assert.Null(error);
     }
 }

@@ -8,28 +8,32 @@ namespace ShineStand.Desktop.Tests.App;
 public sealed class AppTests
 {
     [DesktopFact]
-    public void The_program_shows_the_placeholder_scene_and_writes_the_last_frame()
+    public void The_program_starts_at_the_consent_popup_records_the_analytics_start_and_writes_the_last_frame()
     {
         var folder = Path.Combine(Path.GetTempPath(), $"shinestand-app-{Guid.NewGuid():N}");
         var shotPath = Path.Combine(folder, "shot.png");
         var previousStore = Preferences.Current;
         try
         {
-            var code = Program.Run(new AppOptions { Frames = 30, ScreenshotPath = shotPath, DataDir = folder });
+            var code = Program.Run(new AppOptions { Frames = 60, ScreenshotPath = shotPath, DataDir = folder });
 
             Assert.Equal(0, code);
             var shot = Screenshot.Load(shotPath);
             Assert.Equal((540, 960), (shot.Width, shot.Height));
-            var sky = shot[270, 20];
-            Assert.True(sky.R > 200 && sky.B < 200, $"a warm sky at the top: {sky}");
-            var floor = shot[270, 900];
-            Assert.True(floor.G > floor.R + 50, $"a teal floor at the bottom: {floor}");
-            var title = Enumerable.Range(100, 340).Select(x => shot[x, 297]).Count(c => c.R < 120 && c.G < 90);
-            Assert.True(title > 20, $"the dark letters of the title across the middle ({title} pixels)");
+            // The popup's cream card in the middle, its teal OK button below the text.
+            var card = shot[270, 330];
+            Assert.True(card.R > 220 && card.G > 210 && card.B > 180, $"the cream card in the middle: {card}");
+            var ok = Enumerable.Range(560, 160).Select(y => shot[200, y]).Count(c => c.G > c.R + 60 && c.B > c.R + 40);
+            Assert.True(ok > 20, $"the teal OK button under the text ({ok} pixels)");
             Assert.True(File.Exists(Path.Combine(folder, "logs", "shinestand.log")));
+            Assert.True(SpinWait.SpinUntil(() => File.Exists(Path.Combine(folder, "analytics.jsonl")) && File.ReadAllLines(Path.Combine(folder, "analytics.jsonl")).Length >= 2, 5000));
+            var events = File.ReadAllLines(Path.Combine(folder, "analytics.jsonl"));
+            Assert.Contains("\"activate_app\"", events[0], StringComparison.Ordinal);
+            Assert.Contains("\"app_open\"", events[1], StringComparison.Ordinal);
         }
         finally
         {
+            ShineStand.Game.GameProcessState.ForgetServices();
             Preferences.Current = previousStore;
             Directory.Delete(folder, recursive: true);
         }

@@ -18,11 +18,19 @@ internal static partial class TestDisplay
     /// <summary>Why window tests cannot run here, or null when they can.</summary>
     public static string? Unavailable { get; } = FindUnavailableReason();
 
+    /// <summary>True where the CI variable is set: there a test that cannot run fails instead of being skipped.</summary>
+    public static bool InCi { get; } = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
+
+    /// <summary>Why window tests are skipped: <see cref="Unavailable"/> outside CI, never in CI.</summary>
+    public static string? SkipReason => InCi ? null : Unavailable;
+
     /// <summary>Makes sure DISPLAY names a running X server, starting Xvfb when there is none.</summary>
     public static void Ensure()
     {
         lock (_lock)
         {
+            if (Unavailable is not null && InCi)
+                throw new InvalidOperationException($"CI is set and the window tests cannot run: {Unavailable}");
             if (Unavailable is not null || HasDisplay() || _server is not null)
                 return;
             var start = new ProcessStartInfo(FindOnPath(XVFB)!)

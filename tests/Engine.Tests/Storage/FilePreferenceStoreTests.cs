@@ -225,11 +225,6 @@ public sealed class FilePreferenceStoreTests : IDisposable
         { "no version", Encoding.UTF8.GetBytes("{\"values\":{}}") },
         { "future version", Encoding.UTF8.GetBytes("{\"version\":2,\"values\":{}}") },
         { "no values", Encoding.UTF8.GetBytes("{\"version\":1}") },
-        { "untyped entry", Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"coins\":5}}") },
-        { "unknown type", Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"coins\":{\"type\":\"double\",\"value\":5}}}") },
-        { "value of the wrong type", Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"coins\":{\"type\":\"int\",\"value\":\"5\"}}}") },
-        { "int out of range", Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"coins\":{\"type\":\"int\",\"value\":5000000000}}}") },
-        { "float as a word", Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"coins\":{\"type\":\"float\",\"value\":\"lots\"}}}") },
     };
 
     [Theory]
@@ -253,6 +248,76 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
         Assert.Equal(1f, new FilePreferenceStore(_folder.Path).GetFloat("coins"));
         Assert.Equal(contents, File.ReadAllBytes(kept));
+    }
+
+    public static TheoryData<string, string, PreferenceRule[]> BadValues => new()
+    {
+        { "untyped entry", "5", [] },
+        { "unknown type", "{\"type\":\"double\",\"value\":5}", [] },
+        { "value of the wrong type", "{\"type\":\"int\",\"value\":\"5\"}", [] },
+        { "int out of range", "{\"type\":\"int\",\"value\":5000000000}", [] },
+        { "float as a word", "{\"type\":\"float\",\"value\":\"lots\"}", [] },
+        { "float too large for a float", "{\"type\":\"float\",\"value\":1e40}", [] },
+        { "string where the rule wants a float", "{\"type\":\"string\",\"value\":\"rich\"}", [PreferenceRule.Float("coins", -1e9f, 1e9f)] },
+        { "NaN where the rule wants a finite float", "{\"type\":\"float\",\"value\":\"NaN\"}", [PreferenceRule.Float("coins", -1e9f, 1e9f)] },
+        { "infinity", "{\"type\":\"float\",\"value\":\"-Infinity\"}", [PreferenceRule.Float("coins", -1e9f, 1e9f)] },
+        { "float beyond the range", "{\"type\":\"float\",\"value\":2e9}", [PreferenceRule.Float("coins", -1e9f, 1e9f)] },
+        { "int below the range", "{\"type\":\"int\",\"value\":-5}", [PreferenceRule.Int("coins", 0, 100)] },
+        { "int where the rule wants a string", "{\"type\":\"int\",\"value\":5}", [PreferenceRule.String("coins")] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void An_unusable_value_takes_its_default_with_one_line_naming_its_key_and_the_other_keys_keep_theirs(string why, string coins, PreferenceRule[] rules)
+    {
+        var contents = Encoding.UTF8.GetBytes(
+            $"{{\"version\":1,\"values\":{{\"coins\":{coins},\"current_level\":{{\"type\":\"int\",\"value\":7}}}}}}");
+        File.WriteAllBytes(PreferenceFile, contents);
+        using var logs = Log.Capture();
+
+        var store = new FilePreferenceStore(_folder.Path, [.. rules, PreferenceRule.Int("current_level", 0, 10)]);
+
+        Assert.False(store.HasKey("coins"), why);
+        Assert.Equal(7, store.GetInt("current_level"));
+        Assert.Single(logs.Errors, e => e.StartsWith("Preference \"coins\" in ", StringComparison.Ordinal));
+        var kept = Assert.Single(Directory.GetFiles(_folder.Path, FilePreferenceStore.FILE_NAME + ".corrupt-*"));
+        Assert.Equal(contents, File.ReadAllBytes(kept));
+        Assert.Contains(logs.Errors, e => e.Contains(kept, StringComparison.Ordinal));
+
+        // The file is written again without the bad value, so the next start is quiet and loses nothing.
+        logs.Clear();
+        var next = new FilePreferenceStore(_folder.Path, [.. rules, PreferenceRule.Int("current_level", 0, 10)]);
+        Assert.Empty(logs.Errors);
+        Assert.Equal(7, next.GetInt("current_level"));
+        Assert.Single(Directory.GetFiles(_folder.Path, FilePreferenceStore.FILE_NAME + ".corrupt-*"));
+    }
+
+    [Fact]
+    public void A_file_that_starts_with_a_byte_order_mark_reads()
+    {
+        File.WriteAllBytes(PreferenceFile, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"coins\":{\"type\":\"float\",\"value\":12.5}}}")]);
+        using var logs = Log.Capture();
+
+        var store = new FilePreferenceStore(_folder.Path);
+
+        Assert.Equal(12.5f, store.GetFloat("coins"));
+        Assert.Empty(logs.Errors);
+        Assert.Equal([FilePreferenceStore.FILE_NAME], _folder.FileNames());
+    }
+
+    [Fact]
+    public void Values_within_their_rules_are_kept_and_nothing_is_rewritten()
+    {
+        new FilePreferenceStore(_folder.Path).SetFloat("coins", 1e9f);
+        var before = File.ReadAllBytes(PreferenceFile);
+        using var logs = Log.Capture();
+
+        var store = new FilePreferenceStore(_folder.Path, [PreferenceRule.Float("coins", -1e9f, 1e9f)]);
+
+        Assert.Equal(1e9f, store.GetFloat("coins"));
+        Assert.Empty(logs.Errors);
+        Assert.Equal(0, store.WriteCount);
+        Assert.Equal(before, File.ReadAllBytes(PreferenceFile));
     }
 
     [Fact]

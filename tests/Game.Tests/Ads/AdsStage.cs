@@ -25,8 +25,8 @@ internal sealed class AdsStage : IDisposable
     public AdsStage(bool debug = false, float pause = 30f, float dpi = 320f, bool withScreens = false, Action<Scene>? build = null,
         Action<RewardedVideoController>? video = null)
     {
-        AdsController.ResetForTests();
-        RewardedVideoController.ResetForTests();
+        GameProcessState.ForgetAdsController();
+        GameProcessState.ForgetRewardedVideo();
         UpdateBannerZone.Instance = null!;
         GuiManager.Instance = null!;
         GameServices.AdNetwork = Network;
@@ -96,8 +96,8 @@ internal sealed class AdsStage : IDisposable
     {
         Host.Shutdown();
         GameServices.AdNetwork = _previous;
-        AdsController.ResetForTests();
-        RewardedVideoController.ResetForTests();
+        GameProcessState.ForgetAdsController();
+        GameProcessState.ForgetRewardedVideo();
         _progress.Dispose();
     }
 }

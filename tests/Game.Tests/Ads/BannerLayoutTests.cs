@@ -15,7 +15,7 @@ public sealed class BannerLayoutTests : IDisposable
 
     public BannerLayoutTests()
     {
-        AdsController.ResetForTests();
+        GameProcessState.ForgetAdsController();
         UpdateBannerZone.Instance = null!;
         GuiManager.Instance = null!;
     }

@@ -1,6 +1,7 @@
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Rendering;
 using ShineStand.Game.Cleaning;
+using ShineStand.Prepare;
 
 namespace ShineStand.Game.Tests.Cleaning;
 
@@ -22,7 +23,7 @@ public sealed class PixelCacheFileTests : IDisposable
     private string Written(params Texture2D[] textures)
     {
         var path = Path.Combine(_folder, "pixelcache.bin");
-        PixelCacheFile.Write(path, textures);
+        PixelCacheWriter.Write(path, textures);
         return path;
     }
 
@@ -38,7 +39,7 @@ public sealed class PixelCacheFileTests : IDisposable
         Assert.Equal((3, 2), (dust.Width, dust.Height));
         Assert.Equal(Gradient("dirt_dust", 3, 2).Pixels, dust.Pixels);
         Assert.Equal(dust.Pixels.Select(p => p.ToColor()), storage.GetPixelsData(dust)!);
-        Assert.Equal(PixelCacheFile.AverageColorOf(Gradient("shoe_red", 2, 4)).ToColor(), storage.GetAverageColor(storage.FindTexture("shoe_red")));
+        Assert.Equal(PixelCacheWriter.AverageColorOf(Gradient("shoe_red", 2, 4)).ToColor(), storage.GetAverageColor(storage.FindTexture("shoe_red")));
     }
 
     [Fact]
@@ -48,7 +49,7 @@ public sealed class PixelCacheFileTests : IDisposable
         texture.SetPixel(0, 0, new Color32(255, 0, 10, 255));
         texture.SetPixel(1, 0, new Color32(0, 1, 13, 0));
 
-        Assert.Equal(new Color32(128, 1, 12, 128), PixelCacheFile.AverageColorOf(texture));
+        Assert.Equal(new Color32(128, 1, 12, 128), PixelCacheWriter.AverageColorOf(texture));
     }
 
     public static TheoryData<string, string> Damage => new()

@@ -59,23 +59,44 @@ public sealed class PngCodecTests : IDisposable
         Assert.Equal("dirt_test", back.Name);
         Assert.Equal((37, 5), (back.Width, back.Height));
         Assert.Equal(texture.Pixels, back.Pixels);
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Equal(["dirt_test.png"], Directory.GetFiles(_folder).Select(Path.GetFileName));
     }
 
-    [Theory]
-    [InlineData("iVBORw0KGgoAAAANSUhEUgAAAAIAAAACEAYAAAAiJtFnAAAAAElFTkSuQmCC", "16 bits")]
-    [InlineData("iVBORw0KGgoAAAANSUhEUgAAAAIAAAACCAYAAAEFsT2yAAAAAElFTkSuQmCC", "interlaced")]
-    [InlineData("iVBORw0KGgoAAAANSUhEUgAAAAIAAAACCAMAAABFaP0WAAAAAElFTkSuQmCC", "colour type 3")]
-    [InlineData("iVBORw0KGgoAAAANSUhEUgAAAAIAAAACCAAAAABX3VL4AAAAAElFTkSuQmCC", "colour type 0")]
-    public void Kinds_of_png_that_are_not_read_are_refused_with_the_reason(string base64, string reason)
+    [Fact]
+    public void A_palette_file_with_transparency_reads_as_rgba()
     {
-        var path = Path.Combine(_folder, "other.png");
-        File.WriteAllBytes(path, Convert.FromBase64String(base64));
+        // 2×2, colour type 3: top row red (alpha 128) and green, bottom row blue and red.
+        var texture = PngCodec.Decode(Convert.FromBase64String(
+            "iVBORw0KGgoAAAANSUhEUgAAAAIAAAACCAMAAABFaP0WAAAACVBMVEX/AAAA/wAAAP8tSs2KAAAAAXRSTlOArV5bRgAAAA5JREFUeJxjYGBkYGIAAAAOAATGiHz4AAAAAElFTkSuQmCC"));
 
-        var error = Assert.Throws<InvalidDataException>(() => PngCodec.Load(path));
+        Assert.Equal(new Color32(255, 0, 0, 128), texture.GetPixel(0, 1));
+        Assert.Equal(new Color32(0, 255, 0, 255), texture.GetPixel(1, 1));
+        Assert.Equal(new Color32(0, 0, 255, 255), texture.GetPixel(0, 0));
+        Assert.Equal(new Color32(255, 0, 0, 128), texture.GetPixel(1, 0));
+    }
 
-        Assert.Contains(path, error.Message);
-        Assert.Contains(reason, error.Message);
+    [Fact]
+    public void A_sixteen_bit_grey_file_reads_as_opaque_grey()
+    {
+        // 2×1 grey, 16 bits: 0x1234 and 0xFFFF.
+        var texture = PngCodec.Decode(Convert.FromBase64String(
+            "iVBORw0KGgoAAAANSUhEUgAAAAIAAAABEAAAAACB2fwVAAAADUlEQVR4nGMQMvn/HwAD5gJFLkKWdQAAAABJRU5ErkJggg=="));
+
+        Assert.Equal(new Color32(0x12, 0x12, 0x12, 255), texture.GetPixel(0, 0));
+        Assert.Equal(new Color32(255, 255, 255, 255), texture.GetPixel(1, 0));
+    }
+
+    [Fact]
+    public void A_header_that_claims_a_giant_image_is_refused_before_decoding()
+    {
+        var png = Convert.FromBase64String(RGBA_3X3);
+        // Width 100000, with the header's checksum made right so only the size is wrong.
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(16), 100000);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(29), System.IO.Hashing.Crc32.HashToUInt32(png.AsSpan(12, 17)));
+
+        var error = Assert.Throws<InvalidDataException>(() => PngCodec.Decode(png));
+
+        Assert.Contains("100000", error.Message);
     }
 
     [Theory]

@@ -20,10 +20,10 @@ public sealed class PreparedTexturesTests
         var made = TextureRecipes.Make(name);
 
         var file = PngCodec.Load(Path.Combine(FOLDER, name + ".png"));
-        Assert.Equal(PixelCacheFile.RgbaBytes(made), PixelCacheFile.RgbaBytes(file));
+        Assert.Equal(PixelCacheWriter.RgbaBytes(made), PixelCacheWriter.RgbaBytes(file));
         var cached = CACHE.Value.FindTexture(name)!;
-        Assert.Equal(PixelCacheFile.RgbaBytes(made), PixelCacheFile.RgbaBytes(cached));
-        Assert.Equal(PixelCacheFile.AverageColorOf(made).ToColor(), CACHE.Value.GetAverageColor(cached));
+        Assert.Equal(PixelCacheWriter.RgbaBytes(made), PixelCacheWriter.RgbaBytes(cached));
+        Assert.Equal(PixelCacheWriter.AverageColorOf(made).ToColor(), CACHE.Value.GetAverageColor(cached));
     }
 
     [Fact]

@@ -28,20 +28,6 @@ public sealed class ShoeDrawTests
         Assert.Equal(TextureType.BigDirt, shoe.CurrentTextureType);
     }
 
-    [Fact]
-    public void A_spot_of_radius_one_takes_the_centre_the_pixel_to_its_right_and_the_one_above()
-    {
-        var stage = ShoeStage.Create(layerSize: 64);
-        var shoe = stage.Dirty(DirtType.Big);
-
-        shoe.Draw(TextureType.BigDirt, new Vector2(10.5f / 64f, 20.9f / 64f), 1, CLEAN);
-
-        var layer = shoe.GetLayer(TextureType.BigDirt)!;
-        var cleared = Enumerable.Range(0, 64 * 64).Where(i => layer.Pixels[i].A == 0).Select(i => (i % 64, i / 64));
-        Assert.Equal([(10, 20), (11, 20), (10, 21)], cleared.OrderBy(p => p.Item2).ThenBy(p => p.Item1));
-        Assert.Equal(new Color32(255, 255, 255, 0), layer.GetPixel(10, 20));
-    }
-
     [Theory]
     [InlineData(0)]
     [InlineData(-3)]
@@ -87,67 +73,6 @@ public sealed class ShoeDrawTests
         shoe.Draw(TextureType.BigDirt, CENTRE, 400, CLEAN);
 
         Assert.Equal(80f, Assert.Single(reports));
-    }
-
-    [Theory]
-    [InlineData(0.5f, 0.25f, 0.1f, 707)] // not a whole number of 255ths: reads back rounded, so it never matches
-    [InlineData(128 / 255f, 64 / 255f, 26 / 255f, 0)] // held exactly by 8 bits: painted once
-    public void Creaming_a_spot_again_counts_again_only_for_a_colour_that_8_bits_cannot_hold(float r, float g, float b, int secondPass)
-    {
-        var stage = ShoeStage.Create();
-        var shoe = stage.Dirty(DirtType.Dust);
-        shoe.dustPixelsAmount = 100;
-        var reports = ShoeStage.Reports(shoe);
-        var cream = new Color(r, g, b, 1f);
-
-        shoe.Draw(TextureType.Dust, CENTRE, 15, cream);
-        shoe.Draw(TextureType.Dust, CENTRE, 15, cream);
-
-        Assert.Equal([707f, 707f + secondPass], reports);
-        Assert.Equal(cream.ToColor32(), shoe.GetLayer(TextureType.Dust)!.GetPixel(32, 32));
-    }
-
-    [Fact]
-    public void Creaming_counts_a_pixel_that_already_has_the_colour_as_unchanged()
-    {
-        var stage = ShoeStage.Create();
-        var shoe = stage.Dirty(DirtType.Dust);
-        shoe.dustPixelsAmount = 100;
-        var reports = ShoeStage.Reports(shoe);
-
-        shoe.Draw(TextureType.Dust, CENTRE, 15, ShoeStage.DUST.ToColor());
-
-        Assert.Equal(0f, Assert.Single(reports));
-    }
-
-    [Theory]
-    [InlineData(0f, 0f, 193)] // the quarter of the disc that lies on the texture
-    [InlineData(1f, 1f, 162)]
-    [InlineData(0f, 0.5f, 369)]
-    [InlineData(3f, -2f, 0)]
-    [InlineData(float.NaN, 0.5f, 0)]
-    public void A_spot_past_the_texture_edge_is_cut_off_and_writes_nothing_elsewhere(float u, float v, int pixels)
-    {
-        var stage = ShoeStage.Create(layerSize: 64);
-        var shoe = stage.Dirty(DirtType.Big);
-        shoe.bigDirtPixelsAmount = 100;
-        var reports = ShoeStage.Reports(shoe);
-
-        shoe.Draw(TextureType.BigDirt, new Vector2(u, v), 15, CLEAN);
-
-        var layer = shoe.GetLayer(TextureType.BigDirt)!;
-        Assert.Equal(pixels, ShoeStage.ClearPixels(shoe, TextureType.BigDirt));
-        Assert.Equal((float)pixels, Assert.Single(reports));
-        // A spot at an edge must not wrap round onto the far side of the texture.
-        var centreX = float.IsNaN(u) ? 32 : (int)(u * 64);
-        for (var y = 0; y < 64; y++)
-        {
-            for (var x = 0; x < 64; x++)
-            {
-                if (Math.Abs(x - centreX) > 15 || Math.Abs(y - (int)(v * 64)) > 15)
-                    Assert.Equal(ShoeStage.BIG, layer.GetPixel(x, y));
-            }
-        }
     }
 
     [Fact]

@@ -128,7 +128,7 @@ public sealed class ShoeSetupTests
     public void Without_a_cache_getter_each_look_up_gives_one_error_and_the_layers_stay_empty()
     {
         var stage = ShoeStage.Create(withPair: false);
-        TextureDataGetter.ForgetInstance();
+        GameProcessState.ForgetTextureDataGetter();
         using var logs = Log.Capture();
 
         stage.Right.Setup();

@@ -17,7 +17,7 @@ public sealed class WorkbenchTests
 
     public WorkbenchTests()
     {
-        TextureDataGetter.ForgetInstance();
+        GameProcessState.ForgetTextureDataGetter();
         using var logs = Log.Capture();
         WorkbenchScene.Register(_host.Runtime.Scenes);
         _host.Runtime.Scenes.Load(WorkbenchScene.NAME);

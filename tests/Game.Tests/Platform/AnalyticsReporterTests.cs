@@ -19,7 +19,7 @@ public sealed class AnalyticsReporterTests : IDisposable
 
     public AnalyticsReporterTests()
     {
-        AnalyticsReporter.ResetForTests();
+        GameProcessState.ForgetAnalyticsReporter();
         _file = new EventFile(Path.Combine(_folder.Path, EventFile.FILE_NAME));
         _analytics = new LocalAnalytics(_file);
         _social = new LocalSocialSdk(_file, _host.Runtime.Dispatcher);
@@ -32,8 +32,8 @@ public sealed class AnalyticsReporterTests : IDisposable
     public void Dispose()
     {
         _host.Shutdown();
-        GameServices.ResetForTests();
-        AnalyticsReporter.ResetForTests();
+        GameProcessState.ForgetServices();
+        GameProcessState.ForgetAnalyticsReporter();
         _folder.Dispose();
     }
 

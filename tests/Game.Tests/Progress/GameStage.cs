@@ -43,8 +43,8 @@ internal sealed class GameStage : IDisposable
         StaticData.FirstLoad = firstLoad;
         _levels = new LevelsConfig { levelProperties = (levels ?? Table(10)).Select(d => new LevelProperty { dirtTypes = d }).ToArray() };
         _customers = customers;
-        GameManager.ResetForTests();
-        AdsController.ResetForTests();
+        GameProcessState.ForgetGameManager();
+        GameProcessState.ForgetAdsController();
         GuiManager.Instance = null!;
         GameServices.AdNetwork = Network;
         GameServices.Analytics = Analytics;
@@ -102,8 +102,8 @@ internal sealed class GameStage : IDisposable
         Stage.Host.Shutdown();
         GameServices.AdNetwork = _previousNetwork;
         GameServices.Analytics = _previousAnalytics;
-        GameManager.ResetForTests();
-        AdsController.ResetForTests();
+        GameProcessState.ForgetGameManager();
+        GameProcessState.ForgetAdsController();
         _progress.Dispose();
     }
 

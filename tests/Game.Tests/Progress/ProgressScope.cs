@@ -20,12 +20,12 @@ internal sealed class ProgressScope : IDisposable
     {
         Store = store;
         Preferences.Current = store;
-        StaticData.ResetForTests();
+        GameProcessState.ForgetProgress();
     }
 
     public void Dispose()
     {
         Preferences.Current = _previous;
-        StaticData.ResetForTests();
+        GameProcessState.ForgetProgress();
     }
 }

@@ -36,8 +36,8 @@ internal sealed class GameStage : IDisposable
         StaticData.CurrentFakeLevel = fakeLevel;
         StaticData.FirstLoad = firstLoad;
         GameServices.Analytics = Analytics;
-        TextureDataGetter.ForgetInstance();
-        Shoe.ForgetLastMaterial();
+        GameProcessState.ForgetTextureDataGetter();
+        GameProcessState.ForgetLastShoeMaterial();
         Host = new HeadlessHost(width, height);
         GameScenes.Register(Host.Runtime.Scenes);
         Host.Runtime.Scenes.Load(GameScene.NAME);

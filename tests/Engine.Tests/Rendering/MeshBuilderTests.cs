@@ -1,8 +1,7 @@
 using System.Numerics;
 using ShineStand.Engine.Rendering;
-using ShineStand.Game.Content;
 
-namespace ShineStand.Game.Tests.Content;
+namespace ShineStand.Engine.Tests.Rendering;
 
 public sealed class MeshBuilderTests
 {

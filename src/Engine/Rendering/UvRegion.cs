@@ -1,4 +1,4 @@
-namespace ShineStand.Game.Content;
+namespace ShineStand.Engine.Rendering;
 
 /// <summary>A rectangle of texture space (origin bottom-left) that a part's own 0..1 coordinates are fitted into.</summary>
 public readonly record struct UvRegion(float U, float V, float Width, float Height)

@@ -1,8 +1,7 @@
 using System.Numerics;
 using ShineStand.Engine.Animation;
-using ShineStand.Engine.Rendering;
 
-namespace ShineStand.Game.Content;
+namespace ShineStand.Engine.Rendering;
 
 /// <summary>
 /// Builds a mesh out of rounded primitives, surfaces of revolution, lofts and free parametric surfaces.
@@ -40,8 +39,10 @@ public sealed class MeshBuilder
     /// <summary>The texture rectangle the next parts' own 0..1 coordinates are fitted into.</summary>
     public UvRegion Uv { get; set; } = UvRegion.Full;
 
+    /// <summary>How many vertices have been added.</summary>
     public int VertexCount => _positions.Count;
 
+    /// <summary>How many triangles have been added.</summary>
     public int TriangleCount => _triangles.Count / 3;
 
     /// <summary>Binds the next vertices rigidly to <paramref name="bone"/>.</summary>
@@ -548,6 +549,7 @@ public sealed class MeshBuilder
     /// <summary>Restores the transform and texture rectangle when a <see cref="Part(Matrix4x4, UvRegion?)"/> ends.</summary>
     public readonly struct Scope(MeshBuilder builder, Matrix4x4 transform, UvRegion uv) : IDisposable
     {
+        /// <summary>Puts the builder's transform and texture rectangle back.</summary>
         public void Dispose()
         {
             builder.Transform = transform;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ShineStand.Game.Content;
+namespace ShineStand.Engine.Rendering;
 
 /// <summary>
 /// One cross-section of a loft: 2D points placed in the plane through <see cref="Center"/> spanned by
@@ -9,5 +9,6 @@ namespace ShineStand.Game.Content;
 /// </summary>
 public readonly record struct LoftRing(Vector3 Center, Vector3 Right, Vector3 Up, IReadOnlyList<Vector2> Points)
 {
+    /// <summary>The point <paramref name="index"/> of the ring in mesh space.</summary>
     public Vector3 PointAt(int index) => Center + Right * Points[index].X + Up * Points[index].Y;
 }

@@ -1,0 +1,56 @@
+using System.Numerics;
+using ShineStand.Engine.Animation;
+using ShineStand.Engine.Core;
+using ShineStand.Engine.Maths;
+using ShineStand.Engine.Rendering;
+
+namespace ShineStand.Game.Content;
+
+/// <summary>Builds the customer's bare body in every skin tone, and the socks.</summary>
+internal sealed class CustomerBodyBuilder(CustomerRig rig, ContentMaterials materials)
+{
+    /// <summary>One skinned body for each skin tone; all of them share one mesh.</summary>
+    public SceneObject[] BuildBodies()
+    {
+        var b = new MeshBuilder();
+        b.BindBy(CustomerGeometry.TorsoWeight);
+        // The seat closes flat and high, inside the tops of the thighs.
+        CustomerGeometry.AddTorso(b, 0f, 0.85f, 1.5f, closeBottom: true, closeTop: false, closeDepth: 0.3f);
+        // Neck, from inside the shoulders up into the head.
+        b.BindBy(p => BoneWeight.Blend(CustomerBones.SPINE_INDEX, CustomerBones.HEAD_INDEX, CustomerGeometry.Smooth((p.Y - 1.5f) / 0.07f)));
+        b.AddTube([new Vector3(0f, 1.44f, -0.008f), new Vector3(0f, 1.52f, -0.005f), new Vector3(0f, 1.61f, 0f)], [0.047f, 0.046f, 0.044f], 12);
+        foreach (var left in new[] { true, false })
+        {
+            rig.Arm(b, left, CustomerRig.ArmRadius);
+            Hand(b, left);
+            rig.Leg(b, left, CustomerRig.LegRadius);
+        }
+        var skin = rig.Bind(b, "Body");
+        var tones = new[] { ("Light", Palette.SkinLight), ("Medium", Palette.SkinMedium), ("Tan", Palette.SkinTan), ("Dark", Palette.SkinDark) };
+        return tones.Select(t => rig.SkinnedObject($"Body.{t.Item1}", skin, materials.Standard($"Skin {t.Item1}", t.Item2, 0.2f))).ToArray();
+    }
+
+    private void Hand(MeshBuilder b, bool left)
+    {
+        var hand = left ? CustomerBones.HAND_L_INDEX : CustomerBones.HAND_R_INDEX;
+        var wrist = rig.At(hand);
+        var down = Vector3.Normalize(wrist - rig.At(left ? CustomerBones.LOWER_ARM_L_INDEX : CustomerBones.LOWER_ARM_R_INDEX));
+        var rotation = Rotations.LookRotation(Vector3.UnitZ, -down);
+        b.BindTo(hand);
+        using (b.Part(wrist + down * 0.045f, rotation))
+        {
+            b.AddRoundedBox(new Vector3(0.034f, 0.085f, 0.068f), 0.016f, 3);
+            using (b.Part(new Vector3(0f, 0.012f, 0.034f), Rotations.FromEuler(-35f, 0f, 0f)))
+                b.AddCapsule(0.012f, 0.05f, 8, 3);
+        }
+    }
+
+    /// <summary>The socks every customer wears.</summary>
+    public void BuildSocks()
+    {
+        var b = new MeshBuilder();
+        foreach (var left in new[] { true, false })
+            rig.Leg(b, left, CustomerGeometry.Grow(CustomerRig.LegRadius, 0.003f), 1.8f, 2f, LimbEnd.Hem, LimbEnd.Round);
+        rig.SkinnedObject("Socks", rig.Bind(b, "Socks"), materials.Standard("Socks", Palette.Sock, 0.1f));
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using ShineStand.Engine.Core;
+using ShineStand.Engine.UI;
+using ShineStand.Game.Services;
+using ShineStand.Game.UI;
+
+namespace ShineStand.Game.Scenes;
+
+/// <summary>
+/// The loading scene: the game's title sign and the loading word with its dots, while the game scene is built
+/// in the background; it takes over after the minimum time.
+/// </summary>
+public static class LoadingScene
+{
+    public static void Register(SceneManager scenes) => scenes.Add(Loading.SCENE_NAME, Build);
+
+    public static void Build(Scene scene)
+    {
+        var settings = ServiceSettings.Current;
+        ServiceObjects.Build(scene, settings);
+        var canvas = ScreenKit.CreateScreensCanvas(scene, "LoadingCanvas");
+        ScreenWidgets.Paint(ScreenWidgets.Fill(canvas, "Backdrop"), ScreenPalette.CreamDeep);
+        var sign = ScreenWidgets.Panel(canvas, "TitleSign", r => r.Place(new Vector2(0.5f, 0.62f), new Vector2(440f, 150f)),
+            ScreenPalette.AmberDark, 40f, drop: 10f, raycast: false);
+        var board = sign.CreateElement("Board", r => r.Stretch(10f, 10f, 10f, 10f));
+        ScreenWidgets.Paint(board, ScreenPalette.Cream, 32f);
+        var title = ScreenWidgets.HeavyLabel(board, "Title", r => r.Stretch(16f, 10f, 16f, 10f), 72f, ScreenPalette.Brown, ScreenPalette.Amber, 4f);
+        ScreenWidgets.Caption("title", title);
+        // Left-aligned from a fixed start, so the word stays put while its dots come and go.
+        var word = ScreenWidgets.Label(canvas, "LoadingText", r => r.Place(new Vector2(0.5f, 0.36f), new Vector2(360f, 64f)), 40f,
+            ScreenPalette.Brown, HorizontalAlignment.Left);
+        scene.CreateObject("Loading").AddComponent<Loading>(l =>
+        {
+            l.loadTime = settings.LoadTime;
+            l.firstLoadTime = settings.FirstLoadTime;
+            l.loadText = word;
+        });
+    }
+}

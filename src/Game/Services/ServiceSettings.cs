@@ -1,0 +1,131 @@
+using System.Text.Json;
+using ShineStand.Engine.Core;
+using ShineStand.Game.Policy;
+
+namespace ShineStand.Game.Services;
+
+/// <summary>
+/// The scenes' settings for the services around the game: ad unit ids, the pause between interstitials,
+/// debug mode, the privacy policy's address and style, and the loading times. They live in
+/// content/data/services.json; a missing or broken file is named in the log and leaves every service inert
+/// (no unit ids, no address) rather than stopping the game.
+/// </summary>
+public sealed record ServiceSettings
+{
+    /// <summary>The settings file inside the content folder.</summary>
+    public const string FILE = "data/services.json";
+
+    /// <summary>Show the fake ad panel instead of real adverts.</summary>
+    public bool AdsDebug { get; init; }
+
+    /// <summary>Minimum seconds of game time between two interstitials.</summary>
+    public float TimeBetweenAds { get; init; } = 30f;
+
+    /// <summary>Minimum banner height in density-independent units.</summary>
+    public float MinBannerDp { get; init; } = 50f;
+
+    /// <summary>Banner unit ids; the first is used.</summary>
+    public IReadOnlyList<string> BannerIds { get; init; } = [];
+
+    /// <summary>Interstitial unit ids: between levels, then at the start.</summary>
+    public IReadOnlyList<string> InterstitialIds { get; init; } = [];
+
+    /// <summary>Rewarded video unit ids; the first is used.</summary>
+    public IReadOnlyList<string> RewardedIds { get; init; } = [];
+
+    /// <summary>Text key of the toast for a skipped video.</summary>
+    public string RewardedSkippedKey { get; init; } = "";
+
+    /// <summary>Text key of the toast for a failed video.</summary>
+    public string RewardedErrorKey { get; init; } = "";
+
+    /// <summary>The privacy policy's address.</summary>
+    public string PolicyUrl { get; init; } = "";
+
+    /// <summary>The policy window's style.</summary>
+    public PolicyTypeStyleEnum PolicyStyle { get; init; } = PolicyTypeStyleEnum.Light;
+
+    /// <summary>Minimum seconds on the loading screen, every time but the first.</summary>
+    public float LoadTime { get; init; } = 1f;
+
+    /// <summary>Minimum seconds on the loading screen the first time in a run.</summary>
+    public float FirstLoadTime { get; init; } = 3f;
+
+    private static ServiceSettings? _loaded;
+
+    /// <summary>The shipped settings, read once.</summary>
+    public static ServiceSettings Current => _loaded ??= Load();
+
+    /// <summary>Reads the settings at <paramref name="path"/>, or the shipped file when null.</summary>
+    public static ServiceSettings Load(string? path = null)
+    {
+        string text;
+        try
+        {
+            text = ContentStore.ReadText(path ?? FILE);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Service settings could not be read ({e.Message}); adverts, the policy link and the loading times fall back to none and defaults.");
+            return new ServiceSettings();
+        }
+        try
+        {
+            return Parse(text);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            Log.Error($"Service settings are broken ({e.Message}); adverts, the policy link and the loading times fall back to none and defaults.");
+            return new ServiceSettings();
+        }
+    }
+
+    internal static ServiceSettings Parse(string text)
+    {
+        using var document = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        var root = document.RootElement;
+        var defaults = new ServiceSettings();
+        var ads = Section(root, "ads");
+        var policy = Section(root, "policy");
+        var loading = Section(root, "loading");
+        return new ServiceSettings
+        {
+            AdsDebug = ads is { } a && a.TryGetProperty("debug", out var debug) && debug.GetBoolean(),
+            TimeBetweenAds = Number(ads, "timeBetweenAds", defaults.TimeBetweenAds),
+            MinBannerDp = Number(ads, "minDp", defaults.MinBannerDp),
+            BannerIds = Strings(ads, "bannerIds"),
+            InterstitialIds = Strings(ads, "interstitialIds"),
+            RewardedIds = Strings(ads, "rewardedIds"),
+            RewardedSkippedKey = Text(ads, "rewardedSkippedKey"),
+            RewardedErrorKey = Text(ads, "rewardedErrorKey"),
+            PolicyUrl = Text(policy, "url"),
+            PolicyStyle = Enum.TryParse<PolicyTypeStyleEnum>(Text(policy, "style"), ignoreCase: true, out var style) ? style : defaults.PolicyStyle,
+            LoadTime = Number(loading, "loadTime", defaults.LoadTime),
+            FirstLoadTime = Number(loading, "firstLoadTime", defaults.FirstLoadTime),
+        };
+    }
+
+    private static JsonElement? Section(JsonElement root, string name) =>
+        root.ValueKind == JsonValueKind.Object && root.TryGetProperty(name, out var section) && section.ValueKind == JsonValueKind.Object ? section : null;
+
+    private static float Number(JsonElement? section, string name, float fallback)
+    {
+        if (section is not { } s || !s.TryGetProperty(name, out var value))
+            return fallback;
+        var number = value.GetSingle();
+        return float.IsFinite(number) && number >= 0f ? number : fallback;
+    }
+
+    private static string Text(JsonElement? section, string name) =>
+        section is { } s && s.TryGetProperty(name, out var value) ? value.GetString() ?? "" : "";
+
+    private static string[] Strings(JsonElement? section, string name)
+    {
+        if (section is not { } s || !s.TryGetProperty(name, out var value))
+            return [];
+        var list = new List<string>();
+        foreach (var item in value.EnumerateArray())
+            list.Add(item.GetString() ?? "");
+        return [.. list];
+    }
+}

@@ -1,0 +1,171 @@
+using ShineStand.App;
+using ShineStand.Desktop.Tests.Support;
+using ShineStand.Engine.Core;
+using ShineStand.Engine.Desktop;
+using ShineStand.Engine.Storage;
+using ShineStand.Game.Scenes;
+
+namespace ShineStand.Desktop.Tests.App;
+
+/// <summary>
+/// Bad start-up conditions end in one clear line and a distinct exit code, never a crash, and the next normal
+/// start plays as before with the player's preferences intact.
+/// </summary>
+// In the window collection: these change the content folder, the log file and the preference store of the process.
+[Collection(DesktopWindowCollection.NAME)]
+public sealed class StartupFaultTests : IDisposable
+{
+    private const string SAVED = """{"version":1,"values":{"coins":{"type":"float","value":42},"fake_current_level":{"type":"int","value":3}}}""";
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("shinestand-startup-").FullName;
+    private readonly IPreferenceStore _previousStore = Preferences.Current;
+    private readonly string _previousContent = ContentStore.Root;
+
+    public void Dispose()
+    {
+        ContentStore.Root = _previousContent;
+        Preferences.Current = _previousStore;
+        Log.CloseFile();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private string DataDir => Path.Combine(_folder, "data");
+
+    private static AppOptions Headless(string? dataDir) => new() { Headless = true, Frames = 2, DataDir = dataDir };
+
+    public static TheoryData<string> BadDataFolders => new() { "a file", "inside a file", "log file is a folder", "XDG_DATA_HOME is a file" };
+
+    [Theory]
+    [MemberData(nameof(BadDataFolders))]
+    public void A_data_folder_that_cannot_be_used_is_one_line_naming_it_and_exit_73(string fault)
+    {
+        var blocker = Path.Combine(_folder, "blocker");
+        File.WriteAllText(blocker, "not a folder");
+        string? dataDir = fault switch
+        {
+            "a file" => blocker,
+            "inside a file" => Path.Combine(blocker, "data"),
+            "log file is a folder" => DataDir,
+            _ => null,
+        };
+        if (fault == "log file is a folder")
+            Directory.CreateDirectory(Path.Combine(DataDir, "logs", "shinestand.log"));
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (dataDir is null)
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", blocker);
+        try
+        {
+            using var logs = Log.Capture();
+
+            var code = Program.Run(Headless(dataDir));
+
+            Assert.Equal(Program.EXIT_DATA_FOLDER, code);
+            var error = Assert.Single(logs.Errors);
+            Assert.StartsWith("The data folder ", error);
+            Assert.Contains(dataDir ?? blocker, error);
+            Assert.Equal("not a folder", File.ReadAllText(blocker));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
+        }
+        AssertNextStartPlays();
+    }
+
+    public static TheoryData<string, string> BadContentFiles => new()
+    {
+        { "data/levels.json", "truncated" },
+        { "data/dirt.json", "missing" },
+        { "textures/pixelcache.bin", "truncated" },
+        { "textures/pixelcache.bin", "one byte changed" },
+        { "textures/pixelcache.bin", "missing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadContentFiles))]
+    public void A_damaged_content_file_is_one_line_naming_it_and_exit_65(string file, string damage)
+    {
+        var content = Path.Combine(_folder, "content");
+        foreach (var needed in new[] { "data/levels.json", "data/dirt.json", "textures/pixelcache.bin" })
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(content, needed))!);
+            File.Copy(ContentStore.PathOf(needed), Path.Combine(content, needed));
+        }
+        var damaged = Path.Combine(content, file);
+        var bytes = File.ReadAllBytes(damaged);
+        switch (damage)
+        {
+            case "truncated":
+                File.WriteAllBytes(damaged, bytes[..(bytes.Length / 2)]);
+                break;
+            case "one byte changed":
+                bytes[bytes.Length / 2] ^= 0x40;
+                File.WriteAllBytes(damaged, bytes);
+                break;
+            default:
+                File.Delete(damaged);
+                break;
+        }
+        ContentStore.Root = content;
+        using var logs = Log.Capture();
+
+        var code = Program.Run(Headless(DataDir));
+
+        Assert.Equal(Program.EXIT_BAD_DATA, code);
+        var error = Assert.Single(logs.Errors);
+        Assert.Contains(damaged, error);
+        ContentStore.Root = _previousContent;
+        AssertNextStartPlays();
+    }
+
+    [Fact]
+    public void A_preference_the_game_cannot_show_takes_its_default_and_the_others_are_kept()
+    {
+        Directory.CreateDirectory(DataDir);
+        var file = Path.Combine(DataDir, FilePreferenceStore.FILE_NAME);
+        File.WriteAllText(file, """{"version":1,"values":{"coins":{"type":"float","value":"NaN"},"current_level":{"type":"int","value":-5},"fake_current_level":{"type":"int","value":3}}}""");
+        using var logs = Log.Capture();
+
+        var code = Program.Run(Headless(DataDir));
+
+        Assert.Equal(0, code);
+        Assert.Contains(logs.Errors, e => e.StartsWith("Preference \"coins\"", StringComparison.Ordinal));
+        Assert.Contains(logs.Errors, e => e.StartsWith("Preference \"current_level\"", StringComparison.Ordinal));
+        var store = new FilePreferenceStore(DataDir);
+        Assert.False(store.HasKey("coins"));
+        Assert.False(store.HasKey("current_level"));
+        Assert.Equal(3, store.GetInt("fake_current_level"));
+        Assert.Single(Directory.GetFiles(DataDir, FilePreferenceStore.FILE_NAME + ".corrupt-*"));
+    }
+
+    [Fact]
+    public void An_error_while_a_headless_scene_runs_is_one_line_and_the_exit_code_of_the_window_host()
+    {
+        using var logs = Log.Capture();
+
+        var code = Program.Run(Headless(DataDir), scenes => scenes.Add("Broken", _ => throw new InvalidOperationException("the scene cannot be built")));
+
+        Assert.Equal(DesktopHost.EXIT_GAME_FAILED, code);
+        var error = Assert.Single(logs.Errors);
+        Assert.StartsWith("The game stopped on an error: ", error);
+        Assert.Contains("the scene cannot be built", error);
+        AssertNextStartPlays();
+    }
+
+    /// <summary>A normal start on the usual content and a good data folder runs, and keeps what was saved.</summary>
+    private void AssertNextStartPlays()
+    {
+        var dataDir = Path.Combine(_folder, "next");
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, FilePreferenceStore.FILE_NAME), SAVED);
+        using var logs = Log.Capture();
+
+        var code = Program.Run(Headless(dataDir), GameScenes.Register);
+
+        Assert.Equal(0, code);
+        Assert.Empty(logs.Errors);
+        var store = new FilePreferenceStore(dataDir);
+        Assert.Equal(42f, store.GetFloat("coins"));
+        Assert.Equal(3, store.GetInt("fake_current_level"));
+    }
+}

@@ -1,0 +1,66 @@
+using ShineStand.Engine.UI;
+
+namespace ShineStand.Engine.Tests.UI;
+
+public sealed class TextWrapOrphanTests
+{
+    /// <summary>One unit a Latin letter or space, two a wide letter: line widths are easy to count.</summary>
+    private sealed class Monospace : ITextMeasurer
+    {
+        public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
+        {
+            var width = 0f;
+            foreach (var c in text)
+                width += c >= 0x2E80 ? 2f : 1f;
+            return width;
+        }
+
+        public float LineHeight(float fontSize) => 1f;
+    }
+
+    private static string[] Lines(string text, float width)
+    {
+        var lines = new List<(int Start, int Length)>();
+        TextLayout.Wrap(text, new Monospace(), 1f, width, lines);
+        return lines.Select(l => text.Substring(l.Start, l.Length)).ToArray();
+    }
+
+    [Theory]
+    // A short word alone at the end takes the last word of the line above with it.
+    [InlineData("aaaa bbbb cccc dd", 14f, new[] { "aaaa bbbb", "cccc dd" })]
+    [InlineData("Не сдавайтесь, попробуйте ещё раз!", 30f, new[] { "Не сдавайтесь, попробуйте", "ещё раз!" })]
+    // One or two wide letters alone at the end take a wide letter of the line above.
+    [InlineData("一二三四五六七。", 12f, new[] { "一二三四五", "六七。" })]
+    [InlineData("一二三四五六七", 12f, new[] { "一二三四", "五六七" })]
+    // Each paragraph on its own.
+    [InlineData("aaaa bbbb dd\naaaa bbbb cc", 9f, new[] { "aaaa", "bbbb dd", "aaaa", "bbbb cc" })]
+    public void The_last_line_is_no_orphan_when_the_line_above_can_give_up_its_end(string text, float width, string[] expected)
+    {
+        Assert.Equal(expected, Lines(text, width));
+    }
+
+    [Theory]
+    [InlineData("一二三四五「六」七八九十", 12f, new[] { "一二三四五", "「六」七", "八九十" })]
+    [InlineData("一二三四五六。七八", 12f, new[] { "一二三四五", "六。七八" })]
+    [InlineData("一二三四五。六七八九十一", 12f, new[] { "一二三四五。", "六七八九十一" })]
+    public void Wide_text_keeps_opening_brackets_with_what_follows_and_closing_marks_with_what_precedes(string text, float width, string[] expected)
+    {
+        Assert.Equal(expected, Lines(text, width));
+    }
+
+    [Theory]
+    // The line above has nothing to give.
+    [InlineData("aaaaaaaaaaaa bb", 12f, new[] { "aaaaaaaaaaaa", "bb" })]
+    // What it could give would not fit beside the orphan.
+    [InlineData("a bbbbbbbbbbbb cc", 14f, new[] { "a bbbbbbbbbbbb", "cc" })]
+    // A long word is no orphan.
+    [InlineData("aaaa bbbb cccccccccccc", 12f, new[] { "aaaa bbbb", "cccccccccccc" })]
+    // Three wide letters are a line.
+    [InlineData("一二三四五六七八。", 12f, new[] { "一二三四五六", "七八。" })]
+    // One line stays one line.
+    [InlineData("aa bb", 12f, new[] { "aa bb" })]
+    public void Otherwise_the_lines_stay_as_they_broke(string text, float width, string[] expected)
+    {
+        Assert.Equal(expected, Lines(text, width));
+    }
+}
