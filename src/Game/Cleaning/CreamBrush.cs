@@ -84,6 +84,12 @@ public sealed class CreamBrush : MoveableTool
         shoe.Draw(textureType, uvCoordinates, size, _color * multiplier);
     }
 
+    protected override Texture2D? StrokeLayer(Shoe shoe, out int radius)
+    {
+        radius = size;
+        return shoe.GetLayer(textureType);
+    }
+
     private void OnNapColored()
     {
         if (Prepared.Count > 0)
