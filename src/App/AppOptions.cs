@@ -16,6 +16,8 @@ internal sealed record AppOptions
         Usage: dotnet run --project src/App -- [options]
           --frames N          quit after N frames
           --screenshot PATH   write a PNG of the last frame before quitting
+          --capture DIR       keep a PNG of each moment the game marks in DIR
+          --capture-every N   with --capture, also a PNG of every N-th frame
           --data-dir DIR      keep preferences and logs in DIR instead of the user's data folder
           --language CODE     play in another language (EN, RU, CN, JP, DE, PT, or a locale such as ko_KR)
           --scene NAME        start in the named scene instead of the first one
@@ -29,6 +31,10 @@ internal sealed record AppOptions
     public int? Frames { get; init; }
 
     public string? ScreenshotPath { get; init; }
+
+    public string? CaptureFolder { get; init; }
+
+    public int CaptureEvery { get; init; }
 
     public string? DataDir { get; init; }
 
@@ -55,6 +61,8 @@ internal sealed record AppOptions
     [
         Positive("--frames", (o, n) => o with { Frames = n }),
         Text("--screenshot", (o, s) => o with { ScreenshotPath = s }),
+        Text("--capture", (o, s) => o with { CaptureFolder = s }),
+        Positive("--capture-every", (o, n) => o with { CaptureEvery = n }),
         Text("--data-dir", (o, s) => o with { DataDir = s }),
         Text("--language", (o, s) => o with { Language = s }),
         Text("--scene", (o, s) => o with { Scene = s }),

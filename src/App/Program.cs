@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Desktop;
 using ShineStand.Engine.Hosting;
@@ -101,6 +102,9 @@ internal static class Program
         var runtime = new Runtime(new SystemHostPlatform(), language);
         ServiceWiring.Wire(runtime, options);
         runtime.Screen.Resize(options.Width, options.Height);
+        // Pictures of the moments need something that knows them when they come.
+        if (options.CaptureFolder is not null)
+            MomentSpotter.Follow(runtime);
         bool started;
         try
         {
@@ -119,6 +123,8 @@ internal static class Program
             Input = bot,
             Frames = options.Frames ?? 0,
             ScreenshotPath = options.ScreenshotPath is { } path ? Path.GetFullPath(path) : null,
+            CaptureFolder = options.CaptureFolder is { } folder ? Path.GetFullPath(folder) : null,
+            CaptureEvery = options.CaptureEvery,
             Width = options.Width,
             Height = options.Height,
             RequireFont = true,
@@ -143,8 +149,13 @@ internal static class Program
             host.Input = bot;
             // A bot asked for a number of levels plays until it has them, however many frames that takes.
             var frames = options.Frames ?? (options.Levels is null ? 600 : int.MaxValue);
+            var soak = new SoakMeter(host.Runtime);
             for (var i = 0; i < frames && !host.Runtime.Application.QuitRequested; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
                 host.Step();
+                soak.AfterFrame(Stopwatch.GetElapsedTime(start));
+            }
         }
         catch (Exception e)
         {

@@ -79,6 +79,11 @@ public static class DesktopHost
         try
         {
             renderer = new RaylibRenderer { ScreenshotPath = options.ScreenshotPath };
+            if (options.CaptureFolder is { } folder)
+            {
+                renderer.Capture = new MomentCapture(folder, options.CaptureEvery);
+                runtime.Application.MomentMarked.Add(renderer.Capture.Mark);
+            }
             runtime.Renderer = wrapRenderer?.Invoke(renderer) ?? renderer;
             runtime.Interface.TextMeasurer = renderer.TextMeasurer;
             runtime.Application.Platform = platform;
@@ -100,6 +105,11 @@ public static class DesktopHost
         finally
         {
             ShutDown(runtime);
+            if (renderer?.Capture is { } capture)
+            {
+                runtime.Application.MomentMarked.Remove(capture.Mark);
+                Log.Info($"Pictures kept in {options.CaptureFolder}: {capture.Written}");
+            }
             renderer?.Dispose();
             runtime.Renderer = null;
             runtime.Interface.TextMeasurer = previousMeasurer;

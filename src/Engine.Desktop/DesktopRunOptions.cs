@@ -20,6 +20,12 @@ public sealed record DesktopRunOptions
     /// <summary>The window's title.</summary>
     public string Title { get; init; } = "ShineStand";
 
+    /// <summary>Folder that keeps a PNG of each moment the game marks, the first time it is marked; null keeps none.</summary>
+    public string? CaptureFolder { get; init; }
+
+    /// <summary>With <see cref="CaptureFolder"/>, also a PNG of every this many frames; 0 takes none.</summary>
+    public int CaptureEvery { get; init; }
+
     /// <summary>When true, a run without a font file in content/fonts stops before the window opens, as one with a damaged font always does.</summary>
     public bool RequireFont { get; init; }
 

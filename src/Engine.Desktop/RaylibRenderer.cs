@@ -47,6 +47,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Set by the host before the frame it will stop after.</summary>
     public bool IsLastFrame { get; set; }
 
+    /// <summary>Pictures of marked moments and of every so many frames; null takes none.</summary>
+    internal MomentCapture? Capture { get; set; }
+
     /// <summary>Whether the screenshot was written; null while none was taken.</summary>
     public bool? ScreenshotWritten { get; private set; }
 
@@ -62,6 +65,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         if (camera is not null && width > 0 && height > 0)
             _scene.Draw(runtime, camera, width, height, _frame);
         _interface.Draw(runtime.Interface.DrawList, _frame);
+        Capture?.WriteDue();
         if (ScreenshotPath is { } path && (IsLastFrame || runtime.Application.QuitRequested))
             ScreenshotWritten = FrameCapture.WritePng(path);
         Raylib.EndDrawing();

@@ -62,6 +62,16 @@ public sealed class ApplicationServices
     /// <summary>Asks the host to end the application after the current frame.</summary>
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Raised when a moment worth a picture is marked: a host that keeps pictures takes one of the frame being drawn.</summary>
+    public EventList<string> MomentMarked { get; } = new();
+
+    /// <summary>Marks the frame being made as the moment <paramref name="name"/> (a short file-safe word such as "menu").</summary>
+    public void MarkMoment(string name)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        MomentMarked.Raise(name);
+    }
+
     /// <summary>
     /// Opens a web page. Only absolute http and https addresses are handed on; anything else is refused
     /// with an error line and false.

@@ -1,0 +1,139 @@
+using ShineStand.Engine.Core;
+using ShineStand.Game.Ads;
+using ShineStand.Game.Cleaning;
+using ShineStand.Game.Customers;
+using ShineStand.Game.Scenes;
+using ShineStand.Game.UI;
+
+namespace ShineStand.Game.Autoplay;
+
+/// <summary>
+/// Watches a run of the game for the moments a picture should show (the consent and loading scenes, the menu,
+/// the rack, rubbing each kind of dirt, the nap, the cream, the gloss, the dance, the level-complete screen, a
+/// banner, the debug advert) and marks each through <see cref="ApplicationServices.MarkMoment"/> once it has held
+/// for a few frames, so the picture shows it settled rather than the frame it began. It only looks: nothing of
+/// the game changes. Used by the program's <c>--capture</c>; it allocates while it searches, which the frame
+/// paths of the game itself never do.
+/// </summary>
+public sealed class MomentSpotter : Component
+{
+    /// <summary>Frames between two searches of the scene for the components watched.</summary>
+    private const int SEARCH_EVERY = 30;
+
+    private readonly Dictionary<string, int> _heldFor = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _marked = new(StringComparer.Ordinal);
+    private WorkFlow? _workFlow;
+    private Tool[] _tools = [];
+    private BrushNap? _nap;
+    private ClientAnim[] _clients = [];
+    private GuiScreen[] _screens = [];
+    private FakeAdsPanel[] _adPanels = [];
+    private UpdateBannerZone? _bannerZone;
+    private int _napPixels;
+    private int _frames;
+
+    /// <summary>Puts a spotter into every scene <paramref name="runtime"/> loads from now on.</summary>
+    public static void Follow(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Scenes.SceneLoaded.Add(scene => scene.CreateObject(nameof(MomentSpotter)).AddComponent<MomentSpotter>());
+    }
+
+    protected override void OnFrame()
+    {
+        if (_frames++ % SEARCH_EVERY == 0)
+            Search();
+        var scene = SceneObject.Scene?.Name ?? "";
+        var input = Runtime!.Input;
+        var working = WorkingTool();
+        var layer = _workFlow?.CurrentShoe?.CurrentTextureType;
+        var napPixels = _nap?.PixelsCounter ?? 0;
+
+        // The scenes before the game (consent, loading) are moments in themselves.
+        Watch(scene.ToLowerInvariant(), scene.Length > 0 && scene != GameScene.NAME, 20);
+        Watch("menu", ScreenShows<MainMenuScreen>(), 45);
+        Watch("rack", _workFlow?.RequiredTool is not null && working is null, 60);
+        Watch("rub-big", working is BigBrush && input.PointerHeld && layer == TextureType.BigDirt, 25);
+        Watch("rub-small", working is Rag && input.PointerHeld && layer == TextureType.SmallDirt, 25);
+        Watch("nap", working is CreamBrush && input.PointerHeld && napPixels > _napPixels, 15);
+        Watch("cream", working is CreamBrush && input.PointerHeld && layer == TextureType.Dust && napPixels == _napPixels, 25);
+        Watch("rub-dust", working is BigBrush && input.PointerHeld && layer == TextureType.Dust, 25);
+        Watch("gloss", (_workFlow?.CurrentShoe?.SceneObject.GetComponent<Engine.Rendering.MeshRenderer>()?.Material?.GetFloat("_Metallic") ?? 0f) > 0.3f, 1);
+        Watch("dance", Dancing(), 40);
+        Watch("win", ScreenShows<WinScreen>(), 45);
+        Watch("banner", _bannerZone.IsAlive() && _bannerZone.AdBannerHeight > 0f, 30);
+        Watch("advert", AdvertShows(), 20);
+        _napPixels = napPixels;
+    }
+
+    private void Watch(string moment, bool holds, int frames)
+    {
+        if (!holds)
+        {
+            _heldFor[moment] = 0;
+            return;
+        }
+        var held = _heldFor.GetValueOrDefault(moment) + 1;
+        _heldFor[moment] = held;
+        if (held >= frames && _marked.Add(moment))
+            Runtime!.Application.MarkMoment(moment);
+    }
+
+    private void Search()
+    {
+        var roots = new List<SceneObject>();
+        if (SceneObject.Scene is { } scene)
+            roots.AddRange(scene.RootObjects);
+        roots.AddRange(Runtime!.Scenes.KeptObjects.RootObjects);
+        _workFlow = Find<WorkFlow>(roots).FirstOrDefault();
+        _tools = Find<Tool>(roots);
+        _nap = Find<BrushNap>(roots).FirstOrDefault();
+        _clients = Find<ClientAnim>(roots);
+        _screens = Find<GuiScreen>(roots);
+        _adPanels = Find<FakeAdsPanel>(roots);
+        _bannerZone = Find<UpdateBannerZone>(roots).FirstOrDefault();
+    }
+
+    private static T[] Find<T>(List<SceneObject> roots) where T : class =>
+        roots.SelectMany(r => r.GetComponentsInChildren<T>()).ToArray();
+
+    private Tool? WorkingTool()
+    {
+        foreach (var tool in _tools)
+        {
+            if (tool.IsAlive() && tool.IsWorking)
+                return tool;
+        }
+        return null;
+    }
+
+    private bool ScreenShows<T>() where T : GuiScreen
+    {
+        foreach (var screen in _screens)
+        {
+            if (screen is T && screen.IsAlive() && screen.SceneObject.ActiveInHierarchy)
+                return true;
+        }
+        return false;
+    }
+
+    private bool Dancing()
+    {
+        foreach (var client in _clients)
+        {
+            if (client.IsAlive() && client.Animator is { } animator && animator.GetBool(ClientAnim.DANCE_PARAM))
+                return true;
+        }
+        return false;
+    }
+
+    private bool AdvertShows()
+    {
+        foreach (var panel in _adPanels)
+        {
+            if (panel.IsAlive() && panel.SceneObject.ActiveInHierarchy)
+                return true;
+        }
+        return false;
+    }
+}
