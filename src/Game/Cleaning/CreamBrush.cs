@@ -86,6 +86,12 @@ public sealed class CreamBrush : MoveableTool
         GameSounds.BrushScrubbing();
     }
 
+    protected override Texture2D? StrokeLayer(Shoe shoe, out int radius)
+    {
+        radius = size;
+        return shoe.GetLayer(textureType);
+    }
+
     private void OnNapColored()
     {
         if (Prepared.Count > 0)
