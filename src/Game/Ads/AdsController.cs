@@ -331,7 +331,8 @@ public sealed class AdsController : Component, IDisableAdsListener
     private void OnAdLoadedEvent(string adUnitId, float height)
     {
         _bannerLoaded = true;
-        Log.Error("Banner LoadAd SUCCESS. height = " + Text(height));
+        // A banner that loaded is news, not a fault: an error line here would bury the real ones.
+        Log.Info("Banner LoadAd SUCCESS. height = " + Text(height));
         AdBannerHeight = DpToPixels(Math.Clamp(height, 0f, 50f), ScreenDpi);
     }
 

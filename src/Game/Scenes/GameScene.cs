@@ -60,7 +60,8 @@ public static class GameScene
     internal static readonly Pose CLIENT_VIEW = Pose.Looking(Facing(new Vector3(0.55f, 1.45f, 3.1f)), Facing(new Vector3(0f, 0.85f, 0f)), 45f);
     // The far end of the rack is looked at a little more, so the cream brush stands clear of the bar at the top.
     internal static readonly Pose TOOLS_VIEW = Pose.Looking(RACK_PLACE + Facing(new Vector3(-0.05f, 1.55f, 1.0f)), RACK_PLACE + Facing(new Vector3(0f, 0.74f, -0.1f)), 52f);
-    internal static readonly Pose SHOE_VIEW = Pose.Looking(Facing(new Vector3(0.06f, 0.88f, 1.0f)), LIFTED_SHOE + Facing(new Vector3(0f, -0.01f, 0.03f)), 42f);
+    // The shoe view the shoe's layout and dirt are made for, from where the lifted right shoe's focus comes to rest.
+    internal static readonly Pose SHOE_VIEW = FromHint(CameraHints.ShoeView(Facing(new Vector3(-0.015f, 0.35f, 0.47f)), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI)));
 
     public static void Register(SceneManager scenes) => scenes.Add(NAME, Build);
 
@@ -127,6 +128,8 @@ public static class GameScene
 
     /// <summary>A point given in the customer's own frame (facing +Z) as it lies in the world, where the served customer faces −Z.</summary>
     private static Vector3 Facing(Vector3 customerSpace) => new(-customerSpace.X, customerSpace.Y, -customerSpace.Z);
+
+    private static Pose FromHint(CameraPose pose) => new(pose.Position, pose.Rotation, pose.FieldOfView);
 
     private static DirtConfig DirtTable(TexturesDataStorage storage)
     {

@@ -26,9 +26,8 @@ public static class LoadingScene
         ScreenWidgets.Paint(board, ScreenPalette.Cream, 32f);
         var title = ScreenWidgets.HeavyLabel(board, "Title", r => r.Stretch(16f, 10f, 16f, 10f), 72f, ScreenPalette.Brown, ScreenPalette.Amber, 4f);
         ScreenWidgets.Caption("title", title);
-        // Left-aligned from a fixed start, so the word stays put while its dots come and go.
-        var word = ScreenWidgets.Label(canvas, "LoadingText", r => r.Place(new Vector2(0.5f, 0.36f), new Vector2(360f, 64f)), 40f,
-            ScreenPalette.Brown, HorizontalAlignment.Left);
+        var word = ScreenWidgets.Label(canvas, "LoadingText", r => r.Place(new Vector2(0.5f, 0.36f), new Vector2(420f, 64f)), 40f,
+            ScreenPalette.Brown);
         scene.CreateObject("Loading").AddComponent<Loading>(l =>
         {
             l.loadTime = settings.LoadTime;

@@ -175,6 +175,19 @@ public sealed class AdsControllerTests
     }
 
     [Fact]
+    public void A_loaded_banner_is_told_on_an_info_line_not_an_error()
+    {
+        using var stage = new AdsStage(dpi: 160f);
+        stage.Ready();
+        using var logs = Log.Capture();
+
+        stage.Network.RaiseBannerLoaded(AdsStage.BANNER, 50f);
+
+        Assert.Contains("Banner LoadAd SUCCESS. height = 50", logs.Infos);
+        Assert.Empty(logs.Errors);
+    }
+
+    [Fact]
     public void Ads_turned_off_later_destroy_the_banner()
     {
         using var stage = new AdsStage(dpi: 320f);

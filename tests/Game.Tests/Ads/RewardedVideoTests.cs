@@ -69,6 +69,21 @@ public sealed class RewardedVideoTests
     }
 
     [Fact]
+    public void A_reward_reported_after_the_close_comes_too_late_for_the_skip_but_still_reaches_success()
+    {
+        using var stage = Stage();
+        stage.Ready();
+        stage.Network.VideoReady = true;
+
+        Show(stage.Video);
+        stage.Network.RaiseVideoShown(AdsStage.REWARD);
+        stage.Network.RaiseVideoClosed(AdsStage.REWARD);
+        stage.Network.RaiseReward(AdsStage.REWARD);
+
+        Assert.Equal(["skipped", "success"], _calls);
+    }
+
+    [Fact]
     public void No_video_ready_is_a_failure_at_once_with_its_own_toast_and_no_show_call()
     {
         using var stage = Stage();
