@@ -60,7 +60,7 @@ public sealed class MomentSpotter : Component
         Watch(scene.ToLowerInvariant(), scene.Length > 0 && scene != GameScene.NAME, 20);
         // The bot answers a screen or picks a tool a few frames after the camera comes to rest, so these are
         // taken as soon as the view stands still.
-        Watch("menu", ScreenShows<MainMenuScreen>() && still, 2);
+        Watch("menu", ScreenShows<MainMenuScreen>(), 5);
         Watch("rack", _workFlow?.RequiredTool is not null && working is null && still, 2);
         Watch("rub-big", working is BigBrush && input.PointerHeld && layer == TextureType.BigDirt, 25);
         Watch("rub-small", working is Rag && input.PointerHeld && layer == TextureType.SmallDirt, 25);
