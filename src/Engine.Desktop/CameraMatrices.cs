@@ -10,6 +10,7 @@ namespace ShineStand.Engine.Desktop;
 /// </summary>
 internal static class CameraMatrices
 {
+    /// <summary>The camera's view matrix (world to camera space).</summary>
     public static Matrix4x4 View(Camera camera) => camera.ViewMatrix;
 
     /// <summary>A right-handed OpenGL perspective (row-vector form) for <paramref name="aspect"/> = width / height.</summary>

@@ -12,6 +12,7 @@ namespace ShineStand.Engine.Desktop;
 /// </summary>
 internal sealed class InterfaceDrawer(TextureCache textures, InterfaceFont font)
 {
+    /// <summary>Paints every command of <paramref name="list"/> in order over what is drawn already.</summary>
     public void Draw(InterfaceDrawList list, long frame)
     {
         RectF? clip = null;

@@ -20,6 +20,7 @@ internal sealed class InterfaceFont : IDisposable
         IsLoaded = loaded;
     }
 
+    /// <summary>The loaded raylib font.</summary>
     public Font Font { get; }
 
     /// <summary>True for a font file from the fonts folder, false for raylib's built-in font.</summary>
@@ -78,6 +79,7 @@ internal sealed class InterfaceFont : IDisposable
         return set.ToArray();
     }
 
+    /// <summary>Releases the font, unless it is raylib's built-in one.</summary>
     public void Dispose()
     {
         if (IsLoaded)

@@ -170,12 +170,16 @@ internal sealed class MeshCache
         private int[] _triangles = mesh.Triangles;
         private int _vertexCount = mesh.Vertices.Length;
 
+        /// <summary>The mesh version the GPU copy holds.</summary>
         public int Version { get; private set; } = mesh.Version;
 
+        /// <summary>The uploaded parts, one draw call each.</summary>
         public RlMesh[] Parts { get; } = parts;
 
+        /// <summary>Whether the parts carry bone ids and weights.</summary>
         public bool HasBones { get; } = hasBones;
 
+        /// <summary>The last frame that drew this copy.</summary>
         public long LastUsedFrame { get; set; }
 
         /// <summary>One part whose triangles and vertex count are those of the mesh now, with every array whole.</summary>
@@ -183,6 +187,7 @@ internal sealed class MeshCache
             Parts.Length == 1 && ReferenceEquals(mesh.Triangles, _triangles) && mesh.Vertices.Length == _vertexCount
             && mesh.Normals.Length == _vertexCount && mesh.Uvs.Length == _vertexCount;
 
+        /// <summary>Writes the mesh's current positions, normals and texture coordinates into the existing buffers.</summary>
         public unsafe void UpdateInPlace(Mesh mesh)
         {
             var part = Parts[0];
@@ -195,6 +200,7 @@ internal sealed class MeshCache
             Version = mesh.Version;
         }
 
+        /// <summary>Frees the GPU buffers of every part.</summary>
         public void Release()
         {
             foreach (var part in Parts)

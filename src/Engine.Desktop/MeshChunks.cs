@@ -15,6 +15,7 @@ internal static class MeshChunks
     /// <summary>The most vertices one chunk holds.</summary>
     public const int MAX_VERTICES = ushort.MaxValue;
 
+    /// <summary>The chunks of <paramref name="mesh"/>, each within <paramref name="maxVertices"/>; none without whole triangles.</summary>
     public static IReadOnlyList<MeshChunk> Split(Mesh mesh, int maxVertices = MAX_VERTICES)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxVertices, 3);
@@ -62,8 +63,10 @@ internal static class MeshChunks
         private readonly List<int> _used = [];
         private readonly List<ushort> _indices = [];
 
+        /// <summary>Vertices in the chunk being built.</summary>
         public int VertexCount => _used.Count;
 
+        /// <summary>Indices in the chunk being built.</summary>
         public int IndexCount => _indices.Count;
 
         /// <summary>How many of the triangle's vertices the chunk does not hold yet.</summary>
@@ -78,6 +81,7 @@ internal static class MeshChunks
             return count;
         }
 
+        /// <summary>Adds the triangle at <paramref name="start"/>, copying the vertices the chunk does not hold yet.</summary>
         public void Add(int[] triangles, int start)
         {
             for (var k = 0; k < 3; k++)
@@ -92,6 +96,7 @@ internal static class MeshChunks
             }
         }
 
+        /// <summary>The chunk built so far; the builder starts an empty one.</summary>
         public MeshChunk Finish()
         {
             var chunk = new MeshChunk(

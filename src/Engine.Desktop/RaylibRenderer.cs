@@ -24,11 +24,13 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly InterfaceDrawer _interface;
     private long _frame;
 
+    /// <summary>A renderer with the shaders, fonts and texts of the content folder.</summary>
     public RaylibRenderer()
         : this(ContentStore.PathOf("shaders"), ContentStore.PathOf("fonts"), ContentStore.PathOf("Localization.xml"))
     {
     }
 
+    /// <summary>A renderer with the shaders, fonts and texts of the given places.</summary>
     internal RaylibRenderer(string shadersFolder, string fontsFolder, string textsFile)
     {
         _shaders = new ShaderLibrary(shadersFolder);
@@ -53,6 +55,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Whether the screenshot was written; null while none was taken.</summary>
     public bool? ScreenshotWritten { get; private set; }
 
+    /// <summary>Draws the runtime's frame and shows it.</summary>
     public void Render(Runtime runtime)
     {
         _frame++;
@@ -74,6 +77,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         _textures.ReleaseUnused(_frame);
     }
 
+    /// <summary>Releases every GPU resource the renderer made.</summary>
     public void Dispose()
     {
         _scene.Dispose();

@@ -32,6 +32,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly Matrix4x4[] _bones = new Matrix4x4[GpuShader.MAX_BONES];
     private RlMaterial _material;
 
+    /// <summary>A drawer that takes shaders, meshes and material values from the given helpers.</summary>
     public unsafe SceneDrawer(ShaderLibrary shaders, MeshCache meshes, MaterialBinder binder)
     {
         _shaders = shaders;
@@ -43,6 +44,7 @@ internal sealed class SceneDrawer : IDisposable
             _material.Maps[i].Texture = default;
     }
 
+    /// <summary>Draws the runtime's visible renderers as <paramref name="camera"/> sees them in a view of the given size.</summary>
     public void Draw(Runtime runtime, Camera camera, int width, int height, long frame)
     {
         var view = CameraMatrices.View(camera);
@@ -74,6 +76,7 @@ internal sealed class SceneDrawer : IDisposable
         _transparent.Clear();
     }
 
+    /// <summary>Frees the raylib material the drawer draws with.</summary>
     public unsafe void Dispose() => Raylib.MemFree(_material.Maps);
 
     private void Collect(Runtime runtime, Vector3 eye, long frame)

@@ -10,6 +10,7 @@ internal readonly record struct SceneLight(Vector3 Direction, Vector3 Color, Vec
     /// <summary>A warm sun from above, a little from the front, for scenes without a light of their own.</summary>
     public static SceneLight Default { get; } = new(Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f)), new Vector3(1f, 0.96f, 0.9f), new Vector3(0.42f, 0.44f, 0.5f));
 
+    /// <summary>The light of the runtime's first enabled directional light, or a soft default without one.</summary>
     public static SceneLight Of(Runtime runtime)
     {
         var light = DirectionalLight.Find(runtime);

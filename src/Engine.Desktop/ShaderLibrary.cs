@@ -17,6 +17,7 @@ internal sealed partial class ShaderLibrary(string folder)
 
     private readonly Dictionary<string, GpuShader> _loaded = [];
 
+    /// <summary>The shader of <paramref name="name"/>, loaded on first use; the fallback when it cannot be used.</summary>
     public GpuShader Get(string name)
     {
         if (_loaded.TryGetValue(name, out var shader))
@@ -26,6 +27,7 @@ internal sealed partial class ShaderLibrary(string folder)
         return shader;
     }
 
+    /// <summary>Unloads every shader loaded.</summary>
     public void Clear()
     {
         var defaultId = Rlgl.GetShaderIdDefault();

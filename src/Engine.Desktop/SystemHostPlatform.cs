@@ -6,6 +6,7 @@ namespace ShineStand.Engine.Desktop;
 /// <summary>Opens addresses with the desktop's opener program, passing the address as one argument, never through a shell.</summary>
 public sealed class SystemHostPlatform : IHostPlatform
 {
+    /// <summary>Hands <paramref name="address"/> to the desktop's opener as one argument; the application services let only http and https through.</summary>
     public void OpenUrl(Uri address)
     {
         var opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
@@ -21,5 +22,6 @@ public sealed class SystemHostPlatform : IHostPlatform
         }
     }
 
+    /// <summary>Nothing to set: this platform has no audio device of its own.</summary>
     public void SetMasterVolume(float volume) { }
 }

@@ -62,6 +62,7 @@ internal sealed class TextureCache
         _released.Clear();
     }
 
+    /// <summary>Releases every GPU copy.</summary>
     public void Clear()
     {
         foreach (var (texture, entry) in _entries)
@@ -114,10 +115,13 @@ internal sealed class TextureCache
 
     private sealed class Entry(RlTexture texture)
     {
+        /// <summary>The GPU copy.</summary>
         public RlTexture Texture { get; } = texture;
 
+        /// <summary>The wrap mode the GPU copy has now.</summary>
         public bool Repeat { get; set; }
 
+        /// <summary>The last frame that drew with this copy.</summary>
         public long LastUsedFrame { get; set; }
     }
 }
