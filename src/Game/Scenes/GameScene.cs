@@ -50,7 +50,7 @@ public static class GameScene
 
     // A customer at the work place lifts its right foot onto the rest, which stands this far in front of it.
     private static readonly Vector3 LIFTED_SHOE = Facing(new Vector3(-0.02f, 0.35f, 0.47f));
-    private static readonly Vector3 RACK_PLACE = Facing(new Vector3(0.78f, 0f, 0.3f));
+    internal static readonly Vector3 RACK_PLACE = Facing(new Vector3(0.78f, 0f, 0.3f));
 
     /// <summary>The backdrop's wall, behind the end of the line.</summary>
     private static readonly Vector3 BACKDROP_PLACE = new(0f, 0f, 11f);
@@ -61,6 +61,9 @@ public static class GameScene
     // The far end of the rack is looked at a little more, so the cream brush stands clear of the bar at the top.
     internal static readonly Pose TOOLS_VIEW = Pose.Looking(RACK_PLACE + Facing(new Vector3(-0.05f, 1.55f, 1.0f)), RACK_PLACE + Facing(new Vector3(0f, 0.74f, -0.1f)), 52f);
     internal static readonly Pose SHOE_VIEW = Pose.Looking(Facing(new Vector3(0.06f, 0.88f, 1.0f)), LIFTED_SHOE + Facing(new Vector3(0f, -0.01f, 0.03f)), 42f);
+
+    /// <summary>The warm haze above the shop, where no model is drawn.</summary>
+    internal static readonly Color SKY = new(0.98f, 0.88f, 0.72f);
 
     public static void Register(SceneManager scenes) => scenes.Add(NAME, Build);
 
@@ -136,7 +139,7 @@ public static class GameScene
         return dirt;
     }
 
-    private static void BuildSet(Scene scene, ContentLibrary library)
+    internal static void BuildSet(Scene scene, ContentLibrary library)
     {
         var sun = scene.CreateObject("Sun");
         sun.Transform.LookAt(new Vector3(-0.35f, -1f, 0.6f));
@@ -195,7 +198,7 @@ public static class GameScene
         {
             c.FieldOfView = CLIENT_VIEW.FieldOfView;
             c.NearClip = 0.02f;
-            c.Background = new Color(0.98f, 0.88f, 0.72f);
+            c.Background = SKY;
         });
         var nap = NapView(rack.CreamBrush.Transform);
         return rig.AddComponent<ZoomCamera>(z =>
@@ -276,7 +279,7 @@ public static class GameScene
         return line;
     }
 
-    private static SceneObject Adopt(Scene scene, SceneObject template, Vector3 place, float yaw)
+    internal static SceneObject Adopt(Scene scene, SceneObject template, Vector3 place, float yaw)
     {
         var holder = scene.CreateObject(template.Name);
         template.Transform.SetParent(holder.Transform, keepWorldPose: false);
@@ -285,7 +288,7 @@ public static class GameScene
         return holder;
     }
 
-    private static SceneObject PlaceAt(SceneObject rack, SceneObject template, string slotName)
+    internal static SceneObject PlaceAt(SceneObject rack, SceneObject template, string slotName)
     {
         var slot = rack.Transform.GetChild(0).Find(slotName) ?? throw new InvalidOperationException($"The rack has no {slotName}.");
         template.Transform.SetParent(rack.Transform, keepWorldPose: false);
