@@ -50,7 +50,7 @@ public static class GameScene
 
     // A customer at the work place lifts its right foot onto the rest, which stands this far in front of it.
     private static readonly Vector3 LIFTED_SHOE = Facing(new Vector3(-0.02f, 0.35f, 0.47f));
-    private static readonly Vector3 RACK_PLACE = Facing(new Vector3(0.78f, 0f, 0.3f));
+    internal static readonly Vector3 RACK_PLACE = Facing(new Vector3(0.78f, 0f, 0.3f));
 
     /// <summary>The backdrop's wall, behind the end of the line.</summary>
     private static readonly Vector3 BACKDROP_PLACE = new(0f, 0f, 11f);
@@ -137,7 +137,7 @@ public static class GameScene
         return dirt;
     }
 
-    private static void BuildSet(Scene scene, ContentLibrary library)
+    internal static void BuildSet(Scene scene, ContentLibrary library)
     {
         StandBuilder.CreateSun(scene, new Vector3(-0.35f, -1f, 0.6f));
 
