@@ -6,14 +6,15 @@
 #
 #   tools/screenshots.sh [OUT_DIR] [LEVELS]
 #
-# OUT_DIR defaults to docs/screenshots, LEVELS to 3 (enough for every dirt kind and an advert between levels).
+# OUT_DIR defaults to docs/screenshots, LEVELS to 5 (the fifth level brings the first dust, and adverts come
+# between levels).
 # --frames is a ceiling (100 s a level at 60 frames a second), so a stuck run ends.
 # The run starts from a fresh data folder, so the consent popup shows. Needs xvfb-run (apt-get install xvfb).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 out=${1:-docs/screenshots}
-levels=${2:-3}
+levels=${2:-5}
 moments=(consent loading menu rack rub-big rub-small rub-dust nap cream gloss dance win banner advert)
 
 data=$(mktemp -d)
@@ -27,9 +28,10 @@ app=src/App/bin/Release/net10.0/ShineStand.App.dll
 # Landscape pictures suit a README; the game lays itself out for either.
 xvfb-run -a -s "-screen 0 1280x1024x24" \
   dotnet "$app" --data-dir "$data" --autoplay --levels "$levels" --frames "$((levels * 6000))" --capture "$out" --width 960 --height 720 \
-  | tee "$data/run.log" | grep -E '^ERROR|Pictures kept' || true
+  | tee "$data/run.log" | grep -E '^ERROR|Pictures kept' | grep -v 'Banner LoadAd SUCCESS' || true
 
-if grep -q '^ERROR' "$data/run.log"; then
+# The ad controller logs a loaded banner at error level by design; that line is not a fault.
+if grep '^ERROR' "$data/run.log" | grep -qv 'Banner LoadAd SUCCESS'; then
   echo "The run logged errors (above)." >&2
   exit 1
 fi

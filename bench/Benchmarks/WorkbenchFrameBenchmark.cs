@@ -1,7 +1,10 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Hosting;
+using ShineStand.Engine.Rendering;
 using ShineStand.Engine.Storage;
+using ShineStand.Game.Content;
 using ShineStand.Game.Scenes;
 
 namespace ShineStand.Benchmarks;
@@ -28,4 +31,20 @@ public class WorkbenchFrameBenchmark
 
     [Benchmark]
     public void Frame() => _host.Step();
+
+    [GlobalSetup(Target = nameof(FrameWhileRubbing))]
+    public void SetupRubbing()
+    {
+        Setup();
+        // The pointer held on the middle of the shoe: the brush paints and its scrub loop is held every frame.
+        var bench = _host.Runtime.FindObjectOfType<WorkbenchScene.Bench>()!;
+        var camera = Camera.Main(_host.Runtime)!;
+        var middle = camera.WorldToScreenPoint(bench.Shoe!.Transform.Find(ContentNames.SHOE_FOCUS)!.Position, _host.Runtime.Screen.Width, _host.Runtime.Screen.Height);
+        _host.PressPointer(new Vector2(middle.X, middle.Y));
+        _host.Step(10);
+    }
+
+    /// <summary>A frame with the brush at work on the shoe.</summary>
+    [Benchmark]
+    public void FrameWhileRubbing() => _host.Step();
 }

@@ -93,8 +93,9 @@ public static class DesktopHost
             runtime.Application.MasterVolume = runtime.Application.MasterVolume;
             // The one runtime in the window is the one the game's class-wide accessors reach.
             runtime.MakeCurrent();
+            using var collector = new SceneLoadCollector(runtime);
             BuildFirstScene(runtime);
-            RunFrames(runtime, renderer, window, options.Input ?? input, input, options.Frames);
+            RunFrames(runtime, renderer, window, options.Input ?? input, input, collector, options.Frames);
             exitCode = ScreenshotOutcome(renderer, options);
         }
         catch (Exception e)
@@ -212,7 +213,7 @@ public static class DesktopHost
 
     /// <param name="source">Where the frames take their input from: the window's devices, or a bot's player.</param>
     /// <param name="devices">The window's own devices, which tell whether the window is in use even while a bot plays.</param>
-    private static void RunFrames(Runtime runtime, RaylibRenderer renderer, DesktopWindow window, IInputSource source, DesktopInput devices, int frames)
+    private static void RunFrames(Runtime runtime, RaylibRenderer renderer, DesktopWindow window, IInputSource source, DesktopInput devices, SceneLoadCollector collector, int frames)
     {
         var meter = new FrameRateMeter();
         // Start-up time is measured from the process's own start, so the runtime's load and JIT count too.
@@ -227,9 +228,10 @@ public static class DesktopHost
                     DesktopWindow.WaitWhilePaused(devices);
                     continue;
                 }
+                collector.CollectIfLoaded();
                 meter.Frame(Raylib.GetTime());
                 var showsScene = runtime.Scenes.ActiveScene is not null;
-                var goesOn = RunFrame(runtime, renderer, window, source, frames > 0 && frame >= frames);
+                var goesOn = RunFrame(runtime, renderer, window, source, devices, frames > 0 && frame >= frames);
                 if (showsScene && !firstDrawn)
                 {
                     firstDrawn = true;
@@ -258,12 +260,17 @@ public static class DesktopHost
     }
 
     /// <summary>Runs one frame; false when it was the last.</summary>
-    private static bool RunFrame(Runtime runtime, RaylibRenderer renderer, DesktopWindow window, IInputSource input, bool isLast)
+    private static bool RunFrame(Runtime runtime, RaylibRenderer renderer, DesktopWindow window, IInputSource input, DesktopInput devices, bool isLast)
     {
         runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         runtime.Screen.SetDpi(96f * Raylib.GetWindowScaleDPI().X);
         renderer.IsLastFrame = isLast;
-        runtime.Frame(window.FrameTime(Math.Min(Raylib.GetFrameTime(), MAX_FRAME_TIME)), input.Sample());
+        var snapshot = input.Sample();
+        // While a bot plays, the devices are still read, for the window's own keys, and so that their events
+        // do not pile up; the game does not see them.
+        if (!ReferenceEquals(input, devices))
+            _ = devices.Sample();
+        runtime.Frame(window.FrameTime(Math.Min(Raylib.GetFrameTime(), MAX_FRAME_TIME)), snapshot);
         window.AfterFrame(runtime);
         return !(renderer.IsLastFrame || runtime.Application.QuitRequested);
     }

@@ -30,11 +30,12 @@ public sealed class SkinningTests
         ColorAssert.Near(RED, shot[270, 480 - Pixels(top - 0.15f)], where: "just below the bent top");
         ColorAssert.Near(Color.Black, shot[270, 480 - Pixels(top + 0.15f)], where: "just above the bent top");
 
-        // Nothing was bent on the CPU for the drawing; asking for the vertices still gives the pose.
-        var mesh = skinned!.DeformedMesh!;
-        var versionBefore = mesh.Version;
-        Assert.Equal(top, mesh.Vertices.Max(v => v.Y), 3);
-        Assert.NotEqual(versionBefore, mesh.Version);
+        // Nothing was bent on the CPU while the frames were drawn; asking for the vertices still gives the pose
+        // (the last one, which the mesh keeps once its skin is gone with the scene).
+        var riser = skinned!.SceneObject.Transform.Parent!.SceneObject.GetComponent<Riser>()!;
+        Assert.True(riser.MeshVersions.Count >= 3, $"frames seen: {riser.MeshVersions.Count}");
+        Assert.All(riser.MeshVersions, version => Assert.Equal(riser.MeshVersions[0], version));
+        Assert.Equal(top, skinned.DeformedMesh!.Vertices.Max(v => v.Y), 3);
     }
 
     /// <summary>Screen pixels above the centre of a point <paramref name="y"/> units up at the strip's depth.</summary>
@@ -70,10 +71,15 @@ public sealed class SkinningTests
     {
         public Transform Bone = null!;
 
+        /// <summary>The bent mesh's version at each frame: it rises only when vertices are worked out on the CPU.</summary>
+        public List<int> MeshVersions { get; } = [];
+
         protected override void OnFrame()
         {
             if (Runtime!.Time.FrameCount == 2)
                 Bone.LocalPosition += Vector3.UnitY;
+            if (SceneObject.Transform.Find("Body")?.SceneObject.GetComponent<SkinnedMesh>()?.DeformedMesh is { } mesh)
+                MeshVersions.Add(mesh.Version);
         }
     }
 }

@@ -47,7 +47,7 @@ public static class DirtTextures
         return canvas.ToTexture("dirt_dust", alphaFloor: 18);
     }
 
-    /// <summary>Small, near-black specks and the splashes they came in, spread where the view shows the shoe.</summary>
+    /// <summary>Small, near-black specks with dried rims and the splashes they came in, spread where the view shows the shoe.</summary>
     public static Texture2D Small(int size, ulong seed)
     {
         var canvas = new Canvas(size);
@@ -61,7 +61,7 @@ public static class DirtTextures
             var (cx, cy) = Place(random, size, lower: 0.5);
             var (r, g, b) = DarkDirt(random);
             var radius = random.Range(0.6, 1.6) * scale;
-            Oval(canvas, cx, cy, radius, radius * ASPECT * random.Range(0.7, 1.2), r, g, b, random.Range(0.8, 1.0));
+            Speck(canvas, cx, cy, radius, radius * ASPECT * random.Range(0.7, 1.2), r, g, b, random.Range(0.8, 1.0));
         }
 
         var splashes = (int)(60 * scale * scale);
@@ -70,7 +70,7 @@ public static class DirtTextures
             var (cx, cy) = Place(random, size, lower: 0.7);
             var (r, g, b) = DarkDirt(random);
             var main = random.Range(1.8, 3.6) * scale;
-            Oval(canvas, cx, cy, main, main * ASPECT, r, g, b, random.Range(0.9, 1.0));
+            Speck(canvas, cx, cy, main, main * ASPECT, r, g, b, random.Range(0.9, 1.0));
             // Droplets flung out round the main drop, smaller the farther they flew, mostly upward.
             var droplets = random.Int(6, 14);
             for (var d = 0; d < droplets; d++)
@@ -79,7 +79,7 @@ public static class DirtTextures
                 dy = Math.Abs(dy) * 0.8 + 0.2 * dy;
                 var reach = random.Range(1.5, 5.0) * main;
                 var radius = Math.Max(0.5 * scale, main * random.Range(0.18, 0.45) * (1.6 - reach / (5.0 * main)));
-                Oval(canvas, cx + dx * reach, cy + dy * reach * ASPECT, radius, radius * ASPECT, r, g, b, random.Range(0.8, 1.0));
+                Speck(canvas, cx + dx * reach, cy + dy * reach * ASPECT, radius, radius * ASPECT, r, g, b, random.Range(0.8, 1.0));
             }
         }
         return canvas.ToTexture("dirt_small", alphaFloor: 60);
@@ -233,6 +233,16 @@ public static class DirtTextures
         var dark = random.Range(0.05, 0.13);
         var warm = random.Range(0.0, 0.05);
         return (dark + warm, dark + warm * 0.55, dark * 0.8);
+    }
+
+    /// <summary>
+    /// A dark drop inside a thin ring of the lighter, dusty grey-brown it dried to at its edge, so that the
+    /// specks show on black leather as well as on light.
+    /// </summary>
+    private static void Speck(Canvas canvas, double cx, double cy, double radiusX, double radiusY, double r, double g, double b, double alpha)
+    {
+        Oval(canvas, cx, cy, radiusX + 0.8, radiusY + 0.8 * ASPECT, 0.45, 0.40, 0.33, 0.45 * alpha);
+        Oval(canvas, cx, cy, radiusX, radiusY, r, g, b, alpha);
     }
 
     /// <summary>An upright oval drop with a soft one-pixel rim.</summary>

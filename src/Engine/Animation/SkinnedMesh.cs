@@ -71,6 +71,12 @@ public sealed class SkinnedMesh : Component, IMeshSource
     {
         if (renderer is not null && ReferenceEquals(renderer.Skinning, this))
             renderer.Skinning = null;
+        // Copies made from this object share its bent mesh as an asset, and a copy whose part stays hidden keeps
+        // it. Tied to this component, the mesh would keep the whole destroyed object alive through each copy,
+        // and a line of copies of copies would keep every one before it. The last pose is bent into the mesh first,
+        // so whoever still holds it reads the shape it was last drawn in.
+        _ = _mesh?.Vertices;
+        _mesh?.SetSource(null);
     }
 
     /// <summary>Bends the mesh to the bones' current pose now; does nothing when no bone moved since the last time.</summary>

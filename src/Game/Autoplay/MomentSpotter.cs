@@ -1,4 +1,6 @@
+using System.Numerics;
 using ShineStand.Engine.Core;
+using ShineStand.Engine.Rendering;
 using ShineStand.Game.Ads;
 using ShineStand.Game.Cleaning;
 using ShineStand.Game.Customers;
@@ -30,7 +32,11 @@ public sealed class MomentSpotter : Component
     private FakeAdsPanel[] _adPanels = [];
     private UpdateBannerZone? _bannerZone;
     private int _napPixels;
+    private int _napRising;
     private int _frames;
+    private Vector3 _cameraPosition;
+    private Quaternion _cameraRotation;
+    private int _cameraStill;
 
     /// <summary>Puts a spotter into every scene <paramref name="runtime"/> loads from now on.</summary>
     public static void Follow(Runtime runtime)
@@ -48,21 +54,26 @@ public sealed class MomentSpotter : Component
         var working = WorkingTool();
         var layer = _workFlow?.CurrentShoe?.CurrentTextureType;
         var napPixels = _nap?.PixelsCounter ?? 0;
+        var still = CameraStill();
 
         // The scenes before the game (consent, loading) are moments in themselves.
         Watch(scene.ToLowerInvariant(), scene.Length > 0 && scene != GameScene.NAME, 20);
-        Watch("menu", ScreenShows<MainMenuScreen>(), 45);
-        Watch("rack", _workFlow?.RequiredTool is not null && working is null, 60);
+        // The bot answers a screen or picks a tool a few frames after the camera comes to rest, so these are
+        // taken as soon as the view stands still.
+        Watch("menu", ScreenShows<MainMenuScreen>() && still, 2);
+        Watch("rack", _workFlow?.RequiredTool is not null && working is null && still, 2);
         Watch("rub-big", working is BigBrush && input.PointerHeld && layer == TextureType.BigDirt, 25);
         Watch("rub-small", working is Rag && input.PointerHeld && layer == TextureType.SmallDirt, 25);
-        Watch("nap", working is CreamBrush && input.PointerHeld && napPixels > _napPixels, 15);
-        Watch("cream", working is CreamBrush && input.PointerHeld && layer == TextureType.Dust && napPixels == _napPixels, 25);
+        // The nap takes paint in rows: it counts as being coloured while its count rose in the last few frames.
+        _napRising = napPixels > _napPixels ? 10 : Math.Max(0, _napRising - 1);
+        Watch("nap", input.PointerHeld && _napRising > 0, 8);
+        Watch("cream", working is CreamBrush && input.PointerHeld && layer == TextureType.Dust && _napRising == 0, 25);
         Watch("rub-dust", working is BigBrush && input.PointerHeld && layer == TextureType.Dust, 25);
         Watch("gloss", (_workFlow?.CurrentShoe?.SceneObject.GetComponent<Engine.Rendering.MeshRenderer>()?.Material?.GetFloat("_Metallic") ?? 0f) > 0.3f, 1);
         Watch("dance", Dancing(), 40);
-        Watch("win", ScreenShows<WinScreen>(), 45);
+        Watch("win", ScreenShows<WinScreen>() && still, 2);
         Watch("banner", _bannerZone.IsAlive() && _bannerZone.AdBannerHeight > 0f, 30);
-        Watch("advert", AdvertShows(), 20);
+        Watch("advert", AdvertShows(), 3);
         _napPixels = napPixels;
     }
 
@@ -127,8 +138,23 @@ public sealed class MomentSpotter : Component
         return false;
     }
 
+    private bool CameraStill()
+    {
+        if (Camera.Main(Runtime!) is not { } camera)
+            return false;
+        var position = camera.Transform.Position;
+        var rotation = camera.Transform.Rotation;
+        var moved = Vector3.DistanceSquared(position, _cameraPosition) > 1e-8f || Quaternion.Dot(rotation, _cameraRotation) < 0.999999f;
+        _cameraPosition = position;
+        _cameraRotation = rotation;
+        _cameraStill = moved ? 0 : _cameraStill + 1;
+        return _cameraStill >= 2;
+    }
+
     private bool AdvertShows()
     {
+        if (AdsController.Instance is { IsShowing: true })
+            return true;
         foreach (var panel in _adPanels)
         {
             if (panel.IsAlive() && panel.SceneObject.ActiveInHierarchy)

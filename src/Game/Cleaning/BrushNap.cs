@@ -3,6 +3,7 @@ using ShineStand.Engine.Core;
 using ShineStand.Engine.Maths;
 using ShineStand.Engine.Physics;
 using ShineStand.Engine.Rendering;
+using ShineStand.Game.Audio;
 
 namespace ShineStand.Game.Cleaning;
 
@@ -116,6 +117,7 @@ public sealed class BrushNap : Component
         if (collider is not MeshCollider || hit.Collider.SceneObject.GetComponent<BrushNap>() is null)
             return;
         PaintBrush(hit.TextureCoord);
+        GameSounds.NapColouring();
     }
 
     private bool PointerRay(out Ray ray)

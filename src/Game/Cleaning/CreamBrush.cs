@@ -2,6 +2,7 @@ using System.Numerics;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Physics;
 using ShineStand.Engine.Rendering;
+using ShineStand.Game.Audio;
 
 namespace ShineStand.Game.Cleaning;
 
@@ -82,6 +83,13 @@ public sealed class CreamBrush : MoveableTool
     {
         base.DoWork(shoe, uvCoordinates);
         shoe.Draw(textureType, uvCoordinates, size, _color * multiplier);
+        GameSounds.BrushScrubbing();
+    }
+
+    protected override Texture2D? StrokeLayer(Shoe shoe, out int radius)
+    {
+        radius = size;
+        return shoe.GetLayer(textureType);
     }
 
     private void OnNapColored()

@@ -1,5 +1,6 @@
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Tweening;
+using ShineStand.Game.Audio;
 using ShineStand.Game.Customers;
 using ShineStand.Game.Progress;
 
@@ -209,6 +210,7 @@ public sealed class WorkFlow : Component
 
     private void PrepareCream(Tube tube)
     {
+        GameSounds.CreamSquirt();
         ChangeView(ViewType.Brush);
         var color = _currentShoe.IsAlive() ? _currentShoe.GetColor() : default;
         tube.SetColor(color);
@@ -225,6 +227,8 @@ public sealed class WorkFlow : Component
 
     private void OnCreamPrepared(Tube tube, CreamBrush creamBrush)
     {
+        // The nap is a stage of the bar like the others, and closes with the same chime.
+        GameSounds.StageDone();
         tube.Deactivate();
         ChangeView(ViewType.Tools);
         creamBrush.DeactivateNap();
@@ -240,6 +244,7 @@ public sealed class WorkFlow : Component
             if (!_requiredTool.IsAlive())
                 return;
             _afterCream = _requiredTool is CreamBrush;
+            GameSounds.StageDone();
             _requiredTool.Deactivate();
             _requiredTool = null;
             if (_currentShoe.IsAlive())

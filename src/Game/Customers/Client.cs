@@ -3,6 +3,7 @@ using ShineStand.Engine.Core;
 using ShineStand.Engine.Maths;
 using ShineStand.Engine.Physics;
 using ShineStand.Engine.Rendering;
+using ShineStand.Game.Audio;
 using ShineStand.Game.Cleaning;
 using ShineStand.Game.Progress;
 
@@ -90,6 +91,7 @@ public sealed class Client : Component
     {
         Anim?.SetLeftLeg(false);
         Anim?.SetDance(true);
+        GameSounds.CustomerDance();
     }
 
     /// <summary>Lifts the foot of <paramref name="shoeSide"/> (the right one down first for the left); <see cref="LegStoodUp"/> follows 0.7 s later.</summary>

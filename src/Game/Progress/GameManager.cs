@@ -1,6 +1,7 @@
 using System.Globalization;
 using ShineStand.Engine.Core;
 using ShineStand.Game.Ads;
+using ShineStand.Game.Audio;
 using ShineStand.Game.Cleaning;
 using ShineStand.Game.Customers;
 using ShineStand.Game.Services;
@@ -110,5 +111,6 @@ public sealed class GameManager : Component
         var screens = GuiManager.Instance;
         screens.HideScreen<GameplayScreen>();
         screens.ShowScreen<WinScreen>();
+        GameSounds.LevelComplete();
     }
 }

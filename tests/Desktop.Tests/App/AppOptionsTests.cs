@@ -24,6 +24,13 @@ public sealed class AppOptionsTests
         }, options);
     }
 
+    [Fact]
+    public void Autoplay_is_read_with_or_without_a_number_of_levels()
+    {
+        Assert.Equal(new AppOptions { Autoplay = true, Levels = 3, Headless = true }, AppOptions.Parse(["--autoplay", "--levels", "3", "--headless"], out _));
+        Assert.Equal(new AppOptions { Autoplay = true }, AppOptions.Parse(["--autoplay"], out _));
+    }
+
     [Theory]
     [InlineData("--frames", "--frames needs a value.")]
     [InlineData("--frames 0", "--frames needs a whole number above 0, not '0'.")]
@@ -35,6 +42,8 @@ public sealed class AppOptionsTests
     [InlineData("--data-dir|", "--data-dir needs a value.")]
     [InlineData("--frames|5|--frames|x", "--frames needs a whole number above 0, not 'x'.")]
     [InlineData("@options.txt", "Unknown option '@options.txt'.")]
+    [InlineData("--levels 3", "--levels needs --autoplay.")]
+    [InlineData("--autoplay --levels 0", "--levels needs a whole number above 0, not '0'.")]
     public void A_bad_option_gives_a_message_instead_of_options(string line, string message)
     {
         Assert.Null(AppOptions.Parse(line.Split(line.Contains('|') ? '|' : ' '), out var error));

@@ -115,4 +115,37 @@ public sealed class SkinnedMeshTests
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void A_copy_whose_part_stays_hidden_lets_the_destroyed_original_go()
+    {
+        var (host, copy, gone) = CopyAndDestroyTheOriginal();
+        host.Step();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(gone.TryGetTarget(out _), "The destroyed original's skin is still reachable through the bent mesh its copy holds.");
+        Assert.NotNull(copy.Transform.Find("Sleeve")!.SceneObject.GetComponent<MeshRenderer>()!.Mesh);
+    }
+
+    /// <summary>
+    /// An original in the scene and a copy made from it, as a line of customers renews itself from its last one:
+    /// the copy shares the original's bent mesh as an asset.
+    /// The original is destroyed; only a weak reference to its skin comes back, from a frame of its own so that
+    /// no local keeps it.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (HeadlessHost Host, SceneObject Copy, WeakReference<SkinnedMesh> Gone) CopyAndDestroyTheOriginal()
+    {
+        var (template, _, _) = Template();
+        var (host, original) = Place(template, Vector3.Zero);
+        // The sleeve was worn, then put away: the copy starts with it hidden and never makes a mesh of its own.
+        original.Transform.Find("Sleeve")!.SceneObject.SetActive(false);
+        var copy = host.Runtime.Instantiate(original, Vector3.UnitX, Quaternion.Identity);
+        var skin = original.Transform.Find("Sleeve")!.SceneObject.GetComponent<SkinnedMesh>()!;
+        original.Destroy();
+        return (host, copy, new WeakReference<SkinnedMesh>(skin));
+    }
 }

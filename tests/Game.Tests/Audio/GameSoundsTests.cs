@@ -6,6 +6,7 @@ using ShineStand.Game.Audio;
 using ShineStand.Game.Cleaning;
 using ShineStand.Game.Content;
 using ShineStand.Game.Scenes;
+using ShineStand.Game.Tests.Scenes;
 using ShineStand.Prepare;
 
 namespace ShineStand.Game.Tests.Audio;
@@ -47,6 +48,26 @@ public sealed class GameSoundsTests
         host.Step();
 
         Assert.Equal(GameSounds.BUTTON_PRESS, host.Runtime.Audio.ButtonSound);
+    }
+
+    [Fact]
+    public void A_level_of_every_dirt_sounds_each_moment_in_its_turn()
+    {
+        using var stage = new GameStage(level: 7, fakeLevel: 8);
+        var sounds = new SoundLog();
+        stage.Host.Runtime.Audio.Device = sounds;
+
+        Assert.True(stage.PlayLevels(1));
+        stage.PlayUntil(() => false, 1.5f);
+
+        // Per shoe: five stages, one squeeze of the tube, one gloss; then the dance and the win.
+        var moments = sounds.Played.Where(s => s != GameSounds.BUTTON_PRESS).ToList();
+        string[] shoe = [GameSounds.STAGE_DONE, GameSounds.STAGE_DONE, GameSounds.CREAM_SQUIRT, GameSounds.STAGE_DONE, GameSounds.STAGE_DONE, GameSounds.STAGE_DONE, GameSounds.SHOE_POLISHED];
+        Assert.Equal([.. shoe, .. shoe, GameSounds.CUSTOMER_DANCE, GameSounds.LEVEL_COMPLETE], moments);
+        Assert.Contains(GameSounds.BUTTON_PRESS, sounds.Played);
+        foreach (var loop in new[] { GameSounds.BRUSH_SCRUB, GameSounds.RAG_WIPE, GameSounds.NAP_DAB })
+            Assert.Contains(loop, sounds.Started);
+        Assert.Empty(sounds.Looping);
     }
 
     [Fact]

@@ -67,6 +67,23 @@ public sealed class StrokeTests
     }
 
     [Fact]
+    public void A_quick_stroke_of_the_cream_brush_creams_the_whole_way()
+    {
+        _brush.Deactivate();
+        var cream = new Color(0.2f, 0.4f, 0.6f, 1f).ToColor32();
+        var brush = _stage.Runtime.Scenes.ActiveScene!.CreateObject("Cream brush").AddComponent<CreamBrush>(b => b.size = RADIUS);
+        brush.SetColor(cream.ToColor());
+        _stage.Host.Step();
+        brush.Activate();
+
+        Stroke(new Vector3(-0.4f, 0f, 0f), new Vector3(0.4f, 0f, 0f));
+
+        var layer = Shoe.GetLayer(TextureType.Dust)!;
+        for (var x = 7; x <= 57; x++)
+            Assert.Equal(cream, layer.GetPixel(x, 32));
+    }
+
+    [Fact]
     public void A_stroke_slower_than_a_spot_a_frame_paints_only_where_the_pointer_was()
     {
         var reports = ShoeStage.Reports(Shoe);

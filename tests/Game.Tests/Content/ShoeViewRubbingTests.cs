@@ -8,6 +8,7 @@ using ShineStand.Game.Content;
 using ShineStand.Game.Customers;
 using ShineStand.Game.Progress;
 using ShineStand.Game.Scenes;
+using ShineStand.Game.Tests.Scenes;
 using Xunit.Abstractions;
 
 namespace ShineStand.Game.Tests.Content;
@@ -51,6 +52,22 @@ public sealed class ShoeViewRubbingTests(ITestOutputHelper output)
 
         output.WriteLine($"{model} {side} {layer} size {size}: {best:0.0}%");
         Assert.True(best >= LIMIT, $"{model}, {side} foot, {layer}: rubbing all the view shows reached only {best:0.0}%");
+    }
+
+    [Fact]
+    public void The_game_scene_shows_the_lifted_shoe_from_the_view_the_rubbing_is_measured_from()
+    {
+        using var stage = new GameStage();
+        Assert.True(stage.PlayUntil(() => stage.WorkFlow.CurrentShoe is { } s && s.Collider!.Enabled && stage.Views.Contains(ViewType.Shoe), 60f));
+        var shoe = stage.WorkFlow.CurrentShoe!;
+        var customer = shoe.GetComponentInParent<Client>()!.Transform;
+
+        var hint = CameraHints.ShoeView(shoe.Transform.Find(ContentNames.SHOE_FOCUS)!.Position, customer.Rotation);
+        var game = stage.Camera.cameraProperties.First(p => p.ViewType == ViewType.Shoe);
+
+        // Within a couple of centimetres: the focus of either model comes to rest about there.
+        Assert.True(Vector3.Distance(hint.Position, game.Position) < 0.03f, $"the game's shoe view stands at {game.Position}, the hint's at {hint.Position}");
+        Assert.Equal(hint.FieldOfView, game.FOV);
     }
 
     /// <summary>A customer at the stand with one shoe model, dirty on every layer, the foot up, the camera at the shoe view and a tool at work.</summary>

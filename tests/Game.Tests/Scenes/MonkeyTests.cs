@@ -2,6 +2,8 @@ using System.Numerics;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Hosting;
 using ShineStand.Engine.UI;
+using ShineStand.Game.Autoplay;
+using ShineStand.Game.Progress;
 using ShineStand.Game.Scenes;
 using ShineStand.Game.Tests.Progress;
 
@@ -10,7 +12,8 @@ namespace ShineStand.Game.Tests.Scenes;
 /// <summary>
 /// Random pointer input on the game scene for many frames: taps, holds and drags anywhere, on the buttons
 /// that show, on the middle of the screen where the shoe and the tools are, during fades and camera moves.
-/// Whatever the order, the game logs no error and throws nothing.
+/// Whatever the order, the game logs no error, throws nothing, and is left in a state from which the autoplay
+/// bot completes a level.
 /// </summary>
 public sealed class MonkeyTests
 {
@@ -18,7 +21,8 @@ public sealed class MonkeyTests
 
     [Theory]
     [InlineData(1234)]
-    public void Random_pointer_input_for_many_frames_logs_no_error(int seed)
+    [InlineData(20261223)]
+    public void Random_pointer_input_for_many_frames_logs_no_error_and_leaves_a_game_that_plays_on(int seed)
     {
         using var progress = new ProgressScope();
         GameProcessState.ForgetAll();
@@ -46,6 +50,13 @@ public sealed class MonkeyTests
         host.ReleasePointer();
         host.Step();
         Assert.True(logs.Errors.Count == 0, $"Seed {seed} logged errors:\n{string.Join("\n", logs.Errors.Take(10))}");
+
+        var levels = StaticData.CurrentFakeLevel;
+        var bot = new AutoplayBot(host.Runtime, levels: 1);
+        host.Input = bot;
+        Assert.True(host.StepUntil(() => bot.Finished, maxFrames: 30000), $"After seed {seed}'s input the bot completed no level.");
+        Assert.Equal(levels + 1, StaticData.CurrentFakeLevel);
+        Assert.Empty(logs.Errors);
     }
 
     /// <summary>Plans gestures and plays them one frame at a time through the host's pointer.</summary>
