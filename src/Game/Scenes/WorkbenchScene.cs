@@ -26,11 +26,11 @@ public static class WorkbenchScene
     /// <summary>The scene's name in the build order.</summary>
     public const string NAME = "Workbench";
 
-    /// <summary>Radius in pixels of the big brush's spot on the 512-pixel dirt layer.</summary>
-    internal const int BRUSH_SIZE = 30;
+    /// <summary>Radius in pixels of the big brush's spot, as at the stand; the bench's rag rubs as wide.</summary>
+    internal const int BRUSH_SIZE = GameScene.BIG_BRUSH_SIZE;
 
-    /// <summary>The progress at which the stage is done.</summary>
-    internal const float PROGRESS_LIMIT = 80f;
+    /// <summary>The progress at which the stage is done, as at the stand.</summary>
+    internal const float PROGRESS_LIMIT = GameScene.PROGRESS_LIMIT;
 
     // The customer stands at the origin facing +Z; its lifted right shoe comes down here, on the stand's rest.
     private static readonly Vector3 LIFTED_SHOE = new(-0.02f, 0.35f, 0.47f);
