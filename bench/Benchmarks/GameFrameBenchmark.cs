@@ -24,12 +24,7 @@ public class GameFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
-        Preferences.Current = new MemoryPreferenceStore();
-        StaticData.FirstLoad = false;
-        _host = new HeadlessHost();
-        GameScenes.Register(_host.Runtime.Scenes);
-        _host.Runtime.Scenes.Load(GameScene.NAME);
+        _host = SceneHost.Start(GameScene.NAME, 0, () => StaticData.FirstLoad = false);
         var bot = new AutoplayBot(_host.Runtime);
         _host.Input = bot;
         _host.Step();

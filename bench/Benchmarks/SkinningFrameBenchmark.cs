@@ -26,12 +26,7 @@ public class SkinningFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
-        Preferences.Current = new MemoryPreferenceStore();
-        _host = new HeadlessHost();
-        GameScenes.Register(_host.Runtime.Scenes);
-        _host.Runtime.Scenes.Load(WorkbenchScene.NAME);
-        _host.Step(10);
+        _host = SceneHost.Start(WorkbenchScene.NAME, 10);
         var skins = new List<SkinnedMesh>();
         foreach (var root in _host.Runtime.Scenes.ActiveScene!.RootObjects)
         {

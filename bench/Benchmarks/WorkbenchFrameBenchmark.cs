@@ -21,12 +21,7 @@ public class WorkbenchFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
-        Preferences.Current = new MemoryPreferenceStore();
-        _host = new HeadlessHost();
-        GameScenes.Register(_host.Runtime.Scenes);
-        _host.Runtime.Scenes.Load(WorkbenchScene.NAME);
-        _host.Step(120);
+        _host = SceneHost.Start(WorkbenchScene.NAME, 120);
     }
 
     [Benchmark]

@@ -80,7 +80,7 @@ internal static class GameProcessState
         GameServices.Analytics = new GameServices.InertAnalytics();
         GameServices.AdNetwork = new InertAdNetwork();
         GameServices.Social = new GameServices.InertSocial();
-        GameServices.NativeBridge = new GameServices.AbsentNativeBridge();
+        GameServices.NativeBridge = new AbsentNativeBridge();
     }
 
     /// <summary>Forgets all of the above.</summary>

@@ -239,52 +239,40 @@ public sealed class AdsController : AdControllerBase<AdsController>, IDisableAds
         Log.Info("BANNER REQUESTED: " + id);
     }
 
-    private void RequestIngameInterstitial()
+    private void RequestIngameInterstitial() => RequestInterstitial(0, OnIngameOnInterstitialLoadedEvent, OnIngameInterstitialFailedEvent);
+
+    private void RequestStartInterstitial() => RequestInterstitial(1, OnStartnInterstitialLoadedEventstring, OnStartInterstitialFailedEvent);
+
+    // Each kind listens with its own handlers, so that one kind loading leaves the other listening.
+    private void RequestInterstitial(int index, Action<string> loaded, Action<string, string> failed)
     {
         if (StaticData.AdsDisabled)
             return;
-        var id = IdAt(_interId, 0);
+        var id = IdAt(_interId, index);
         if (string.IsNullOrEmpty(id))
         {
             Log.Error(EMPTY_IDS);
             return;
         }
-        Network.InterstitialLoaded += OnIngameOnInterstitialLoadedEvent;
-        Network.InterstitialFailed += OnIngameInterstitialFailedEvent;
+        Network.InterstitialLoaded += loaded;
+        Network.InterstitialFailed += failed;
         Network.RequestInterstitial(id, "", "");
     }
 
-    private void RequestStartInterstitial()
-    {
-        if (StaticData.AdsDisabled)
-            return;
-        var id = IdAt(_interId, 1);
-        if (string.IsNullOrEmpty(id))
-        {
-            Log.Error(EMPTY_IDS);
-            return;
-        }
-        Network.InterstitialLoaded += OnStartnInterstitialLoadedEventstring;
-        Network.InterstitialFailed += OnStartInterstitialFailedEvent;
-        Network.RequestInterstitial(id, "", "");
-    }
+    private void OnIngameOnInterstitialLoadedEvent(string adUnitId) =>
+        _ingameInterLoaded |= InterstitialLoaded(adUnitId, 0, OnIngameOnInterstitialLoadedEvent, OnIngameInterstitialFailedEvent);
 
-    private void OnIngameOnInterstitialLoadedEvent(string adUnitId)
-    {
-        if (adUnitId != IdAt(_interId, 0))
-            return;
-        _ingameInterLoaded = true;
-        Network.InterstitialLoaded -= OnIngameOnInterstitialLoadedEvent;
-        Network.InterstitialFailed -= OnIngameInterstitialFailedEvent;
-    }
+    private void OnStartnInterstitialLoadedEventstring(string adUnitId) =>
+        _startInterLoaded |= InterstitialLoaded(adUnitId, 1, OnStartnInterstitialLoadedEventstring, OnStartInterstitialFailedEvent);
 
-    private void OnStartnInterstitialLoadedEventstring(string adUnitId)
+    /// <summary>True when <paramref name="adUnitId"/> is the kind at <paramref name="index"/>, which then stops listening.</summary>
+    private bool InterstitialLoaded(string adUnitId, int index, Action<string> loaded, Action<string, string> failed)
     {
-        if (adUnitId != IdAt(_interId, 1))
-            return;
-        _startInterLoaded = true;
-        Network.InterstitialLoaded -= OnStartnInterstitialLoadedEventstring;
-        Network.InterstitialFailed -= OnStartInterstitialFailedEvent;
+        if (adUnitId != IdAt(_interId, index))
+            return false;
+        Network.InterstitialLoaded -= loaded;
+        Network.InterstitialFailed -= failed;
+        return true;
     }
 
     private void OnIngameInterstitialFailedEvent(string adUnitId, string error) => Log.Info("Intersitial loading ERROR: " + error);

@@ -10,14 +10,23 @@ namespace ShineStand.Game.Audio;
 /// </summary>
 public static class GameSounds
 {
+    /// <summary>The big brush scrubbing, held while it rubs.</summary>
     public const string BRUSH_SCRUB = "sounds/brush_scrub";
+    /// <summary>The rag wiping, held while it rubs.</summary>
     public const string RAG_WIPE = "sounds/rag_wipe";
+    /// <summary>The cream brush dabbing cream onto the shoe, held while it rubs.</summary>
     public const string NAP_DAB = "sounds/nap_dab";
+    /// <summary>The tube squirting cream onto the brush.</summary>
     public const string CREAM_SQUIRT = "sounds/cream_squirt";
+    /// <summary>A stage of cleaning is done.</summary>
     public const string STAGE_DONE = "sounds/stage_done";
+    /// <summary>The shoe shines.</summary>
     public const string SHOE_POLISHED = "sounds/shoe_polished";
+    /// <summary>The served customer dances for joy.</summary>
     public const string CUSTOMER_DANCE = "sounds/customer_dance";
+    /// <summary>A screen button is pressed.</summary>
     public const string BUTTON_PRESS = "sounds/button_press";
+    /// <summary>The level is complete.</summary>
     public const string LEVEL_COMPLETE = "sounds/level_complete";
 
     /// <summary>Every sound the game plays; each has a file under content.</summary>

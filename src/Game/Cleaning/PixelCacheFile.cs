@@ -30,8 +30,10 @@ public static class PixelCacheFile
     /// <summary>Where the cache lives inside the content folder.</summary>
     public const string CONTENT_PATH = "textures/pixelcache.bin";
 
+    /// <summary>The format version this game reads and the authoring tool writes.</summary>
     public const int VERSION = 1;
 
+    /// <summary>The widest and tallest a cached texture may be, in pixels.</summary>
     public const int MAX_SIDE = 8192;
 
     /// <summary>The most entries a cache holds.</summary>

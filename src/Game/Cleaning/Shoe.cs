@@ -53,8 +53,10 @@ public sealed class Shoe : ColoredClientPart
     /// <summary>Raised when an automatic finish has ended.</summary>
     public EventList WorkComplete { get; } = new();
 
+    /// <summary>The other shoe of the pair, named by the right one; null on the left one.</summary>
     public Shoe? Pair => pair;
 
+    /// <summary>Which foot this shoe is worn on.</summary>
     public ShoeSide ShoeSide => shoeSide;
 
     /// <summary>This shoe's dirt types, sorted ascending; the list itself.</summary>

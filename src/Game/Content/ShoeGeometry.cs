@@ -21,6 +21,7 @@ public static class ShoeGeometry
     /// <summary>The share of t (once round the outline) that counts as the back of the heel on each side.</summary>
     private const float HEEL_BACK_T = 0.08f;
 
+    /// <summary>The shoe's upper, its texture laid out round the outline.</summary>
     public static Mesh Upper(ShoeShape shape)
     {
         var b = new MeshBuilder();
@@ -29,6 +30,7 @@ public static class ShoeGeometry
         return b.ToMesh(shape.Name + " upper");
     }
 
+    /// <summary>The sole under the welt.</summary>
     public static Mesh Sole(ShoeShape shape)
     {
         var b = new MeshBuilder();
@@ -37,6 +39,7 @@ public static class ShoeGeometry
         return b.ToMesh(shape.Name + " sole");
     }
 
+    /// <summary>The lining inside the collar and the insole, so the opening does not look through the shoe.</summary>
     public static Mesh Lining(ShoeShape shape)
     {
         var b = new MeshBuilder();
@@ -52,6 +55,7 @@ public static class ShoeGeometry
         return b.ToMesh(shape.Name + " lining");
     }
 
+    /// <summary>The laces across the opening, as many as the shape asks for.</summary>
     public static Mesh Laces(ShoeShape shape)
     {
         var b = new MeshBuilder();

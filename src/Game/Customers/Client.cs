@@ -42,12 +42,15 @@ public sealed class Client : Component
     /// <summary>True from the moment the customer reaches the work place.</summary>
     public bool InWork => _inWork;
 
+    /// <summary>Walks the customer to its destinations.</summary>
     public ClientMove? Mover => mover;
 
     private ClientAnim? Anim => animations.IsAlive() ? animations : null;
 
+    /// <summary>Sets the customer's walking, lifted-foot and dancing poses.</summary>
     public ClientAnim? Animations => animations;
 
+    /// <summary>The shoes the customer can wear.</summary>
     public ClientShoesStorage? ShoesStorage => shoesStorage;
 
     /// <summary>Dresses the customer at random; the chosen shoe reports itself to the shoe storage.</summary>

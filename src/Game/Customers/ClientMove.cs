@@ -29,12 +29,16 @@ public sealed class ClientMove : Component
     /// <summary>The point the customer walks to and faces.</summary>
     public Vector3 Destination => _destination;
 
+    /// <summary>Walking speed in world units per second.</summary>
     public float MoveSpeed => moveSpeed;
 
+    /// <summary>Starts walking towards the destination.</summary>
     public void StartMove() => _canMove = true;
 
+    /// <summary>Stops where the customer stands.</summary>
     public void StopMove() => _canMove = false;
 
+    /// <summary>Sets the point to walk to and face.</summary>
     public void SetDestination(Vector3 destination) => _destination = destination;
 
     protected override void OnFrame()

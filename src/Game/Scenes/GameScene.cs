@@ -23,6 +23,7 @@ namespace ShineStand.Game.Scenes;
 /// </summary>
 public static class GameScene
 {
+    /// <summary>The scene's name in the build order.</summary>
     public const string NAME = "Game";
 
     /// <summary>How many customers wait in line when the scene starts.</summary>
@@ -63,8 +64,10 @@ public static class GameScene
     // The shoe view the shoe's layout and dirt are made for, from where the lifted right shoe's focus comes to rest.
     internal static readonly ViewPose SHOE_VIEW = ViewPose.FromHint(CameraHints.ShoeView(Facing(new Vector3(-0.015f, 0.35f, 0.47f)), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI)));
 
+    /// <summary>Adds the scene to <paramref name="scenes"/> under <see cref="NAME"/>.</summary>
     public static void Register(SceneManager scenes) => scenes.Add(NAME, Build);
 
+    /// <summary>Makes every object of the scene in <paramref name="scene"/>.</summary>
     public static void Build(Scene scene)
     {
         // The pixel cache comes first: every shoe and the nap copy their textures through it.

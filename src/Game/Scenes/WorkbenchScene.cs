@@ -23,13 +23,14 @@ namespace ShineStand.Game.Scenes;
 /// </summary>
 public static class WorkbenchScene
 {
+    /// <summary>The scene's name in the build order.</summary>
     public const string NAME = "Workbench";
 
-    /// <summary>Radius in pixels of the big brush's spot on the 512-pixel dirt layer.</summary>
-    internal const int BRUSH_SIZE = 30;
+    /// <summary>Radius in pixels of the big brush's spot, as at the stand; the bench's rag rubs as wide.</summary>
+    internal const int BRUSH_SIZE = GameScene.BIG_BRUSH_SIZE;
 
-    /// <summary>The progress at which the stage is done.</summary>
-    internal const float PROGRESS_LIMIT = 80f;
+    /// <summary>The progress at which the stage is done, as at the stand.</summary>
+    internal const float PROGRESS_LIMIT = GameScene.PROGRESS_LIMIT;
 
     // The customer stands at the origin facing +Z; its lifted right shoe comes down here, on the stand's rest.
     private static readonly Vector3 LIFTED_SHOE = new(-0.02f, 0.35f, 0.47f);
@@ -43,8 +44,10 @@ public static class WorkbenchScene
     internal static readonly ViewPose CLIENT_VIEW = ViewPose.Looking(new Vector3(1.2f, 1.5f, 3.2f), new Vector3(0.2f, 0.72f, 0f), 45f);
     internal static readonly ViewPose TOOLS_VIEW = ViewPose.Looking(RACK_PLACE + new Vector3(-0.05f, 1.5f, 0.95f), RACK_PLACE + new Vector3(0f, 0.74f, 0.02f), 50f);
 
+    /// <summary>Adds the scene to <paramref name="scenes"/> under <see cref="NAME"/>.</summary>
     public static void Register(SceneManager scenes) => scenes.Add(NAME, Build);
 
+    /// <summary>Makes every object of the scene in <paramref name="scene"/>.</summary>
     public static void Build(Scene scene)
     {
         // The cache comes first, so that it is registered before the bench dresses the customer.
@@ -172,6 +175,7 @@ public static class WorkbenchScene
         /// <summary>The right shoe the customer wears.</summary>
         public Shoe? Shoe => _shoe;
 
+        /// <summary>The big brush at work on the shoe.</summary>
         public BigBrush? Brush => brush;
 
         /// <summary>True while the brush waits to be picked from the rack.</summary>

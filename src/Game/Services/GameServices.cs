@@ -48,25 +48,4 @@ public static class GameServices
         {
         }
     }
-
-    internal sealed class AbsentNativeBridge : INativeBridge
-    {
-        public bool IsAvailable => false;
-
-        public object FindClass(string className) => throw Absent();
-
-        public object GetStaticObjectField(object classHandle, string field) => throw Absent();
-
-        public int GetStaticIntField(object classHandle, string field) => throw Absent();
-
-        public object? Call(object instance, string method, params object?[] arguments) => throw Absent();
-
-        public object? CallStatic(object classHandle, string method, params object?[] arguments) => throw Absent();
-
-        public object NewString(string text) => throw Absent();
-
-        public object NewRunnable(Action action) => throw Absent();
-
-        private static PlatformNotSupportedException Absent() => new("There is no native phone runtime here.");
-    }
 }

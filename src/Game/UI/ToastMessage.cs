@@ -49,9 +49,7 @@ public sealed class ToastMessage : Component
             var runtime = Runtime.Current;
             if (runtime is null)
                 return null;
-            if (!Usable(m_instance, runtime))
-                m_instance = runtime.FindObjectOfType<ToastMessage>();
-            if (m_instance is null)
+            if (Remembered(ref m_instance, runtime) is null)
             {
                 if (runtime.Scenes.ActiveScene is null)
                     return null;
@@ -67,11 +65,7 @@ public sealed class ToastMessage : Component
         get
         {
             var runtime = Runtime.Current;
-            if (runtime is null)
-                return null;
-            if (!Usable(m_customToastInstance, runtime))
-                m_customToastInstance = runtime.FindObjectOfType<CustomToast>();
-            return m_customToastInstance;
+            return runtime is null ? null : Remembered(ref m_customToastInstance, runtime);
         }
     }
 
@@ -105,6 +99,14 @@ public sealed class ToastMessage : Component
         var toast = bridge.CallStatic(toastClass, "makeText", context, text, length);
         if (toast is not null)
             bridge.Call(toast, "show");
+    }
+
+    /// <summary>The remembered component while it is usable, else the one found among the active objects (remembered in its place), or null.</summary>
+    private static T? Remembered<T>(ref T? remembered, Runtime runtime) where T : Component
+    {
+        if (!Usable(remembered, runtime))
+            remembered = runtime.FindObjectOfType<T>();
+        return remembered;
     }
 
     /// <summary>Alive and in the running game; one left by an earlier run or scene is as good as gone.</summary>

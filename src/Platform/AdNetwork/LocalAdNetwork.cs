@@ -80,25 +80,41 @@ public sealed class LocalAdNetwork : IAdNetwork
         }
     }
 
+    /// <inheritdoc/>
     public event Action<string, float>? BannerLoaded;
+    /// <inheritdoc/>
     public event Action<string, string>? BannerFailed;
+    /// <inheritdoc/>
     public event Action<string>? InterstitialLoaded;
+    /// <inheritdoc/>
     public event Action<string, string>? InterstitialFailed;
+    /// <inheritdoc/>
     public event Action<string>? InterstitialShown;
+    /// <inheritdoc/>
     public event Action<string>? InterstitialDismissed;
+    /// <inheritdoc/>
     public event Action<string>? RewardedVideoLoaded;
+    /// <inheritdoc/>
     public event Action<string, string>? RewardedVideoFailed;
+    /// <inheritdoc/>
     public event Action<string>? RewardedVideoShown;
+    /// <inheritdoc/>
     public event Action<string, string>? RewardedVideoFailedToPlay;
+    /// <inheritdoc/>
     public event Action<string, string, float>? RewardedVideoReceivedReward;
+    /// <inheritdoc/>
     public event Action<string>? RewardedVideoClosed;
 
+    /// <inheritdoc/>
     public void InitializeBannerUnits(IReadOnlyList<string> adUnitIds) => Log.Info("Ad network: banner units " + string.Join(", ", adUnitIds));
 
+    /// <inheritdoc/>
     public void InitializeInterstitialUnits(IReadOnlyList<string> adUnitIds) => Log.Info("Ad network: interstitial units " + string.Join(", ", adUnitIds));
 
+    /// <inheritdoc/>
     public void InitializeRewardedVideoUnits(IReadOnlyList<string> adUnitIds) => Log.Info("Ad network: rewarded video units " + string.Join(", ", adUnitIds));
 
+    /// <inheritdoc/>
     public void RequestBanner(string adUnitId, BannerPosition position, float maxWidth, float maxHeight, string keywords, string userDataKeywords) =>
         After(Settings.LoadDelay, () =>
         {
@@ -112,8 +128,10 @@ public sealed class LocalAdNetwork : IAdNetwork
             BannerLoaded?.Invoke(adUnitId, height);
         });
 
+    /// <inheritdoc/>
     public void DestroyBanner(string adUnitId) => _runtime.Dispatcher.Post(() => _view.HideBanner(adUnitId));
 
+    /// <inheritdoc/>
     public void RequestInterstitial(string adUnitId, string keywords, string userDataKeywords) =>
         After(Settings.LoadDelay, () =>
         {
@@ -127,6 +145,7 @@ public sealed class LocalAdNetwork : IAdNetwork
             InterstitialLoaded?.Invoke(adUnitId);
         });
 
+    /// <inheritdoc/>
     public void ShowInterstitial(string adUnitId) => _runtime.Dispatcher.Post(() =>
     {
         bool loaded;
@@ -141,6 +160,7 @@ public sealed class LocalAdNetwork : IAdNetwork
         InterstitialShown?.Invoke(adUnitId);
     });
 
+    /// <inheritdoc/>
     public void RequestRewardedVideo(string adUnitId, IReadOnlyList<string>? mediationSettings, string? keywords, string? userDataKeywords,
         double latitude, double longitude, string? customerId) =>
         After(Settings.LoadDelay, () =>
@@ -155,6 +175,7 @@ public sealed class LocalAdNetwork : IAdNetwork
             RewardedVideoLoaded?.Invoke(adUnitId);
         });
 
+    /// <inheritdoc/>
     public bool HasRewardedVideo(string adUnitId)
     {
         if (Settings.NoVideo)
@@ -163,6 +184,7 @@ public sealed class LocalAdNetwork : IAdNetwork
             return _readyVideos.Contains(adUnitId);
     }
 
+    /// <inheritdoc/>
     public void ShowRewardedVideo(string adUnitId, string? customData) => _runtime.Dispatcher.Post(() =>
     {
         bool ready;

@@ -19,11 +19,14 @@ public sealed class LocalAnalytics : IAnalyticsService
     /// <summary>What the dependency check reports; tests set a failure.</summary>
     public DependencyStatus Dependencies { get; set; } = DependencyStatus.Available;
 
+    /// <inheritdoc/>
     public void LogEvent(string name) => _file.Record(SERVICE, name);
 
+    /// <inheritdoc/>
     public void LogAppOpen() => _file.Record(SERVICE, APP_OPEN);
 
     // As on a device, the answer comes from a worker thread.
+    /// <inheritdoc/>
     public Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {
         var status = Dependencies;

@@ -35,8 +35,10 @@ public sealed class LocalSocialSdk : ISocialSdk
     /// <summary>Number of times <see cref="Init"/> was called.</summary>
     public int InitCalls { get; private set; }
 
+    /// <inheritdoc/>
     public bool IsInitialized => _initialized;
 
+    /// <inheritdoc/>
     public void Init(Action? onInitComplete, Action<bool>? onHideGame, string? authResponse)
     {
         InitCalls++;
@@ -45,12 +47,14 @@ public sealed class LocalSocialSdk : ISocialSdk
         onInitComplete?.Invoke();
     }
 
+    /// <inheritdoc/>
     public void ActivateApp()
     {
         if (_initialized)
             _file.Record(SERVICE, ACTIVATE_APP);
     }
 
+    /// <inheritdoc/>
     public void LogAppEvent(string name, float? valueToSum, IReadOnlyDictionary<string, object?>? parameters)
     {
         var all = new Dictionary<string, object?>();

@@ -64,32 +64,7 @@ internal sealed class NapStage
             var slot = canvas.CreateElement("Slot", r => r.Place(new Vector2(0.5f, 0.9f), new Vector2(480f, 140f)));
             indicator = ProgressIndicatorBuilder.Build(slot);
 
-            var source = new Texture2D(NAP_SIZE, NAP_SIZE, "nap_paint");
-            stage.Storage.texturePixelsProperties =
-                [.. stage.Storage.texturePixelsProperties, new TexturePixelsData(source, new Color[NAP_SIZE * NAP_SIZE], default)];
-            var mask = new Texture2D(NAP_SIZE, NAP_SIZE, "nap_mask");
-            for (var y = 0; y < NAP_SIZE; y++)
-            {
-                for (var x = 0; x < NAP_SIZE; x++)
-                    mask.SetPixel(x, y, new Color32(0, 0, (byte)(x < MASK_EDGE ? 255 : 252), 255));
-            }
-            var material = new Material("nap", "Nap");
-            material.SetTexture(BrushNap.PAINT_TEXTURE, source);
-            material.SetTexture(BrushNap.MASK_TEXTURE, mask);
-            var napObject = scene.CreateObject("Nap");
-            napObject.Transform.Position = NAP_PLACE;
-            var mesh = ShoeStage.Quad();
-            var renderer = napObject.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.SharedMaterials = [material]; });
-            var napCollider = napObject.AddComponent<MeshCollider>(c => { c.Mesh = mesh; c.Layer = MoveableTool.DRAW_LAYER; c.Enabled = false; });
-            nap = napObject.AddComponent<BrushNap>(n =>
-            {
-                n.renderer = renderer;
-                n.collider = napCollider;
-                n.sourceTexture = source;
-                n._pixelsAmount = pixelsAmount;
-                n.progressIndicator = indicator;
-                n.Enabled = false;
-            });
+            nap = MakeNap(stage, scene, indicator, NAP_SIZE, MASK_EDGE, NAP_PLACE, pixelsAmount);
 
             var brushObject = scene.CreateObject("CreamBrush");
             brushObject.Transform.Position = BRUSH_PLACE;
@@ -106,6 +81,41 @@ internal sealed class NapStage
         stage.Dirty(DirtType.Dust);
         stage.Right.Activate(ShoeSide.Right);
         return napStage;
+    }
+
+    /// <summary>
+    /// A switched-off nap of <paramref name="size"/> pixels square on a unit quad at <paramref name="place"/>, its
+    /// source registered in the stage's pixel cache; the mask is full left of <paramref name="maskEdge"/> and almost
+    /// full (252) from there on.
+    /// </summary>
+    public static BrushNap MakeNap(ShoeStage stage, Scene scene, ProgressIndicator indicator, int size, int maskEdge, Vector3 place, int pixelsAmount)
+    {
+        var source = new Texture2D(size, size, "nap_paint");
+        stage.Storage.texturePixelsProperties =
+            [.. stage.Storage.texturePixelsProperties, new TexturePixelsData(source, new Color[size * size], default)];
+        var mask = new Texture2D(size, size, "nap_mask");
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+                mask.SetPixel(x, y, new Color32(0, 0, (byte)(x < maskEdge ? 255 : 252), 255));
+        }
+        var material = new Material("nap", "Nap");
+        material.SetTexture(BrushNap.PAINT_TEXTURE, source);
+        material.SetTexture(BrushNap.MASK_TEXTURE, mask);
+        var napObject = scene.CreateObject("Nap");
+        napObject.Transform.Position = place;
+        var mesh = ShoeStage.Quad();
+        var renderer = napObject.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.SharedMaterials = [material]; });
+        var napCollider = napObject.AddComponent<MeshCollider>(c => { c.Mesh = mesh; c.Layer = MoveableTool.DRAW_LAYER; c.Enabled = false; });
+        return napObject.AddComponent<BrushNap>(n =>
+        {
+            n.renderer = renderer;
+            n.collider = napCollider;
+            n.sourceTexture = source;
+            n._pixelsAmount = pixelsAmount;
+            n.progressIndicator = indicator;
+            n.Enabled = false;
+        });
     }
 
     /// <summary>The screen point over pixel (<paramref name="x"/>, <paramref name="y"/>) of the nap's texture.</summary>

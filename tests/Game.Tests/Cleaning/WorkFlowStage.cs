@@ -45,7 +45,7 @@ internal sealed class WorkFlowStage : IDisposable
             Zoom = rig.AddComponent<ZoomCamera>(z => z.cameraProperties = Enum.GetValues<ViewType>()
                 .Select(v => new ZoomCamera.CameraProperty { viewType = v, position = Pose(v) }).ToArray());
 
-            Nap = MakeNap(stage, scene, Indicator);
+            Nap = NapStage.MakeNap(stage, scene, Indicator, NAP_SIZE, NAP_SIZE, NAP_PLACE, NapStage.SPOT);
             Brush = MakeTool<BigBrush>(scene, "BigBrush", -0.6f, b => b.size = 40);
             Rag = MakeTool<Rag>(scene, "Rag", -0.2f, r => { r.size = 40; r.textureType = TextureType.SmallDirt; });
             Tube = MakeTool<Tube>(scene, "Tube", 0.2f, _ => { });
@@ -153,31 +153,5 @@ internal sealed class WorkFlowStage : IDisposable
         obj.Transform.Position = new Vector3(x, 1.3f, 0f);
         obj.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.3f));
         return obj.AddComponent(configure);
-    }
-
-    private static BrushNap MakeNap(ShoeStage stage, Scene scene, ProgressIndicator indicator)
-    {
-        var source = new Texture2D(NAP_SIZE, NAP_SIZE, "nap_paint");
-        stage.Storage.texturePixelsProperties =
-            [.. stage.Storage.texturePixelsProperties, new TexturePixelsData(source, new Color[NAP_SIZE * NAP_SIZE], default)];
-        var mask = new Texture2D(NAP_SIZE, NAP_SIZE, "nap_mask");
-        Array.Fill(mask.Pixels, new Color32(0, 0, 255, 255));
-        var material = new Material("nap", "Nap");
-        material.SetTexture(BrushNap.PAINT_TEXTURE, source);
-        material.SetTexture(BrushNap.MASK_TEXTURE, mask);
-        var obj = scene.CreateObject("Nap");
-        obj.Transform.Position = NAP_PLACE;
-        var mesh = ShoeStage.Quad();
-        var renderer = obj.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.SharedMaterials = [material]; });
-        var collider = obj.AddComponent<MeshCollider>(c => { c.Mesh = mesh; c.Layer = MoveableTool.DRAW_LAYER; c.Enabled = false; });
-        return obj.AddComponent<BrushNap>(n =>
-        {
-            n.renderer = renderer;
-            n.collider = collider;
-            n.sourceTexture = source;
-            n._pixelsAmount = NapStage.SPOT;
-            n.progressIndicator = indicator;
-            n.Enabled = false;
-        });
     }
 }

@@ -7,13 +7,6 @@ namespace ShineStand.Game.Tests.Localization;
 
 public sealed class LocalizeMeTests : IDisposable
 {
-    private const string TEXTS = """
-        <Texts>
-          <level EN="Level" DE="Stufe" />
-          <coins EN="coins" DE="Münzen" />
-        </Texts>
-        """;
-
     private readonly HeadlessHost _host;
     private readonly DLocalizationManager _global;
 
@@ -23,7 +16,7 @@ public sealed class LocalizeMeTests : IDisposable
         _global = _host.Runtime.CreateObject("Global").AddComponent<DLocalizationManager>(m =>
         {
             m.resource = "Fixture";
-            m.ResourceText = TEXTS;
+            m.ResourceText = TextSourceFixture.LEVEL_AND_COINS;
         });
     }
 

@@ -6,24 +6,17 @@ namespace ShineStand.Game.Tests.Localization;
 
 public sealed class SubstituteTests : IDisposable
 {
-    private const string TEXTS = """
-        <Texts>
-          <level EN="Level" DE="Stufe" />
-          <coins EN="coins" DE="Münzen" />
-        </Texts>
-        """;
-
     private readonly HeadlessHost _host;
     private readonly DTextSource _source;
 
     public SubstituteTests()
     {
         _host = TextSourceFixture.Host(SystemLanguage.German);
-        _source = TextSourceFixture.Source(_host, TEXTS);
+        _source = TextSourceFixture.Source(_host, TextSourceFixture.LEVEL_AND_COINS);
         _host.Runtime.CreateObject("Global").AddComponent<DLocalizationManager>(m =>
         {
             m.resource = "Fixture";
-            m.ResourceText = TEXTS;
+            m.ResourceText = TextSourceFixture.LEVEL_AND_COINS;
             m.runtimeLanguageDefinition = false;
             m.language = "EN";
         });

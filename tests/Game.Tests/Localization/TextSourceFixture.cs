@@ -35,4 +35,12 @@ internal static class TextSourceFixture
           <menu EN="Menu" RU="Меню" CN="菜单" JP="メニュー" DE="Menü" PT="Menu" />
         </Texts>
         """;
+
+    /// <summary>Two entries in English and German, for the German device the substitution and label tests run on.</summary>
+    public const string LEVEL_AND_COINS = """
+        <Texts>
+          <level EN="Level" DE="Stufe" />
+          <coins EN="coins" DE="Münzen" />
+        </Texts>
+        """;
 }
