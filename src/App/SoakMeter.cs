@@ -22,12 +22,12 @@ internal sealed class SoakMeter
     private readonly Runtime _runtime;
     private readonly int _blockLevels;
     private readonly int _firstLevel;
-    /// <summary>Width of one bucket of the frame-time histogram; the median is read to this.</summary>
-    private const double BUCKET_MILLISECONDS = 0.001;
+    /// <summary>Buckets of the frame-time histogram, one a tick of 0.1 µs: frames up to 20 ms are told apart.</summary>
+    private const int BUCKETS = 200_000;
 
     // A histogram of fixed size rather than a list of every frame: a block can run for any number of frames
     // (a run that never completes a level runs forever), and measuring must add nothing to the heap it measures.
-    private readonly int[] _frameBuckets = new int[100_000];
+    private readonly int[] _frameBuckets = new int[BUCKETS];
     private long _frames;
     private int _blocks;
 
@@ -48,7 +48,7 @@ internal sealed class SoakMeter
     /// <summary>Takes note of one frame's step; at the end of a block writes its line.</summary>
     public void AfterFrame(TimeSpan step)
     {
-        var bucket = (int)Math.Min(step.TotalMilliseconds / BUCKET_MILLISECONDS, _frameBuckets.Length - 1);
+        var bucket = (int)Math.Clamp(step.Ticks, 0, BUCKETS - 1);
         _frameBuckets[bucket]++;
         _frames++;
         if (StaticData.CurrentFakeLevel - _firstLevel < (_blocks + 1) * _blockLevels)
@@ -62,6 +62,9 @@ internal sealed class SoakMeter
     private void Report()
     {
         var median = Median();
+        // The large objects (the dirt layers) are compacted too, so the resident figure is what the game holds
+        // and not the holes its past levels left.
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
@@ -70,7 +73,7 @@ internal sealed class SoakMeter
         var resident = process.WorkingSet64;
         var first = _firstLevel + (_blocks - 1) * _blockLevels;
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"{LINE} {_blocks} (levels {first}-{first + _blockLevels - 1}): median frame {median:F4} ms, heap {heap / 1048576.0:F2} MB, resident {resident / 1048576.0:F1} MB, scene objects {LiveObjects()}"));
+            $"{LINE} {_blocks} (levels {first}-{first + _blockLevels - 1}): median frame {median:F5} ms, heap {heap / 1048576.0:F2} MB, resident {resident / 1048576.0:F1} MB, scene objects {LiveObjects()}"));
     }
 
     /// <summary>The middle frame time of the block, to a bucket's width (the longest bucket holds all longer frames).</summary>
@@ -81,7 +84,7 @@ internal sealed class SoakMeter
         {
             seen += _frameBuckets[i];
             if (seen > _frames / 2)
-                return i * BUCKET_MILLISECONDS;
+                return TimeSpan.FromTicks(i).TotalMilliseconds;
         }
         return 0;
     }

@@ -66,11 +66,12 @@ internal static class GameProcessState
     /// <summary>Forgets the analytics reporter.</summary>
     public static void ForgetAnalyticsReporter() => AnalyticsReporter.instance = null;
 
-    /// <summary>Puts the loading scene back to its start: the next load is the first one, and no scene is named.</summary>
+    /// <summary>Puts the loading scene back to its start: the next load is the first one, no scene is named, and the next shop view is the first of the run.</summary>
     public static void ForgetLoading()
     {
         Loading._sceneName = "";
         Loading._firstLoad = true;
+        Scenes.ShopView._shownOnce = false;
     }
 
     /// <summary>Puts every outside service back to its inert default.</summary>

@@ -16,9 +16,13 @@ public sealed class WindowAllocationTests(ITestOutputHelper output)
     private const string XDOTOOL = "/usr/bin/xdotool";
     private const string TITLE = "ShineStand-allocation-test";
 
-    // Frames before this one load, warm up and fill the caches.
-    private const int FIRST_MEASURED = 150;
-    private const int FRAMES = 450;
+    // The measure starts this many frames after the mouse went down: the window has loaded, warmed up and filled
+    // its caches, and the spot under the mouse has been cleaned once.
+    private const int WARM_UP = 90;
+    private const int MEASURED = 300;
+
+    // Only a run whose mouse never went down gets this far.
+    private const int MAX_FRAMES = 3000;
 
     [DesktopFact(RequiresFile = XDOTOOL)]
     public void A_frame_of_the_work_bench_allocates_nothing_while_the_shoe_is_rubbed()
@@ -32,37 +36,62 @@ public sealed class WindowAllocationTests(ITestOutputHelper output)
         });
         runtime.Scenes.Load(WorkbenchScene.NAME);
 
-        var code = DesktopHost.Run(runtime, new DesktopRunOptions { Frames = FRAMES, Width = 540, Height = 960, Title = TITLE });
+        var code = DesktopHost.Run(runtime, new DesktopRunOptions { Frames = MAX_FRAMES, Width = 540, Height = 960, Title = TITLE });
 
         var seen = meter!;
         seen.StopTool();
         Assert.Equal(DesktopHost.EXIT_OK, code);
-        var perFrame = new long[FRAMES];
-        for (var f = FIRST_MEASURED + 1; f < FRAMES; f++)
-            perFrame[f] = seen.Allocated[f] - seen.Allocated[f - 1];
-        var total = seen.Allocated[FRAMES - 1] - seen.Allocated[FIRST_MEASURED];
-        var busy = perFrame.Count(b => b > 0);
-        output.WriteLine($"{total} bytes over {FRAMES - 1 - FIRST_MEASURED} frames; {busy} frames allocated; held frames {seen.HeldFrames}");
-        Assert.True(seen.HeldFrames > 150, $"the mouse was held in only {seen.HeldFrames} measured frames");
+        Assert.True(seen.Done, $"the mouse went down at frame {seen.PressedAt} and the measure did not end within {MAX_FRAMES} frames");
+        var total = seen.Allocated[MEASURED] - seen.Allocated[0];
+        var busy = 0;
+        for (var f = 1; f <= MEASURED; f++)
+        {
+            if (seen.Allocated[f] > seen.Allocated[f - 1])
+                busy++;
+        }
+        output.WriteLine($"{total} bytes over {MEASURED} frames from frame {seen.PressedAt + WARM_UP}; {busy} frames allocated; held frames {seen.HeldFrames}");
+        // Strokes that ended inside the measure would measure the release, not the rubbing.
+        Assert.Equal(MEASURED, seen.HeldFrames);
         Assert.Equal(0, total);
     }
 
-    /// <summary>Notes the thread's allocated bytes at the start of every frame and rubs the shoe with the real mouse.</summary>
+    /// <summary>
+    /// Rubs the shoe with the real mouse and, from <see cref="WARM_UP"/> frames after the mouse went down, notes the
+    /// thread's allocated bytes at the start of each of the next <see cref="MEASURED"/> frames; then ends the run. The
+    /// measure follows the frames and not the clock, so a slow machine measures as many rubbing frames as a fast one.
+    /// </summary>
     private sealed class Meter : Component
     {
-        public readonly long[] Allocated = new long[FRAMES + 1];
+        public readonly long[] Allocated = new long[MEASURED + 1];
         public int HeldFrames;
+        public int PressedAt = -1;
+        public bool Done;
         private Process? _tool;
 
         protected override void OnFrame()
         {
             var frame = (int)Runtime!.Time.FrameCount;
-            if (frame < Allocated.Length)
-                Allocated[frame] = GC.GetAllocatedBytesForCurrentThread();
-            if (frame > FIRST_MEASURED && Input.PointerHeld)
-                HeldFrames++;
             if (frame == 60)
                 _tool = StartTool(ShoeOnScreen());
+            if (Done)
+                return;
+            if (PressedAt < 0)
+            {
+                if (Input.PointerHeld)
+                    PressedAt = frame;
+                return;
+            }
+            var at = frame - PressedAt - WARM_UP;
+            if (at < 0)
+                return;
+            Allocated[at] = GC.GetAllocatedBytesForCurrentThread();
+            if (at > 0 && Input.PointerHeld)
+                HeldFrames++;
+            if (at == MEASURED)
+            {
+                Done = true;
+                Runtime.Application.Quit();
+            }
         }
 
         /// <summary>Ends the strokes that outlast the run.</summary>
@@ -91,8 +120,9 @@ public sealed class WindowAllocationTests(ITestOutputHelper output)
             var start = new ProcessStartInfo(XDOTOOL) { UseShellExecute = false };
             var script = new List<string> { "search", "--sync", "--name", $"^{TITLE}$", "windowfocus", "%1" };
             script.AddRange(["mousemove", "--window", "%1", Pixel(at.X), Pixel(at.Y), "mousedown", "1"]);
-            // Small strokes back and forth over one spot: it is cleaned once, then rubbed on as a player would.
-            for (var i = 0; i < 400; i++)
+            // Small strokes back and forth over one spot: it is cleaned once, then rubbed on as a player would. They
+            // last minutes, longer than any run, however slow the machine: the test ends them.
+            for (var i = 0; i < 5000; i++)
                 script.AddRange(["sleep", "0.04", "mousemove", "--window", "%1", Pixel(at.X + (i % 2 == 0 ? 6f : -6f)), Pixel(at.Y)]);
             script.AddRange(["mouseup", "1"]);
             foreach (var argument in script)

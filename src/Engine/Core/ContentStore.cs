@@ -45,6 +45,29 @@ public static class ContentStore
         return File.ReadAllBytes(Path.IsPathRooted(path) ? path : PathOf(path));
     }
 
+    /// <summary>
+    /// The bytes of the file at <paramref name="path"/>, found as <see cref="ReadBytes(string)"/> finds it; a file
+    /// that is missing or cannot be read throws the caller's own error, made by <paramref name="missing"/> or
+    /// <paramref name="unreadable"/> from the fault, so each kind of file reports its faults in its own words.
+    /// </summary>
+    public static byte[] ReadBytes(string path, Func<Exception, Exception> missing, Func<Exception, Exception> unreadable)
+    {
+        ArgumentNullException.ThrowIfNull(missing);
+        ArgumentNullException.ThrowIfNull(unreadable);
+        try
+        {
+            return ReadBytes(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw missing(e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw unreadable(e);
+        }
+    }
+
     /// <summary>The text of the UTF-8 file at <paramref name="path"/>, found as <see cref="ReadBytes"/> finds it; a byte-order mark is dropped.</summary>
     /// <exception cref="IOException">The file is missing or cannot be read.</exception>
     /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>

@@ -141,8 +141,8 @@ internal sealed class TextLayout
     /// Breaks <paramref name="text"/> into lines no wider than <paramref name="maxWidth"/>: at line feeds always;
     /// otherwise after spaces and around wide (CJK) letters, and inside a word only when the word alone is too
     /// wide. Spaces at the end of a line are left off; spaces at the start of a wrapped line are skipped. A
-    /// paragraph's last line is never an orphan (one or two wide letters, or one short word) when the line
-    /// above can give up its end and still fit.
+    /// paragraph's last line is never an orphan (one or two wide letters, with or without their punctuation, or
+    /// one short word) when the line above can give up its end and still fit.
     /// </summary>
     public static void Wrap(string text, ITextMeasurer measurer, float fontPixels, float maxWidth, List<(int Start, int Length)> lines)
     {
@@ -245,15 +245,23 @@ internal sealed class TextLayout
         if (length == 0)
             return false;
         var wide = 0;
+        var letters = 0;
         for (var i = start; i < start + length; i++)
         {
             if (text[i] == ' ')
                 return false;
             if (IsWide(text[i]))
+            {
                 wide++;
+                if (!IsWideMark(text[i]))
+                    letters++;
+            }
         }
-        return wide == length ? length <= 2 : wide == 0 && length <= SHORT_WORD;
+        // A full stop or a closing bracket after two letters still leaves two letters alone on the line.
+        return wide == length ? letters <= 2 : wide == 0 && length <= SHORT_WORD;
     }
+
+    private static bool IsWideMark(char c) => "。、，．・：；！？」』）】〉》〕］｝”’…「『（【〈《〔［｛“‘".Contains(c);
 
     private static bool IsBreakEnd(string text, int k, int end) =>
         k == end || text[k] == ' ' || ((IsWide(text[k]) || IsWide(text[k - 1])) && !OpensAfter(text[k - 1]) && !ClosesBefore(text[k]));

@@ -10,7 +10,7 @@ namespace ShineStand.Game.Ads;
 /// banner's height to the banner layout. In debug mode the fake panel under the "AdCanvas" child stands in
 /// for interstitials, with the game paused and muted while it is open. One instance lives across scene loads.
 /// </summary>
-public sealed class AdsController : Component, IDisableAdsListener
+public sealed class AdsController : AdControllerBase<AdsController>, IDisableAdsListener
 {
     /// <summary>Name of the child object that holds the fake ad panel.</summary>
     public const string AD_CANVAS_NAME = "AdCanvas";
@@ -49,9 +49,6 @@ public sealed class AdsController : Component, IDisableAdsListener
     internal SceneObject? _adCanvasGO;
     internal FakeAdsPanel? _fakeAdevert;
 
-    // Process-wide; GameProcessState forgets it for tests.
-    internal static AdsController? _instance;
-
     private double _lastShowingTime = double.NegativeInfinity;
 #pragma warning disable CS0414 // kept with the other load flags; nothing reads it
     private bool _bannerLoaded;
@@ -59,10 +56,6 @@ public sealed class AdsController : Component, IDisableAdsListener
     internal bool _ingameInterLoaded;
     internal bool _startInterLoaded;
     private bool _isShowing;
-    private IAdNetwork? _network;
-
-    /// <summary>The one instance, or null.</summary>
-    public static AdsController? Instance => _instance.IsAlive() && _instance.Runtime == Runtime.Current ? _instance : null;
 
     /// <summary>A plain flag for callers; nothing here depends on it.</summary>
     public bool IsStartShow { get; set; }
@@ -174,15 +167,8 @@ public sealed class AdsController : Component, IDisableAdsListener
         AdBannerHeight = 0f;
     }
 
-    protected override void OnCreated()
+    private protected override void OnBecameInstance()
     {
-        if (Instance is not null)
-        {
-            SceneObject.Destroy();
-            return;
-        }
-        _instance = this;
-        Runtime!.Scenes.KeepAcrossLoads(SceneObject);
         _adCanvasGO = FindChild(AD_CANVAS_NAME);
         _fakeAdevert = _adCanvasGO?.GetComponent<FakeAdsPanel>();
         _network = GameServices.AdNetwork;
@@ -190,11 +176,8 @@ public sealed class AdsController : Component, IDisableAdsListener
         StaticData.AddIDisableAdsListener(this);
     }
 
-    protected override void OnDestroyed()
+    private protected override void OnInstanceDestroyed()
     {
-        if (_instance != this)
-            return;
-        _instance = null;
         StaticData.RemoveIDisableAdsListener(this);
         if (_network is not { } network)
             return;
@@ -208,8 +191,6 @@ public sealed class AdsController : Component, IDisableAdsListener
         network.InterstitialShown -= OnInterstitialShown;
         network.InterstitialDismissed -= OnInterstitialDismissed;
     }
-
-    private IAdNetwork Network => _network ?? GameServices.AdNetwork;
 
     private float ScreenDpi => (Runtime ?? Runtime.Current)?.Screen.Dpi ?? 160f;
 

@@ -4,18 +4,13 @@ using ShineStand.Engine.UI;
 namespace ShineStand.Game.Ads;
 
 /// <summary>Sizes a background element under the banner: its minimum height follows the banner height.</summary>
-public sealed class BannerBack : Component
+public sealed class BannerBack : BannerFollower
 {
-    /// <summary>How much taller than the banner the background is.</summary>
-    [Authored] internal float _backHeightMultiplier = 1.15f;
-
     /// <summary>The element whose minimum height is set.</summary>
     [Authored] internal LayoutElement? _bannerContainer;
 
-    private UpdateBannerZone? _zone;
-
     /// <summary>Sets the background's minimum height for a banner of <paramref name="size"/> canvas units (0 for none).</summary>
-    public void SetImageSize(float size)
+    public override void SetImageSize(float size)
     {
         if (!_bannerContainer.IsAlive())
             return;
@@ -26,19 +21,5 @@ public sealed class BannerBack : Component
         }
         else
             _bannerContainer.MinHeight = 0f;
-    }
-
-    protected override void OnFirstFrame()
-    {
-        _zone = UpdateBannerZone.Instance;
-        _zone.OnSetAdBannerHeight.Add(SetImageSize);
-    }
-
-    protected override void OnEnabled() => SetImageSize(UpdateBannerZone.Instance.AdBannerHeight);
-
-    protected override void OnDestroyed()
-    {
-        if (_zone.IsAlive() && _zone.OnSetAdBannerHeight.Count > 0)
-            _zone.OnSetAdBannerHeight.Remove(SetImageSize);
     }
 }

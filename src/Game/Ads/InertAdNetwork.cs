@@ -6,21 +6,20 @@ namespace ShineStand.Game.Ads;
 /// </summary>
 internal sealed class InertAdNetwork : IAdNetwork
 {
-#pragma warning disable CS0067 // an inert network raises nothing
-    public event Action<string>? Initialized;
-    public event Action<string, float>? BannerLoaded;
-    public event Action<string, string>? BannerFailed;
-    public event Action<string>? InterstitialLoaded;
-    public event Action<string, string>? InterstitialFailed;
-    public event Action<string>? InterstitialShown;
-    public event Action<string>? InterstitialDismissed;
-    public event Action<string>? RewardedVideoLoaded;
-    public event Action<string, string>? RewardedVideoFailed;
-    public event Action<string>? RewardedVideoShown;
-    public event Action<string, string>? RewardedVideoFailedToPlay;
-    public event Action<string, string, float>? RewardedVideoReceivedReward;
-    public event Action<string>? RewardedVideoClosed;
-#pragma warning restore CS0067
+    // An inert network raises nothing, so it keeps no handlers either: a subscriber is never held by it.
+    public event Action<string>? Initialized { add { } remove { } }
+    public event Action<string, float>? BannerLoaded { add { } remove { } }
+    public event Action<string, string>? BannerFailed { add { } remove { } }
+    public event Action<string>? InterstitialLoaded { add { } remove { } }
+    public event Action<string, string>? InterstitialFailed { add { } remove { } }
+    public event Action<string>? InterstitialShown { add { } remove { } }
+    public event Action<string>? InterstitialDismissed { add { } remove { } }
+    public event Action<string>? RewardedVideoLoaded { add { } remove { } }
+    public event Action<string, string>? RewardedVideoFailed { add { } remove { } }
+    public event Action<string>? RewardedVideoShown { add { } remove { } }
+    public event Action<string, string>? RewardedVideoFailedToPlay { add { } remove { } }
+    public event Action<string, string, float>? RewardedVideoReceivedReward { add { } remove { } }
+    public event Action<string>? RewardedVideoClosed { add { } remove { } }
 
     public void InitializeBannerUnits(IReadOnlyList<string> adUnitIds) { }
 

@@ -11,7 +11,7 @@ namespace ShineStand.Game.Ads;
 /// ready; it keeps one video requested. In debug mode the fake ad panel stands in for the video. One instance
 /// lives across scene loads.
 /// </summary>
-public sealed class RewardedVideoController : Component
+public sealed class RewardedVideoController : AdControllerBase<RewardedVideoController>
 {
     /// <summary>Message shown on the fake panel in debug mode.</summary>
     public const string DEBUG_MESSAGE = "Incentivized";
@@ -25,21 +25,15 @@ public sealed class RewardedVideoController : Component
     /// <summary>Localisation key of the toast for a failed video; empty for none.</summary>
     [Authored] internal string _msgError = "";
 
-    // Process-wide; GameProcessState forgets them for tests.
+    // Process-wide; GameProcessState forgets it for tests.
     // The result handler of the latest show request; a later load or play failure reports to it again.
     internal static Action<ShowResult>? _callback;
-    internal static RewardedVideoController? _instance;
 
     internal string? _id;
     internal bool _currentVideoRewarded;
 #pragma warning disable CS0414 // set when a video loads; nothing reads it
     private bool _rewardLoaded;
 #pragma warning restore CS0414
-    private IAdNetwork? _network;
-
-    /// <summary>The one instance, or null.</summary>
-    public static RewardedVideoController? Instance =>
-        _instance.IsAlive() && _instance.Runtime == Runtime.Current ? _instance : null;
 
     /// <summary>Stores the unit id, listens to the network's rewarded video events and requests a video.</summary>
     public void Init(string? id)
@@ -79,27 +73,11 @@ public sealed class RewardedVideoController : Component
             callback(ShowResult.Failed);
     }
 
-    protected override void OnCreated()
+    private protected override void OnInstanceDestroyed()
     {
-        if (Instance is not null)
-        {
-            SceneObject.Destroy();
-            return;
-        }
-        _instance = this;
-        Runtime!.Scenes.KeepAcrossLoads(SceneObject);
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (_instance != this)
-            return;
-        _instance = null;
         if (_network is not null)
             Unsubscribe(_network);
     }
-
-    private IAdNetwork Network => _network ?? GameServices.AdNetwork;
 
     // Each outcome reaches the callback of its own name, after its toast.
     private Action<ShowResult> ResultHandler(Action? onSuccess, Action? onFailed, Action? onSkipped) => result =>

@@ -32,6 +32,7 @@ public sealed class MomentSpotter : Component
     private FakeAdsPanel[] _adPanels = [];
     private UpdateBannerZone? _bannerZone;
     private int _napPixels;
+    private int _napRising;
     private int _frames;
     private Vector3 _cameraPosition;
     private Quaternion _cameraRotation;
@@ -59,18 +60,20 @@ public sealed class MomentSpotter : Component
         Watch(scene.ToLowerInvariant(), scene.Length > 0 && scene != GameScene.NAME, 20);
         // The bot answers a screen or picks a tool a few frames after the camera comes to rest, so these are
         // taken as soon as the view stands still.
-        Watch("menu", ScreenShows<MainMenuScreen>() && still, 10);
+        Watch("menu", ScreenShows<MainMenuScreen>(), 5);
         Watch("rack", _workFlow?.RequiredTool is not null && working is null && still, 2);
         Watch("rub-big", working is BigBrush && input.PointerHeld && layer == TextureType.BigDirt, 25);
         Watch("rub-small", working is Rag && input.PointerHeld && layer == TextureType.SmallDirt, 25);
-        Watch("nap", working is CreamBrush && input.PointerHeld && napPixels > _napPixels, 15);
-        Watch("cream", working is CreamBrush && input.PointerHeld && layer == TextureType.Dust && napPixels == _napPixels, 25);
+        // The nap takes paint in rows: it counts as being coloured while its count rose in the last few frames.
+        _napRising = napPixels > _napPixels ? 10 : Math.Max(0, _napRising - 1);
+        Watch("nap", input.PointerHeld && _napRising > 0, 8);
+        Watch("cream", working is CreamBrush && input.PointerHeld && layer == TextureType.Dust && _napRising == 0, 25);
         Watch("rub-dust", working is BigBrush && input.PointerHeld && layer == TextureType.Dust, 25);
         Watch("gloss", (_workFlow?.CurrentShoe?.SceneObject.GetComponent<Engine.Rendering.MeshRenderer>()?.Material?.GetFloat("_Metallic") ?? 0f) > 0.3f, 1);
         Watch("dance", Dancing(), 40);
-        Watch("win", ScreenShows<WinScreen>() && still, 10);
+        Watch("win", ScreenShows<WinScreen>() && still, 2);
         Watch("banner", _bannerZone.IsAlive() && _bannerZone.AdBannerHeight > 0f, 30);
-        Watch("advert", AdvertShows(), 10);
+        Watch("advert", AdvertShows(), 3);
         _napPixels = napPixels;
     }
 

@@ -65,19 +65,9 @@ public static class PixelCacheFile
     public static TexturesDataStorage Read(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        byte[] bytes;
-        try
-        {
-            bytes = ContentStore.ReadBytes(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw new PixelCacheException(path, "is missing; run the authoring tool (tools/Prepare) to make it.", e);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new PixelCacheException(path, $"cannot be read: {e.Message}", e);
-        }
+        var bytes = ContentStore.ReadBytes(path,
+            e => new PixelCacheException(path, "is missing; run the authoring tool (tools/Prepare) to make it.", e),
+            e => new PixelCacheException(path, $"cannot be read: {e.Message}", e));
         return Decode(bytes, path);
     }
 

@@ -81,19 +81,9 @@ public static class GameDataLoader
 
     private static JsonDocument Read(string path)
     {
-        byte[] bytes;
-        try
-        {
-            bytes = ContentStore.ReadBytes(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw new GameDataException(path, "the file is missing", e);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new GameDataException(path, $"the file cannot be read: {e.Message}", e);
-        }
+        var bytes = ContentStore.ReadBytes(path,
+            e => new GameDataException(path, "the file is missing", e),
+            e => new GameDataException(path, $"the file cannot be read: {e.Message}", e));
 
         JsonDocument document;
         try

@@ -30,8 +30,7 @@ public static class ConsentScene
         var texts = scene.CreateObject("PolicyTexts").AddComponent<DTextSource>(t => t.resource = DLocalizationManager.RESOURCE_NAME);
 
         var canvas = ScreenKit.CreateScreensCanvas(scene, "PolicyCanvas");
-        var backdrop = ScreenWidgets.Fill(canvas, "Backdrop");
-        ScreenWidgets.Paint(backdrop, ScreenPalette.CreamDeep);
+        ShopView.Build(scene, canvas);
         var transition = ScreenWidgets.Fill(canvas, "Transition");
         var fader = transition.AddComponent<GroupFader>(f => f.Alpha = 0f);
         ScreenWidgets.Overlay(transition, "Dim", ScreenPalette.Dim);

@@ -50,18 +50,18 @@ public static class GameScene
 
     // A customer at the work place lifts its right foot onto the rest, which stands this far in front of it.
     private static readonly Vector3 LIFTED_SHOE = Facing(new Vector3(-0.02f, 0.35f, 0.47f));
-    private static readonly Vector3 RACK_PLACE = Facing(new Vector3(0.78f, 0f, 0.3f));
+    internal static readonly Vector3 RACK_PLACE = Facing(new Vector3(0.78f, 0f, 0.3f));
 
     /// <summary>The backdrop's wall, behind the end of the line.</summary>
     private static readonly Vector3 BACKDROP_PLACE = new(0f, 0f, 11f);
 
     /// <summary>The camera poses of the four views, in the order of <see cref="ViewType"/>.</summary>
     // The served customer in the middle, a little from the side of the rack, the face high enough to clear the result card.
-    internal static readonly Pose CLIENT_VIEW = Pose.Looking(Facing(new Vector3(0.55f, 1.45f, 3.1f)), Facing(new Vector3(0f, 0.85f, 0f)), 45f);
+    internal static readonly ViewPose CLIENT_VIEW = ViewPose.Looking(Facing(new Vector3(0.55f, 1.45f, 3.1f)), Facing(new Vector3(0f, 0.85f, 0f)), 45f);
     // The far end of the rack is looked at a little more, so the cream brush stands clear of the bar at the top.
-    internal static readonly Pose TOOLS_VIEW = Pose.Looking(RACK_PLACE + Facing(new Vector3(-0.05f, 1.55f, 1.0f)), RACK_PLACE + Facing(new Vector3(0f, 0.74f, -0.1f)), 52f);
+    internal static readonly ViewPose TOOLS_VIEW = ViewPose.Looking(RACK_PLACE + Facing(new Vector3(-0.05f, 1.55f, 1.0f)), RACK_PLACE + Facing(new Vector3(0f, 0.74f, -0.1f)), 52f);
     // The shoe view the shoe's layout and dirt are made for, from where the lifted right shoe's focus comes to rest.
-    internal static readonly Pose SHOE_VIEW = FromHint(CameraHints.ShoeView(Facing(new Vector3(-0.015f, 0.35f, 0.47f)), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI)));
+    internal static readonly ViewPose SHOE_VIEW = ViewPose.FromHint(CameraHints.ShoeView(Facing(new Vector3(-0.015f, 0.35f, 0.47f)), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI)));
 
     public static void Register(SceneManager scenes) => scenes.Add(NAME, Build);
 
@@ -129,8 +129,6 @@ public static class GameScene
     /// <summary>A point given in the customer's own frame (facing +Z) as it lies in the world, where the served customer faces −Z.</summary>
     private static Vector3 Facing(Vector3 customerSpace) => new(-customerSpace.X, customerSpace.Y, -customerSpace.Z);
 
-    private static Pose FromHint(CameraPose pose) => new(pose.Position, pose.Rotation, pose.FieldOfView);
-
     private static DirtConfig DirtTable(TexturesDataStorage storage)
     {
         var dirt = GameDataLoader.LoadDirt();
@@ -139,17 +137,15 @@ public static class GameScene
         return dirt;
     }
 
-    private static void BuildSet(Scene scene, ContentLibrary library)
+    internal static void BuildSet(Scene scene, ContentLibrary library)
     {
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.LookAt(new Vector3(-0.35f, -1f, 0.6f));
-        sun.AddComponent<DirectionalLight>(l => l.Ambient = new Color(0.52f, 0.52f, 0.56f));
+        StandBuilder.CreateSun(scene, new Vector3(-0.35f, -1f, 0.6f));
 
-        Adopt(scene, library.CreateFloor(28f), new Vector3(0f, 0f, 4f), 0f);
+        StandBuilder.Adopt(scene, library.CreateFloor(28f), new Vector3(0f, 0f, 4f), 0f);
         // The shop front faces the player, behind the end of the line.
-        Adopt(scene, library.CreateBackdrop(14f), BACKDROP_PLACE, 180f);
+        StandBuilder.Adopt(scene, library.CreateBackdrop(14f), BACKDROP_PLACE, 180f);
         // The stand's customer side (+Z) faces the customer.
-        Adopt(scene, library.CreateStand(), LIFTED_SHOE with { Y = 0f }, 0f);
+        StandBuilder.Adopt(scene, library.CreateStand(), LIFTED_SHOE with { Y = 0f }, 0f);
     }
 
     /// <summary>The rack and its four tools, in the order the work flow looks for them.</summary>
@@ -158,21 +154,15 @@ public static class GameScene
     private static Rack BuildRack(Scene scene, ContentLibrary library, ProgressIndicator indicator)
     {
         // The rack's length runs away from the player, so that a tall window shows all four bays.
-        var rack = Adopt(scene, library.CreateToolRack(), RACK_PLACE, 270f);
-        var brush = AddTool<BigBrush>(rack, library.CreateBigBrush(), ContentNames.SLOT_BIG_BRUSH, b => b.size = BIG_BRUSH_SIZE);
-        var rag = AddTool<Rag>(rack, library.CreateRag(), ContentNames.SLOT_RAG, r =>
-        {
-            r.size = RAG_SIZE;
-            r.textureType = TextureType.SmallDirt;
-        });
-        var tube = AddTool<Tube>(rack, library.CreateCreamTube(), ContentNames.SLOT_TUBE, null);
+        var rack = StandBuilder.Adopt(scene, library.CreateToolRack(), RACK_PLACE, 270f);
+        var tools = StandBuilder.HangTools(rack, library, BIG_BRUSH_SIZE, RAG_SIZE);
         var creamBrush = AddCreamBrush(rack, library, indicator);
-        return new Rack(rack, brush, rag, tube, creamBrush);
+        return new Rack(rack, tools.BigBrush, tools.Rag, tools.Tube, creamBrush);
     }
 
     private static CreamBrush AddCreamBrush(SceneObject rack, ContentLibrary library, ProgressIndicator indicator)
     {
-        var model = PlaceAt(rack, library.CreateCreamBrush(), ContentNames.SLOT_CREAM_BRUSH);
+        var model = StandBuilder.PlaceAt(rack, library.CreateCreamBrush(), ContentNames.SLOT_CREAM_BRUSH);
         var napObject = model.Transform.Find(ContentNames.NAP)?.SceneObject ?? throw new InvalidOperationException("The cream brush has no nap.");
         // The nap starts switched off, like its collider: it takes paint only once the tube has been picked.
         var nap = napObject.AddComponent<BrushNap>(n =>
@@ -192,16 +182,9 @@ public static class GameScene
 
     private static ZoomCamera BuildCamera(Scene scene, Rack rack)
     {
-        var rig = scene.CreateObject("Camera").At(CLIENT_VIEW.Position);
-        rig.Transform.Rotation = CLIENT_VIEW.Rotation;
-        var camera = rig.AddComponent<Camera>(c =>
-        {
-            c.FieldOfView = CLIENT_VIEW.FieldOfView;
-            c.NearClip = 0.02f;
-            c.Background = new Color(0.98f, 0.88f, 0.72f);
-        });
+        var camera = StandBuilder.CreateCamera(scene, CLIENT_VIEW);
         var nap = NapView(rack.CreamBrush.Transform);
-        return rig.AddComponent<ZoomCamera>(z =>
+        return camera.SceneObject.AddComponent<ZoomCamera>(z =>
         {
             z.camera = camera;
             z.cameraProperties =
@@ -215,14 +198,14 @@ public static class GameScene
     }
 
     /// <summary>The close-up of the cream brush's nap, from where the nap's texture layout is made to be seen.</summary>
-    private static Pose NapView(Transform creamBrush)
+    private static ViewPose NapView(Transform creamBrush)
     {
         var tip = creamBrush.Position;
         var eye = tip + Vector3.Transform(CameraHints.NAP_VIEW_OFFSET, creamBrush.Rotation);
-        return Pose.Looking(eye, tip, 40f);
+        return ViewPose.Looking(eye, tip, 40f);
     }
 
-    private static ZoomCamera.CameraProperty Property(ViewType view, Pose pose) => new()
+    private static ZoomCamera.CameraProperty Property(ViewType view, ViewPose pose) => new()
     {
         viewType = view,
         position = pose.Position,
@@ -277,33 +260,5 @@ public static class GameScene
             line[i] = customer;
         }
         return line;
-    }
-
-    private static SceneObject Adopt(Scene scene, SceneObject template, Vector3 place, float yaw)
-    {
-        var holder = scene.CreateObject(template.Name);
-        template.Transform.SetParent(holder.Transform, keepWorldPose: false);
-        holder.Transform.Position = place;
-        holder.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
-        return holder;
-    }
-
-    private static SceneObject PlaceAt(SceneObject rack, SceneObject template, string slotName)
-    {
-        var slot = rack.Transform.GetChild(0).Find(slotName) ?? throw new InvalidOperationException($"The rack has no {slotName}.");
-        template.Transform.SetParent(rack.Transform, keepWorldPose: false);
-        template.Transform.Position = slot.Position;
-        template.Transform.Rotation = slot.Rotation;
-        return template;
-    }
-
-    private static T AddTool<T>(SceneObject rack, SceneObject template, string slotName, Action<T>? configure) where T : Tool, new() =>
-        PlaceAt(rack, template, slotName).AddComponent(configure);
-
-    /// <summary>A camera pose: where it stands, where it looks and how wide.</summary>
-    internal readonly record struct Pose(Vector3 Position, Quaternion Rotation, float FieldOfView)
-    {
-        public static Pose Looking(Vector3 from, Vector3 at, float fieldOfView) =>
-            new(from, Rotations.LookRotation(at - from, Vector3.UnitY), fieldOfView);
     }
 }

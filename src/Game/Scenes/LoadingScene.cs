@@ -7,8 +7,8 @@ using ShineStand.Game.UI;
 namespace ShineStand.Game.Scenes;
 
 /// <summary>
-/// The loading scene: the game's title sign and the loading word with its dots, while the game scene is built
-/// in the background; it takes over after the minimum time.
+/// The loading scene: the game's title sign and the loading word with its dots over the dimmed shop, while the
+/// game scene is built in the background; it takes over after the minimum time.
 /// </summary>
 public static class LoadingScene
 {
@@ -19,15 +19,18 @@ public static class LoadingScene
         var settings = ServiceSettings.Current;
         ServiceObjects.Build(scene, settings);
         var canvas = ScreenKit.CreateScreensCanvas(scene, "LoadingCanvas");
-        ScreenWidgets.Paint(ScreenWidgets.Fill(canvas, "Backdrop"), ScreenPalette.CreamDeep);
+        ShopView.Build(scene, canvas);
+        ScreenWidgets.Overlay(canvas, "Dim", ScreenPalette.Dim);
         var sign = ScreenWidgets.Panel(canvas, "TitleSign", r => r.Place(new Vector2(0.5f, 0.62f), new Vector2(440f, 150f)),
             ScreenPalette.AmberDark, 40f, drop: 10f, raycast: false);
         var board = sign.CreateElement("Board", r => r.Stretch(10f, 10f, 10f, 10f));
         ScreenWidgets.Paint(board, ScreenPalette.Cream, 32f);
         var title = ScreenWidgets.HeavyLabel(board, "Title", r => r.Stretch(16f, 10f, 16f, 10f), 72f, ScreenPalette.Brown, ScreenPalette.Amber, 4f);
         ScreenWidgets.Caption("title", title);
-        var word = ScreenWidgets.Label(canvas, "LoadingText", r => r.Place(new Vector2(0.5f, 0.36f), new Vector2(420f, 64f)), 40f,
-            ScreenPalette.Brown);
+        // The word sits on a cream pill: straight on the dimmed shop brown type would not read.
+        var pill = ScreenWidgets.Panel(canvas, "LoadingPill", r => r.Place(new Vector2(0.5f, 0.34f), new Vector2(360f, 80f)),
+            ScreenPalette.Cream, 40f, drop: 6f, raycast: false);
+        var word = ScreenWidgets.Label(pill, "LoadingText", r => r.Stretch(24f, 8f, 24f, 8f), 40f, ScreenPalette.Brown);
         scene.CreateObject("Loading").AddComponent<Loading>(l =>
         {
             l.loadTime = settings.LoadTime;

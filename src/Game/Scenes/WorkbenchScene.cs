@@ -39,9 +39,9 @@ public static class WorkbenchScene
     private static readonly Vector3 LIFTED_FOCUS = new(-0.015f, 0.35f, 0.47f);
 
     // The shoe view the content's layout and dirt are made for, as the game's camera takes it.
-    internal static readonly Pose SHOE_VIEW = Pose.FromHint(CameraHints.ShoeView(LIFTED_FOCUS, Quaternion.Identity));
-    internal static readonly Pose CLIENT_VIEW = Pose.Looking(new Vector3(1.2f, 1.5f, 3.2f), new Vector3(0.2f, 0.72f, 0f), 45f);
-    internal static readonly Pose TOOLS_VIEW = Pose.Looking(RACK_PLACE + new Vector3(-0.05f, 1.5f, 0.95f), RACK_PLACE + new Vector3(0f, 0.74f, 0.02f), 50f);
+    internal static readonly ViewPose SHOE_VIEW = ViewPose.FromHint(CameraHints.ShoeView(LIFTED_FOCUS, Quaternion.Identity));
+    internal static readonly ViewPose CLIENT_VIEW = ViewPose.Looking(new Vector3(1.2f, 1.5f, 3.2f), new Vector3(0.2f, 0.72f, 0f), 45f);
+    internal static readonly ViewPose TOOLS_VIEW = ViewPose.Looking(RACK_PLACE + new Vector3(-0.05f, 1.5f, 0.95f), RACK_PLACE + new Vector3(0f, 0.74f, 0.02f), 50f);
 
     public static void Register(SceneManager scenes) => scenes.Add(NAME, Build);
 
@@ -52,32 +52,17 @@ public static class WorkbenchScene
         scene.CreateObject("Pixel cache").AddComponent<TextureDataGetter>(g => g.Storage = storage);
         var library = new ContentLibrary(ContentTextures.Prepared(storage.FindTexture));
 
-        var rig = scene.CreateObject("Camera").At(SHOE_VIEW.Position);
-        rig.Transform.Rotation = SHOE_VIEW.Rotation;
-        var camera = rig.AddComponent<Camera>(c =>
-        {
-            c.FieldOfView = SHOE_VIEW.FieldOfView;
-            c.NearClip = 0.02f;
-            c.Background = new Color(0.98f, 0.88f, 0.72f);
-        });
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.LookAt(new Vector3(0.35f, -1f, -0.6f));
-        sun.AddComponent<DirectionalLight>(l => l.Ambient = new Color(0.52f, 0.52f, 0.56f));
+        var camera = StandBuilder.CreateCamera(scene, SHOE_VIEW);
+        StandBuilder.CreateSun(scene, new Vector3(0.35f, -1f, -0.6f));
 
-        Adopt(scene, library.CreateFloor(), Vector3.Zero, 0f);
-        Adopt(scene, library.CreateBackdrop(), new Vector3(0f, 0f, -1.6f), 0f);
+        StandBuilder.Adopt(scene, library.CreateFloor(), Vector3.Zero, 0f);
+        StandBuilder.Adopt(scene, library.CreateBackdrop(), new Vector3(0f, 0f, -1.6f), 0f);
         // The stand's customer side (+Z) faces the customer.
-        Adopt(scene, library.CreateStand(), LIFTED_SHOE with { Y = 0f }, 180f);
+        StandBuilder.Adopt(scene, library.CreateStand(), LIFTED_SHOE with { Y = 0f }, 180f);
         // Its length runs away from the player, so that a tall window shows all four bays.
-        var rack = Adopt(scene, library.CreateToolRack(), RACK_PLACE, 90f);
-        var brush = AddTool<BigBrush>(rack, library.CreateBigBrush(), ContentNames.SLOT_BIG_BRUSH, b => b.size = BRUSH_SIZE);
-        var rag = AddTool<Rag>(rack, library.CreateRag(), ContentNames.SLOT_RAG, r =>
-        {
-            r.size = BRUSH_SIZE;
-            r.textureType = TextureType.SmallDirt;
-        });
-        var tube = AddTool<Tube>(rack, library.CreateCreamTube(), ContentNames.SLOT_TUBE, null);
-        PlaceAt(rack, library.CreateCreamBrush(), ContentNames.SLOT_CREAM_BRUSH);
+        var rack = StandBuilder.Adopt(scene, library.CreateToolRack(), RACK_PLACE, 90f);
+        var tools = StandBuilder.HangTools(rack, library, BRUSH_SIZE, BRUSH_SIZE);
+        StandBuilder.PlaceAt(rack, library.CreateCreamBrush(), ContentNames.SLOT_CREAM_BRUSH);
 
         var dirt = new DirtConfig();
         dirt.dustTexture.texture = storage.FindTexture("dirt_dust");
@@ -95,8 +80,8 @@ public static class WorkbenchScene
             b.library = library;
             b.dirtConfig = dirt;
             b.camera = camera;
-            b.brush = brush;
-            b.wrongTools = [rag, tube];
+            b.brush = tools.BigBrush;
+            b.wrongTools = [tools.Rag, tools.Tube];
             b.progressLabel = progress;
             b.hintLabel = hint;
             b.progressIndicator = indicator;
@@ -126,28 +111,6 @@ public static class WorkbenchScene
         return Attach(model.Right, model.RightRenderer, model.RightCollider, ShoeSide.Right, left, model.LeftRenderer);
     }
 
-    private static SceneObject Adopt(Scene scene, SceneObject template, Vector3 place, float yaw)
-    {
-        var holder = scene.CreateObject(template.Name);
-        template.Transform.SetParent(holder.Transform, keepWorldPose: false);
-        holder.Transform.Position = place;
-        holder.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
-        return holder;
-    }
-
-    private static SceneObject PlaceAt(SceneObject rack, SceneObject template, string slotName)
-    {
-        var slot = rack.Transform.GetChild(0).Find(slotName) ?? throw new InvalidOperationException($"The rack has no {slotName}.");
-        template.Transform.SetParent(rack.Transform, keepWorldPose: false);
-        template.Transform.Position = slot.Position;
-        template.Transform.Rotation = slot.Rotation;
-        return template;
-    }
-
-    // The tool models carry their own click boxes.
-    private static T AddTool<T>(SceneObject rack, SceneObject template, string slotName, Action<T>? configure) where T : Tool, new() =>
-        PlaceAt(rack, template, slotName).AddComponent(configure);
-
     private static TextLabel Label(SceneObject canvas, string name, Vector2 anchor, Vector2 offset, float size, string text)
     {
         var panel = canvas.CreateElement(name, r => r.Place(anchor, new Vector2(500f, size * 1.5f + 16f), offset, new Vector2(0.5f, 0.5f)));
@@ -168,15 +131,6 @@ public static class WorkbenchScene
                 // The labels only inform; presses go through them to the shoe and the tools.
                 t.RaycastTarget = false;
             });
-    }
-
-    /// <summary>A camera pose: where it stands, where it looks and how wide.</summary>
-    internal readonly record struct Pose(Vector3 Position, Quaternion Rotation, float FieldOfView)
-    {
-        public static Pose FromHint(CameraPose pose) => new(pose.Position, pose.Rotation, pose.FieldOfView);
-
-        public static Pose Looking(Vector3 from, Vector3 at, float fieldOfView) =>
-            new(from, Engine.Maths.Rotations.LookRotation(at - from, Vector3.UnitY), fieldOfView);
     }
 
     /// <summary>
@@ -331,7 +285,7 @@ public static class WorkbenchScene
             Hint("Pick the big brush; any other tool shakes");
         }
 
-        private void MoveCamera(Pose pose)
+        private void MoveCamera(ViewPose pose)
         {
             if (!camera.IsAlive())
                 return;

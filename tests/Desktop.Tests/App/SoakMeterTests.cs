@@ -40,19 +40,19 @@ public sealed class SoakMeterTests : IDisposable
         StaticData.CurrentFakeLevel = 7;
         meter.AfterFrame(TimeSpan.FromMilliseconds(3));
         // Block 2 starts afresh: its median is its own.
-        meter.AfterFrame(TimeSpan.FromMilliseconds(20));
+        meter.AfterFrame(TimeSpan.FromMilliseconds(5));
         StaticData.CurrentFakeLevel = 8;
-        meter.AfterFrame(TimeSpan.FromMilliseconds(20));
-        meter.AfterFrame(TimeSpan.FromMilliseconds(20));
+        meter.AfterFrame(TimeSpan.FromMilliseconds(5));
+        meter.AfterFrame(TimeSpan.FromMilliseconds(5));
 
         Assert.Equal(1, meter.Blocks);
         StaticData.CurrentFakeLevel = 9;
-        meter.AfterFrame(TimeSpan.FromMilliseconds(20));
+        meter.AfterFrame(TimeSpan.FromMilliseconds(5));
 
         Assert.Equal(2, meter.Blocks);
         Assert.Equal(2, logs.Infos.Count);
-        var first = Regex.Match(logs.Infos[0], @"^Soak block 1 \(levels 5-6\): median frame 3\.0000 ms, heap [0-9.]+ MB, resident [0-9.]+ MB, scene objects 3$");
+        var first = Regex.Match(logs.Infos[0], @"^Soak block 1 \(levels 5-6\): median frame 3\.00000 ms, heap [0-9.]+ MB, resident [0-9.]+ MB, scene objects 3$");
         Assert.True(first.Success, logs.Infos[0]);
-        Assert.StartsWith("Soak block 2 (levels 7-8): median frame 20.0000 ms", logs.Infos[1]);
+        Assert.StartsWith("Soak block 2 (levels 7-8): median frame 5.00000 ms", logs.Infos[1]);
     }
 }

@@ -30,7 +30,10 @@ public sealed class TextWrapOrphanTests
     [InlineData("aaaa bbbb cccc dd", 14f, new[] { "aaaa bbbb", "cccc dd" })]
     [InlineData("Не сдавайтесь, попробуйте ещё раз!", 30f, new[] { "Не сдавайтесь, попробуйте", "ещё раз!" })]
     // One or two wide letters alone at the end take a wide letter of the line above.
-    [InlineData("一二三四五六七。", 12f, new[] { "一二三四五", "六七。" })]
+    [InlineData("一二三四五六七。", 12f, new[] { "一二三四", "五六七。" })]
+    // Two letters and a full stop are still two letters alone.
+    [InlineData("一二三四五六七八。", 12f, new[] { "一二三四五", "六七八。" })]
+    [InlineData("報酬を受け取るには動画を最後まで見てください。", 40f, new[] { "報酬を受け取るには動画を最後まで見てく", "ださい。" })]
     [InlineData("一二三四五六七", 12f, new[] { "一二三四", "五六七" })]
     // Each paragraph on its own.
     [InlineData("aaaa bbbb dd\naaaa bbbb cc", 9f, new[] { "aaaa", "bbbb dd", "aaaa", "bbbb cc" })]
@@ -56,7 +59,7 @@ public sealed class TextWrapOrphanTests
     // A long word is no orphan.
     [InlineData("aaaa bbbb cccccccccccc", 12f, new[] { "aaaa bbbb", "cccccccccccc" })]
     // Three wide letters are a line.
-    [InlineData("一二三四五六七八。", 12f, new[] { "一二三四五六", "七八。" })]
+    [InlineData("一二三四五六七八九", 12f, new[] { "一二三四五六", "七八九" })]
     // One line stays one line.
     [InlineData("aa bb", 12f, new[] { "aa bb" })]
     public void Otherwise_the_lines_stay_as_they_broke(string text, float width, string[] expected)

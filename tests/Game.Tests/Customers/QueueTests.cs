@@ -60,13 +60,16 @@ public sealed class QueueTests : IDisposable
     {
         SharedRandom.Seed(7);
         var seen = new HashSet<string>();
-        for (var i = 0; i < 400; i++)
+        for (var i = 0; i < 200; i++)
         {
+            // The shuffle seeds from the millisecond tick count: draws within one tick share their order, so each
+            // draw waits for a tick of its own and the orders seen are 200 independent ones, not a handful.
+            var tick = Environment.TickCount64;
+            while (Environment.TickCount64 == tick)
+                Thread.Yield();
             var dirt = DirtGenerator.RandomDirt();
             AssertRandom(dirt);
             seen.Add(string.Join(",", dirt));
-            if (i % 40 == 0)
-                Thread.Sleep(2); // the shuffle seeds from the millisecond clock
         }
         Assert.Contains("Dust", seen);
         Assert.Contains("Small", seen);

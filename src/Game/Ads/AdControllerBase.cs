@@ -1,0 +1,48 @@
+using ShineStand.Engine.Core;
+using ShineStand.Game.Services;
+
+namespace ShineStand.Game.Ads;
+
+/// <summary>
+/// Base of the advert controllers: the first instance of each kind lives across scene loads and is reached
+/// through <see cref="Instance"/>; a later one destroys itself. Each speaks to the ad network wired at start-up.
+/// </summary>
+public abstract class AdControllerBase<T> : Component where T : AdControllerBase<T>
+{
+    // Process-wide; GameProcessState forgets it for tests.
+    internal static T? _instance;
+
+    /// <summary>The network this controller listens to once it has started; null before.</summary>
+    private protected IAdNetwork? _network;
+
+    /// <summary>The one instance, or null.</summary>
+    public static T? Instance => _instance.IsAlive() && _instance.Runtime == Runtime.Current ? _instance : null;
+
+    private protected IAdNetwork Network => _network ?? GameServices.AdNetwork;
+
+    protected sealed override void OnCreated()
+    {
+        if (Instance is not null)
+        {
+            SceneObject.Destroy();
+            return;
+        }
+        _instance = (T)this;
+        Runtime!.Scenes.KeepAcrossLoads(SceneObject);
+        OnBecameInstance();
+    }
+
+    protected sealed override void OnDestroyed()
+    {
+        if (_instance != this)
+            return;
+        _instance = null;
+        OnInstanceDestroyed();
+    }
+
+    /// <summary>Runs once this object has become the one instance and is kept across loads.</summary>
+    private protected virtual void OnBecameInstance() { }
+
+    /// <summary>Runs when the one instance is destroyed, after <see cref="Instance"/> has gone.</summary>
+    private protected abstract void OnInstanceDestroyed();
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using ShineStand.Engine.Core;
+using ShineStand.Engine.Rendering;
+using ShineStand.Engine.UI;
+using ShineStand.Game.Content;
+using ShineStand.Game.Customers;
+using ShineStand.Game.UI;
+
+namespace ShineStand.Game.Scenes;
+
+/// <summary>
+/// The shop as the game sets it, seen from a few steps back: the shop front, the stand with a customer's foot
+/// on the rest, the rack with its tools. Only the models, with no game behind them, so that the scenes before
+/// the game open on the game's own world rather than on a flat colour.
+/// </summary>
+internal static class ShopView
+{
+    /// <summary>Where the player stands: behind the rack's side of the stand, far enough to see the customer whole.</summary>
+    internal static readonly ViewPose VIEW = ViewPose.Looking(new Vector3(-1.0f, 1.3f, -2.7f), new Vector3(-0.2f, 0.8f, 0f), 50f);
+
+    /// <summary>Name of the flat cover that stands in for the shop until it is built.</summary>
+    internal const string COVER = "ShopCover";
+
+    private const int TEXTURE_SIZE = 64;
+
+    // Process-wide, like the window: until a shop has been built after a drawn frame, each one waits for one (a
+    // scene that passes straight on never builds its shop). GameProcessState forgets it for tests.
+    internal static bool _shownOnce;
+
+    /// <summary>
+    /// Puts the shop behind <paramref name="canvas"/> of <paramref name="scene"/>. The first time in a run it is
+    /// built once the window has shown a frame, under a flat cover that then fades away: building it costs more
+    /// than the rest of the first scene together, and the window should open at once. Later scenes get it at once.
+    /// Call it before anything else goes on the canvas: the cover is drawn under the canvas's later elements.
+    /// </summary>
+    public static void Build(Scene scene, SceneObject canvas)
+    {
+        var cover = ScreenWidgets.Fill(canvas, COVER);
+        var image = ScreenWidgets.Paint(cover, ScreenPalette.CreamDeep);
+        if (_shownOnce)
+        {
+            BuildModels(scene);
+            cover.SetActive(false);
+            return;
+        }
+        scene.CreateObject("ShopReveal").AddComponent<ShopReveal>(r => r.cover = image);
+    }
+
+    /// <summary>Adds the shop's models, its light and a still camera to <paramref name="scene"/>.</summary>
+    internal static void BuildModels(Scene scene)
+    {
+        _shownOnce = true;
+        var library = new ContentLibrary(SmallTextures());
+        GameScene.BuildSet(scene, library);
+
+        var rack = StandBuilder.Adopt(scene, library.CreateToolRack(), GameScene.RACK_PLACE, 270f);
+        StandBuilder.PlaceAt(rack, library.CreateBigBrush(), ContentNames.SLOT_BIG_BRUSH);
+        StandBuilder.PlaceAt(rack, library.CreateRag(), ContentNames.SLOT_RAG);
+        StandBuilder.PlaceAt(rack, library.CreateCreamTube(), ContentNames.SLOT_TUBE);
+        StandBuilder.PlaceAt(rack, library.CreateCreamBrush(), ContentNames.SLOT_CREAM_BRUSH);
+
+        var customer = library.CreateCustomer();
+        var served = StandBuilder.Adopt(scene, customer.Root, GameScene.WORK_PLACE, 180f);
+        served.Name = "Customer";
+        customer.ViewGenerator.GenerateView();
+        // The right foot up on the rest, as a customer waits for the first stroke.
+        customer.Animator.SetBool(ClientAnim.RIGHT_LEG_PARAM, true);
+
+        StandBuilder.CreateCamera(scene, VIEW);
+    }
+
+    /// <summary>
+    /// Small stand-ins made in memory: from a few steps back a shoe covers a few dozen pixels, and reading the
+    /// prepared pixel cache would cost more than building the whole view.
+    /// </summary>
+    private static ContentTextures SmallTextures()
+    {
+        var shoes = new Texture2D[Palette.ShoeColours.Length];
+        for (var i = 0; i < shoes.Length; i++)
+            shoes[i] = ProceduralTextures.Leather(Palette.ShoeColours[i], seed: 11 + i, size: TEXTURE_SIZE);
+        return new ContentTextures
+        {
+            ShoeColors = shoes,
+            NapPaint = ProceduralTextures.Clear(TEXTURE_SIZE, ContentTextures.NAP_PAINT_NAME),
+            NapMask = ProceduralTextures.NapMask(TEXTURE_SIZE),
+        };
+    }
+}
