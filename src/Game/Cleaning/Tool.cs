@@ -1,6 +1,7 @@
 using System.Numerics;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Maths;
+using ShineStand.Engine.Physics;
 using ShineStand.Engine.Rendering;
 using ShineStand.Engine.Tweening;
 
@@ -14,6 +15,9 @@ namespace ShineStand.Game.Cleaning;
 /// </summary>
 public abstract class Tool : Component
 {
+    /// <summary>The collider layer of the tools' click boxes, which the window marks with a pointing hand.</summary>
+    public const string CLICK_LAYER = "Tool";
+
     /// <summary>How far the press ray reaches from the camera.</summary>
     private const float CLICK_DISTANCE = 30f;
 
@@ -67,6 +71,8 @@ public abstract class Tool : Component
 
     protected override void OnFirstFrame()
     {
+        var physics = Runtime!.Physics;
+        physics.ClickableLayers = new LayerMask(physics.ClickableLayers.Bits | physics.GetMask(CLICK_LAYER).Bits);
         _startPosition = Transform.Position;
         _startRotation = Transform.Rotation;
         _startScale = Transform.LocalScale;

@@ -157,6 +157,7 @@ internal sealed class ToolFactory(ContentMaterials materials)
         });
         root.AddComponent<BoxCollider>(c =>
         {
+            c.Layer = Tool.CLICK_LAYER;
             c.Center = new Vector3(0f, -0.066f, 0f);
             c.Size = new Vector3(0.064f, 0.1f, 0.064f);
         });
@@ -228,6 +229,7 @@ internal sealed class ToolFactory(ContentMaterials materials)
         }
         tool.AddComponent<BoxCollider>(c =>
         {
+            c.Layer = Tool.CLICK_LAYER;
             c.Center = (min + max) / 2f;
             c.Size = max - min;
         });
