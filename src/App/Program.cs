@@ -212,11 +212,7 @@ internal static class Program
             PixelCacheFile.Read(ContentStore.PathOf(PixelCacheFile.CONTENT_PATH));
             return levels;
         }
-        catch (GameDataException e)
-        {
-            Log.Error(e.Message);
-        }
-        catch (PixelCacheException e)
+        catch (Exception e) when (e is GameDataException or PixelCacheException)
         {
             Log.Error(e.Message);
         }
