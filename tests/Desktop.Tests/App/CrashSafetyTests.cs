@@ -13,6 +13,7 @@ namespace ShineStand.Desktop.Tests.App;
 public sealed class CrashSafetyTests : IDisposable
 {
     private const int KILLS = 15;
+    private const string LEVEL_COMPLETED = "Autoplay completed";
     private static readonly TimeSpan RUN_LIMIT = TimeSpan.FromMinutes(3);
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Process, List<string>> _lines = [];
 
@@ -37,21 +38,33 @@ public sealed class CrashSafetyTests : IDisposable
         var moments = new List<string>();
         for (var kill = 0; kill < KILLS; kill++)
         {
-            // From the first moments of the start to well into a level, where the stored level is written.
-            var after = TimeSpan.FromMilliseconds(random.Next(100, 4000));
+            // From the first moments of the start to well into a level, where the stored level is written. Every
+            // fifth kill comes just after a level was completed, whatever the machine's speed: a slow machine may
+            // complete no level within the timed kills, and the writes of the level are what the kills are after.
+            var afterLevel = kill % 5 == 4;
+            var after = TimeSpan.FromMilliseconds(afterLevel ? random.Next(0, 30) : random.Next(100, 4000));
+            var when = afterLevel ? $"{after.TotalMilliseconds} ms after a level" : $"{after.TotalMilliseconds} ms";
             using (var game = Start("--headless", "--autoplay", "--frames", "2000000000", "--data-dir", _folder))
             {
+                if (afterLevel)
+                {
+                    var completed = SpinWait.SpinUntil(
+                        () => game.HasExited || Lines(game).Exists(l => l.Contains(LEVEL_COMPLETED, StringComparison.Ordinal)), RUN_LIMIT);
+                    Assert.True(completed, $"The game completed no level within {RUN_LIMIT.TotalMinutes} minutes.");
+                }
                 Thread.Sleep(after);
                 if (game.HasExited)
-                    Assert.Fail($"The game ended by itself before the kill at {after.TotalMilliseconds} ms (exit code {game.ExitCode}): {string.Join("\n", Lines(game).TakeLast(10))}");
+                    Assert.Fail($"The game ended by itself before the kill at {when} (exit code {game.ExitCode}): {string.Join("\n", Lines(game).TakeLast(10))}");
                 game.Kill();
                 Assert.True(game.WaitForExit(RUN_LIMIT), "The killed game did not end.");
             }
 
-            var stored = ReadBack($"after the kill at {after.TotalMilliseconds} ms");
-            Assert.True(stored >= level, $"The stored level went back from {level} to {stored} after the kill at {after.TotalMilliseconds} ms.");
+            var stored = ReadBack($"after the kill at {when}");
+            Assert.True(stored >= level, $"The stored level went back from {level} to {stored} after the kill at {when}.");
+            if (afterLevel)
+                Assert.True(stored > level, $"The level completed before the kill at {when} was not stored: still {stored}.");
             level = stored;
-            moments.Add($"{after.TotalMilliseconds} ms → level {stored}");
+            moments.Add($"{when} → level {stored}");
         }
         Assert.True(level > 1, $"No level was completed between the kills, so none of them met a write: {string.Join(", ", moments)}");
 
