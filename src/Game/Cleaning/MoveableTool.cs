@@ -1,5 +1,7 @@
 using System.Numerics;
 using ShineStand.Engine.Core;
+using ShineStand.Engine.Maths;
+using ShineStand.Engine.Physics;
 using ShineStand.Engine.Rendering;
 
 namespace ShineStand.Game.Cleaning;
@@ -35,11 +37,21 @@ public abstract class MoveableTool : Tool
     /// <summary>How fast the tool turns to lie against the surface: the share of the turn made per second.</summary>
     [Authored] internal float speed = 10f;
 
+    /// <summary>Screen pixels between the points tried along the way of a stroke that came onto a shoe, left it or crossed it.</summary>
+    private const float SWEEP_STEP = 4f;
+
+    /// <summary>The most points tried along one frame's way: more than any window is wide at <see cref="SWEEP_STEP"/>.</summary>
+    private const int MAX_SWEEP_POINTS = 1024;
+
     // The stroke so far: the shoe and where the pointer touched it last frame.
     private Shoe? _strokeShoe;
     private Vector2 _strokeScreen;
     private Vector2 _strokeUv;
     private bool _onSurface;
+
+    // Where the pointer was held last frame, on a shoe or beside it.
+    private bool _held;
+    private Vector2 _heldScreen;
 
     protected override void OnFrame()
     {
@@ -84,25 +96,70 @@ public abstract class MoveableTool : Tool
             EndStroke();
             return;
         }
-        if (!Runtime.Physics.Raycast(ray, DRAW_DISTANCE, out var hit, DRAW_LAYER)
-            || State != ToolState.Work || hit.Collider.SceneObject.GetComponent<Shoe>() is not { } shoe)
+        var screen = Input.PointerPosition;
+        var shoe = ShoeUnder(ray, out var hit);
+        // The pointer came onto a shoe, left it or swept right across it since the last frame: a quick swipe from
+        // beside the shoe paints the way it passed over it, as a slow one would.
+        if (_held && (shoe is null || !ReferenceEquals(_strokeShoe, shoe)))
+            Sweep(_heldScreen, screen);
+        (_held, _heldScreen) = (true, screen);
+        if (State != ToolState.Work)
+            return;
+        if (shoe is null)
         {
-            EndStroke();
+            LeaveSurface();
             return;
         }
-        var screen = Input.PointerPosition;
-        var uv = hit.TextureCoord;
-        if (ReferenceEquals(_strokeShoe, shoe) && StrokeLayer(shoe, out var radius) is { } layer && radius > 0)
-        {
-            var texels = new Vector2(layer.Width, layer.Height);
-            FillStroke(shoe, texels, radius * (float)radius, _strokeScreen, _strokeUv, screen, uv, 0);
-        }
+        PaintStroke(shoe, screen, hit.TextureCoord);
         // Painting between may have closed the stage and sent the tool home.
         if (State != ToolState.Work)
             return;
         AlignToMesh(hit.Point, hit.Normal);
+    }
+
+    /// <summary>The shoe the ray meets first on the painting layer, while the tool works; null for none.</summary>
+    private Shoe? ShoeUnder(Ray ray, out RaycastHit hit) =>
+        Runtime!.Physics.Raycast(ray, DRAW_DISTANCE, out hit, DRAW_LAYER) && State == ToolState.Work
+            ? hit.Collider.SceneObject.GetComponent<Shoe>()
+            : null;
+
+    /// <summary>Paints at <paramref name="uv"/> of <paramref name="shoe"/>, filling the way from the stroke's last point on it.</summary>
+    private void PaintStroke(Shoe shoe, Vector2 screen, Vector2 uv)
+    {
+        if (ReferenceEquals(_strokeShoe, shoe) && StrokeLayer(shoe, out var radius) is { } layer && radius > 0)
+        {
+            var texels = new Vector2(layer.Width, layer.Height);
+            FillStroke(shoe, texels, radius * (float)radius, _strokeScreen, _strokeUv, screen, uv, 0);
+            if (State != ToolState.Work)
+                return;
+        }
         DoWork(shoe, uv);
         (_strokeShoe, _strokeScreen, _strokeUv) = (shoe, screen, uv);
+    }
+
+    /// <summary>
+    /// Tries points along the screen way from <paramref name="from"/> to <paramref name="to"/> (both ends left out:
+    /// they were or are painted by their own frame) and paints where they meet a shoe; the tool comes to rest on the
+    /// last one. Only tools that fill their strokes sweep.
+    /// </summary>
+    private void Sweep(Vector2 from, Vector2 to)
+    {
+        var points = Math.Min((int)MathF.Ceiling(Vector2.Distance(from, to) / SWEEP_STEP), MAX_SWEEP_POINTS);
+        RaycastHit last = default;
+        var landed = false;
+        for (var i = 1; i < points && State == ToolState.Work; i++)
+        {
+            var point = Vector2.Lerp(from, to, i / (float)points);
+            if (!ScreenRay(point, out var ray) || ShoeUnder(ray, out var hit) is not { } shoe || StrokeLayer(shoe, out _) is null)
+            {
+                LeaveSurface();
+                continue;
+            }
+            PaintStroke(shoe, point, hit.TextureCoord);
+            (last, landed) = (hit, true);
+        }
+        if (landed && State == ToolState.Work)
+            AlignToMesh(last.Point, last.Normal);
     }
 
     /// <summary>
@@ -130,6 +187,13 @@ public abstract class MoveableTool : Tool
     }
 
     private void EndStroke()
+    {
+        LeaveSurface();
+        _held = false;
+    }
+
+    /// <summary>The stroke is off every shoe; the pointer may still be held and come back.</summary>
+    private void LeaveSurface()
     {
         _strokeShoe = null;
         _onSurface = false;

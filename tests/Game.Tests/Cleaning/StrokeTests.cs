@@ -110,20 +110,42 @@ public sealed class StrokeTests
     }
 
     [Fact]
-    public void A_stroke_that_leaves_the_shoe_and_comes_back_paints_nothing_off_it()
+    public void A_stroke_that_leaves_the_shoe_and_comes_back_paints_only_the_way_it_passed_over_it()
     {
-        var reports = ShoeStage.Reports(Shoe);
-        Stroke(new Vector3(-0.4f, 0f, 0f), new Vector3(-0.4f, 0f, 0f));
-        var before = ShoeStage.ClearPixels(Shoe, TextureType.BigDirt);
-
-        // Down off the quad's bottom edge is not a path over the shoe; the spots at both ends are.
+        // Down off the quad's bottom edge, then back up to the right: the pointer passes over the shoe on the
+        // way out and on the way back, not along the straight line between the two spots on it.
+        _stage.Host.PressPointer(ScreenOf(new Vector3(-0.4f, 0f, 0f)));
+        _stage.Host.Step();
         _stage.Host.PressPointer(ScreenOf(new Vector3(-0.4f, -0.8f, 0f)));
         _stage.Host.Step();
         _stage.Host.PressPointer(ScreenOf(new Vector3(0.4f, 0f, 0f)));
         _stage.Host.Step();
+        _stage.Host.ReleasePointer();
+        _stage.Host.Step();
 
-        Assert.Equal(2 * before, ShoeStage.ClearPixels(Shoe, TextureType.BigDirt));
+        var layer = Shoe.GetLayer(TextureType.BigDirt)!;
+        Assert.Equal(0, PixelAt(layer, -0.4f, -0.3f).A); // on the way down to the edge
+        Assert.Equal(0, PixelAt(layer, 0.15f, -0.25f).A); // on the way back up from the edge
+        Assert.NotEqual(0, PixelAt(layer, 0f, 0f).A); // on the straight line between the two spots: never passed
     }
+
+    [Fact]
+    public void A_quick_swipe_from_beside_the_shoe_to_beyond_it_cleans_the_way_across()
+    {
+        var reports = ShoeStage.Reports(Shoe);
+
+        // Both frames' points lie off the quad (it spans -0.5..0.5): only the way between passes over it.
+        Stroke(new Vector3(-0.8f, 0.1f, 0f), new Vector3(0.8f, 0.1f, 0f));
+
+        var layer = Shoe.GetLayer(TextureType.BigDirt)!;
+        for (var x = -0.45f; x <= 0.45f; x += 0.05f)
+            Assert.Equal(0, PixelAt(layer, x, 0.1f).A);
+        var cleared = ShoeStage.ClearPixels(Shoe, TextureType.BigDirt);
+        Assert.Equal(cleared, (int)MathF.Round(reports[^1] / 100f * Shoe.bigDirtPixelsAmount));
+    }
+
+    /// <summary>The layer pixel under the quad's point (<paramref name="x"/>, <paramref name="y"/>).</summary>
+    private static Color32 PixelAt(Texture2D layer, float x, float y) => layer.GetPixel((int)((x + 0.5f) * 64f), (int)((y + 0.5f) * 64f));
 
     [Fact]
     public void A_stroke_stops_painting_once_the_stage_closes_in_the_middle_of_it()

@@ -51,10 +51,13 @@ public sealed class MonkeyTests
         host.Step();
         Assert.True(logs.Errors.Count == 0, $"Seed {seed} logged errors:\n{string.Join("\n", logs.Errors.Take(10))}");
 
+        // The monkey's rubbing may itself have finished a customer: let what that started settle (the win screen
+        // comes a second later), so the level the bot must add is counted from a still game.
+        host.Step(150);
         var levels = StaticData.CurrentFakeLevel;
-        var bot = new AutoplayBot(host.Runtime, levels: 1);
+        var bot = new AutoplayBot(host.Runtime);
         host.Input = bot;
-        Assert.True(host.StepUntil(() => bot.Finished, maxFrames: 30000), $"After seed {seed}'s input the bot completed no level.");
+        Assert.True(host.StepUntil(() => StaticData.CurrentFakeLevel > levels, maxFrames: 30000), $"After seed {seed}'s input the bot completed no level.");
         Assert.Equal(levels + 1, StaticData.CurrentFakeLevel);
         Assert.Empty(logs.Errors);
     }
