@@ -146,14 +146,11 @@ public static class PixelCacheFile
     private static TexturePixelsData MakeEntry(string name, int width, int height, Color32 average, byte[] rgba)
     {
         var texture = new Texture2D(width, height, name);
-        var pixels = new Color[width * height];
+        var pixels = texture.Pixels;
         for (var i = 0; i < pixels.Length; i++)
-        {
-            var p = new Color32(rgba[i * 4], rgba[i * 4 + 1], rgba[i * 4 + 2], rgba[i * 4 + 3]);
-            texture.Pixels[i] = p;
-            pixels[i] = p.ToColor();
-        }
-        return new TexturePixelsData(texture, pixels, average);
+            pixels[i] = new Color32(rgba[i * 4], rgba[i * 4 + 1], rgba[i * 4 + 2], rgba[i * 4 + 3]);
+        // The entry shares the texture's pixels: both are the cache's, and neither is ever painted on.
+        return TexturePixelsData.FromBytes(texture, pixels, average);
     }
 
     private static byte[] Inflate(byte[] data, int size, string path, string where)
