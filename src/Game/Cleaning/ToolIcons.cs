@@ -36,7 +36,15 @@ public static class ToolIcons
 
     // Painting an icon tests every pixel against every shape, a good part of a scene build; the pictures never
     // change, so each is painted once a process and every scene gets a fresh texture of its own from these pixels.
-    private static readonly ConcurrentDictionary<string, Color32[]> Painted = new();
+    private static readonly ConcurrentDictionary<string, Lazy<Color32[]>> Painted = new();
+
+    /// <summary>Starts painting every icon on a worker thread, so that the scene that shows them finds them ready.</summary>
+    public static void PaintAhead() => Task.Run(() =>
+    {
+        foreach (var tool in Enum.GetValues<ToolType>())
+            Create(tool);
+        CreateFinishMark();
+    });
 
     /// <summary>A new <see cref="SIZE"/> × <see cref="SIZE"/> icon texture of <paramref name="tool"/>.</summary>
     public static Texture2D Create(ToolType tool)
@@ -50,7 +58,7 @@ public static class ToolIcons
 
     private static Texture2D FromPainted(string name, Func<IconCanvas> paint)
     {
-        var pixels = Painted.GetOrAdd(name, n => paint().ToTexture(n).Pixels);
+        var pixels = Painted.GetOrAdd(name, n => new Lazy<Color32[]>(() => paint().ToTexture(n).Pixels)).Value;
         var texture = new Texture2D(SIZE, SIZE, name);
         texture.SetPixels(pixels);
         texture.Apply();
