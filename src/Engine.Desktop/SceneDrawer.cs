@@ -105,9 +105,11 @@ internal sealed class SceneDrawer : IDisposable
                 (material.RenderQueue >= TRANSPARENT_QUEUE ? _transparent : _opaque).Add(item);
             }
         }
+        // Opaque objects nearest first: what lies behind them then fails the depth test before it is shaded,
+        // which is most of a frame's cost on a software renderer when the shoe fills the view.
         _opaque.Sort(static (a, b) => a.Material.RenderQueue != b.Material.RenderQueue
             ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
-            : a.Order.CompareTo(b.Order));
+            : a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
         _transparent.Sort(static (a, b) => a.Material.RenderQueue != b.Material.RenderQueue
             ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
             : b.Distance != a.Distance ? b.Distance.CompareTo(a.Distance) : a.Order.CompareTo(b.Order));

@@ -44,12 +44,15 @@ internal sealed class TextureCache
         return entry.Texture;
     }
 
-    /// <summary>Releases copies not drawn in the last few hundred frames; a texture used again is uploaded whole.</summary>
+    /// <summary>
+    /// Releases copies not drawn in the last few hundred frames and those of textures their owners released;
+    /// a texture used again is uploaded whole.
+    /// </summary>
     public void ReleaseUnused(long frame)
     {
         foreach (var (texture, entry) in _entries)
         {
-            if (frame - entry.LastUsedFrame > UNUSED_FRAMES_BEFORE_RELEASE)
+            if (texture.IsReleased || frame - entry.LastUsedFrame > UNUSED_FRAMES_BEFORE_RELEASE)
                 _released.Add(texture);
         }
         for (var i = 0; i < _released.Count; i++)

@@ -41,6 +41,15 @@ public sealed class Texture2D : Asset
     /// <summary>Changes since <see cref="Apply"/> was last called.</summary>
     public RectInt ChangedRegion => _changed;
 
+    /// <summary>Whether its owner is done with the texture (<see cref="Release"/>).</summary>
+    public bool IsReleased { get; private set; }
+
+    /// <summary>
+    /// Tells the drawing backend that the owner is done with the texture, so its GPU copy is freed at the end
+    /// of the frame rather than once it has gone undrawn for a while. Drawn again, it is uploaded again.
+    /// </summary>
+    public void Release() => IsReleased = true;
+
     /// <summary>Set by the drawing backend: its handle for the texture's GPU copy.</summary>
     public object? GpuHandle { get; set; }
 

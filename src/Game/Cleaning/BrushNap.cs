@@ -85,6 +85,7 @@ public sealed class BrushNap : Component
     /// <summary>Gives the nap a fresh uncoloured copy of its paint texture and takes the mask from its material.</summary>
     public void SetupTexture()
     {
+        _currentTexture?.Release();
         _currentTexture = TextureCloner.CloneTexture(sourceTexture);
         var material = renderer.IsAlive() ? renderer.Material : null;
         if (material is null)
@@ -100,6 +101,9 @@ public sealed class BrushNap : Component
     }
 
     protected override void OnFirstFrame() => SetupTexture();
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed() => _currentTexture?.Release();
 
     protected override void OnFrame() => RaycastToMesh();
 

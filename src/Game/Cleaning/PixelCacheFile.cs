@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.IO.Hashing;
+using System.Runtime.InteropServices;
 using System.Text;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Rendering;
@@ -126,7 +127,7 @@ public static class PixelCacheFile
             var e = packed[i];
             try
             {
-                entries[i] = MakeEntry(e.Name, e.Width, e.Height, e.Average, Inflate(e.Data, e.Width * e.Height * 4, path, e.Where));
+                entries[i] = MakeEntry(e, path);
             }
             catch (PixelCacheException failure)
             {
@@ -143,37 +144,31 @@ public static class PixelCacheFile
 
     private sealed record PackedEntry(string Name, string Where, int Width, int Height, Color32 Average, byte[] Data);
 
-    private static TexturePixelsData MakeEntry(string name, int width, int height, Color32 average, byte[] rgba)
+    private static TexturePixelsData MakeEntry(PackedEntry e, string path)
     {
-        var texture = new Texture2D(width, height, name);
-        var pixels = new Color[width * height];
-        for (var i = 0; i < pixels.Length; i++)
-        {
-            var p = new Color32(rgba[i * 4], rgba[i * 4 + 1], rgba[i * 4 + 2], rgba[i * 4 + 3]);
-            texture.Pixels[i] = p;
-            pixels[i] = p.ToColor();
-        }
-        return new TexturePixelsData(texture, pixels, average);
+        var texture = new Texture2D(e.Width, e.Height, e.Name);
+        // The stored bytes are R G B A a pixel, the very layout of the texture's pixels: unpacked straight in.
+        Inflate(e.Data, MemoryMarshal.AsBytes(texture.Pixels.AsSpan()), path, e.Where);
+        // The entry shares the texture's pixels: both are the cache's, and neither is ever painted on.
+        return TexturePixelsData.FromBytes(texture, texture.Pixels, e.Average);
     }
 
-    private static byte[] Inflate(byte[] data, int size, string path, string where)
+    private static void Inflate(byte[] data, Span<byte> output, string path, string where)
     {
-        var output = new byte[size];
         var read = 0;
         try
         {
             using var zlib = new ZLibStream(new MemoryStream(data), CompressionMode.Decompress);
             int n;
-            while (read < size && (n = zlib.Read(output, read, size - read)) > 0)
+            while (read < output.Length && (n = zlib.Read(output[read..])) > 0)
                 read += n;
         }
         catch (InvalidDataException e)
         {
             throw new PixelCacheException(path, $"is damaged (the pixels of {where} cannot be unpacked: {e.Message}).", e);
         }
-        if (read < size)
+        if (read < output.Length)
             throw new PixelCacheException(path, $"is damaged ({where} holds fewer pixels than its size says).");
-        return output;
     }
 
     /// <summary>The checksum the file ends with: CRC-32 of every byte before it.</summary>

@@ -228,6 +228,7 @@ public sealed class Shoe : ColoredClientPart
     private void FillTextures()
     {
         var material = ShoeMaterial;
+        ReleaseTextures();
         _textures = new Texture2D?[5];
         for (var slot = (int)TextureType.Dust; slot <= (int)TextureType.BigDirt; slot++)
             _textures[slot] = TextureCloner.CloneTexture(material?.GetTexture(LayerTextureName((TextureType)slot)));
@@ -240,6 +241,17 @@ public sealed class Shoe : ColoredClientPart
         for (var slot = (int)TextureType.Dust; slot <= (int)TextureType.BigDirt; slot++)
             material.SetTexture(LayerTextureName((TextureType)slot), _textures[slot]);
     }
+
+    // The copies are this shoe's alone (a megabyte or more each, on the GPU as well): free them with the shoe
+    // rather than once the drawing backend notices them unused.
+    private void ReleaseTextures()
+    {
+        foreach (var texture in _textures)
+            texture?.Release();
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed() => ReleaseTextures();
 
     private Texture2D? GetCurrentTexture(TextureType textureType) => _textures[IndexOf(textureType)];
 

@@ -16,7 +16,7 @@ public static class TextureCloner
         if (sourceTexture is null)
             return null;
         int width = sourceTexture.Width, height = sourceTexture.Height;
-        var pixels = TextureDataGetter.PixelsOf(sourceTexture);
+        var pixels = TextureDataGetter.BytePixelsOf(sourceTexture);
         if (pixels is null)
             return null;
         if (pixels.Length != width * height)
@@ -26,9 +26,7 @@ public static class TextureCloner
         }
 
         var copy = new Texture2D(width, height, sourceTexture.Name + " (copy)") { Repeat = sourceTexture.Repeat };
-        var target = copy.Pixels;
-        for (var i = 0; i < pixels.Length; i++)
-            target[i] = pixels[i].ToColor32();
+        pixels.CopyTo(copy.Pixels, 0);
         copy.MarkChanged(new Engine.Maths.RectInt(0, 0, width, height));
         copy.Apply();
         return copy;

@@ -35,6 +35,17 @@ public sealed class TextureDataGetter : Component
         return texturesDataStorage.GetPixelsData(texture);
     }
 
+    /// <summary>The cached pixels of <paramref name="texture"/> at 8 bits a channel, as the storage gives them; null when there are none.</summary>
+    public Color32[]? GetBytePixels(Texture2D? texture)
+    {
+        if (texturesDataStorage is null)
+        {
+            Log.Error($"No pixel cache storage to look up texture: {TexturesDataStorage.NameOf(texture)}");
+            return null;
+        }
+        return texturesDataStorage.GetBytePixels(texture);
+    }
+
     /// <summary>The average colour of <paramref name="texture"/>, as the storage gives it; clear when there is none.</summary>
     public Color GetAverageColor(Texture2D? texture)
     {
@@ -51,6 +62,15 @@ public sealed class TextureDataGetter : Component
     {
         if (_instance is { } getter)
             return getter.GetPixels(texture);
+        Log.Error($"No TextureDataGetter to look up texture: {TexturesDataStorage.NameOf(texture)}");
+        return null;
+    }
+
+    /// <summary>The 8-bit pixels through the registered getter; with none registered, an error line and null.</summary>
+    public static Color32[]? BytePixelsOf(Texture2D? texture)
+    {
+        if (_instance is { } getter)
+            return getter.GetBytePixels(texture);
         Log.Error($"No TextureDataGetter to look up texture: {TexturesDataStorage.NameOf(texture)}");
         return null;
     }

@@ -22,7 +22,10 @@ public sealed class TexturesDataStorage : Asset
     public IReadOnlyList<TexturePixelsData> Entries => texturePixelsProperties;
 
     /// <summary>The cached pixels of the first entry for this very texture object; the array itself. Null when there is none.</summary>
-    public Color[]? GetPixelsData(Texture2D? texture) => Find(texture)?.texturePixels;
+    public Color[]? GetPixelsData(Texture2D? texture) => Find(texture)?.TexturePixels;
+
+    /// <summary>The cached pixels of the first entry for this very texture object at 8 bits a channel; the array itself. Null when there is none.</summary>
+    public Color32[]? GetBytePixels(Texture2D? texture) => Find(texture)?.BytePixels;
 
     /// <summary>The average colour of the first entry for this very texture object, each byte divided by 255; clear when there is none.</summary>
     public Color GetAverageColor(Texture2D? texture) => Find(texture) is { } entry ? entry.averageColor.ToColor() : Color.Clear;

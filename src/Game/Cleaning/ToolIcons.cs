@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using ShineStand.Engine.Rendering;
 using static ShineStand.Game.Cleaning.IconCanvas;
@@ -33,17 +34,44 @@ public static class ToolIcons
         _ => throw new ArgumentOutOfRangeException(nameof(tool), tool, "Not a cleaning tool."),
     };
 
+    // Painting an icon tests every pixel against every shape, a good part of a scene build; the pictures never
+    // change, so each is painted once a process and every scene gets a fresh texture of its own from these pixels.
+    private static readonly ConcurrentDictionary<string, Lazy<Color32[]>> Painted = new();
+
+    /// <summary>Starts painting every icon on a worker thread, so that the scene that shows them finds them ready.</summary>
+    public static void PaintAhead() => Task.Run(() =>
+    {
+        foreach (var tool in Enum.GetValues<ToolType>())
+            Create(tool);
+        CreateFinishMark();
+    });
+
     /// <summary>A new <see cref="SIZE"/> × <see cref="SIZE"/> icon texture of <paramref name="tool"/>.</summary>
-    public static Texture2D Create(ToolType tool) => Paint(tool, SIZE).ToTexture("Icon_" + tool);
+    public static Texture2D Create(ToolType tool)
+    {
+        BadgeColor(tool);
+        return FromPainted("Icon_" + tool, () => Paint(tool, SIZE));
+    }
 
     /// <summary>A new icon of the finish line: a white tick on a green badge, for the far end of the bar.</summary>
-    public static Texture2D CreateFinishMark()
+    public static Texture2D CreateFinishMark() => FromPainted("Icon_Finish", PaintFinishMark);
+
+    private static Texture2D FromPainted(string name, Func<IconCanvas> paint)
+    {
+        var pixels = Painted.GetOrAdd(name, n => new Lazy<Color32[]>(() => paint().ToTexture(n).Pixels)).Value;
+        var texture = new Texture2D(SIZE, SIZE, name);
+        texture.SetPixels(pixels);
+        texture.Apply();
+        return texture;
+    }
+
+    private static IconCanvas PaintFinishMark()
     {
         var canvas = new IconCanvas(SIZE, Rim);
         PaintBadge(canvas, Color.FromHex("#4cc76a"));
         var tick = Union(Capsule(new Vector2(31f, 52f), new Vector2(44f, 65f), 6f), Capsule(new Vector2(44f, 65f), new Vector2(70f, 36f), 6f));
         canvas.Outlined(tick, Color.White, Color.FromHex("#237a3b"), 3f);
-        return canvas.ToTexture("Icon_Finish");
+        return canvas;
     }
 
     internal static IconCanvas Paint(ToolType tool, int size)

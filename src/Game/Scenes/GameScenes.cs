@@ -1,5 +1,7 @@
 using ShineStand.Engine.Core;
 using ShineStand.Game.Audio;
+using ShineStand.Game.Cleaning;
+using ShineStand.Game.UI;
 
 namespace ShineStand.Game.Scenes;
 
@@ -11,6 +13,12 @@ public static class GameScenes
     {
         // Every scene's buttons sound alike.
         scenes.SceneLoaded.Add(scene => GameSounds.Install(scene.Runtime));
+        // The loading scene waits anyway: the progress bar's icons get painted meanwhile, off the game scene's build.
+        scenes.SceneLoaded.Add(scene =>
+        {
+            if (scene.Name == Loading.SCENE_NAME)
+                ToolIcons.PaintAhead();
+        });
         // The player's road: consent passes on to the next scene in this order, which must be the loading
         // scene, and the loading scene loads "Game".
         ConsentScene.Register(scenes);

@@ -43,6 +43,23 @@ public sealed class PixelCacheFileTests : IDisposable
     }
 
     [Fact]
+    public void A_read_entry_holds_its_float_pixels_only_once_asked_and_copies_come_from_its_byte_pixels()
+    {
+        var storage = PixelCacheFile.Read(Written(Gradient("dirt_dust", 3, 2)));
+        var entry = storage.Entries[0];
+        CacheFixture.SceneWithGetter(storage);
+
+        Assert.Null(entry.texturePixels);
+        var copy = TextureCloner.CloneTexture(entry.Texture)!;
+        Assert.Equal(Gradient("dirt_dust", 3, 2).Pixels, copy.Pixels);
+        Assert.Null(entry.texturePixels);
+
+        var floats = storage.GetPixelsData(entry.Texture)!;
+        Assert.Same(floats, entry.TexturePixels);
+        Assert.Equal(copy.Pixels.Select(p => p.ToColor()), floats);
+    }
+
+    [Fact]
     public void The_average_colour_is_the_rounded_mean_of_each_channel()
     {
         var texture = new Texture2D(2, 1, "t");

@@ -79,6 +79,26 @@ public sealed class ShoeSetupTests
         }
     }
 
+    [Fact]
+    public void A_shoe_releases_its_layer_copies_when_dirtied_again_and_when_destroyed_but_never_the_authored_textures()
+    {
+        var stage = ShoeStage.Create();
+        stage.Dirty(DirtType.Big);
+        var first = stage.Right.GetLayer(TextureType.BigDirt)!;
+
+        stage.Dirty(DirtType.Big);
+        var second = stage.Right.GetLayer(TextureType.BigDirt)!;
+        Assert.True(first.IsReleased);
+        Assert.False(second.IsReleased);
+
+        stage.Right.SceneObject.Destroy();
+        stage.Host.Step();
+
+        Assert.True(second.IsReleased);
+        Assert.False(stage.Left.GetLayer(TextureType.BigDirt)!.IsReleased);
+        Assert.All(new[] { stage.BigDirt, stage.SmallDirt, stage.Dust, stage.CleanLayer }, t => Assert.False(t.IsReleased));
+    }
+
     [Theory]
     [InlineData(new[] { DirtType.Big, DirtType.Dust }, new[] { DirtType.Dust, DirtType.Big })]
     [InlineData(new[] { DirtType.Big, DirtType.Small, DirtType.Dust, DirtType.Small }, new[] { DirtType.Dust, DirtType.Small, DirtType.Small, DirtType.Big })]

@@ -38,6 +38,21 @@ public sealed class ToolIconsTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Tools))]
+    public void Each_icon_is_a_fresh_texture_with_the_freshly_painted_pixels_so_painting_one_spoils_no_other(ToolType tool)
+    {
+        var first = ToolIcons.Create(tool);
+        first.SetPixel(0, 0, new Color32(1, 2, 3, 4));
+
+        var second = ToolIcons.Create(tool);
+
+        Assert.NotSame(first.Pixels, second.Pixels);
+        Assert.Equal(ToolIcons.Paint(tool, ToolIcons.SIZE).ToTexture("").Pixels, second.Pixels);
+        Assert.Equal("Icon_" + tool, second.Name);
+        Assert.False(second.TakePendingUpload().IsEmpty);
+    }
+
     [Fact]
     public void A_tool_outside_the_list_is_refused_by_name()
     {
