@@ -84,10 +84,10 @@ public sealed class MomentSpotter : Component
         Watch("rub-big", clear && working is BigBrush && input.PointerHeld && layer == TextureType.BigDirt, 25);
         Watch("rub-small", clear && working is Rag && input.PointerHeld && layer == TextureType.SmallDirt, 25);
         // The nap takes paint in rows: it counts as being coloured while its count rose in the last few frames,
-        // and shows it once well over half of it has taken the colour.
+        // and shows it when most of its count is reached, short of the end that sends the camera on.
         _napRising = napPixels > _napPixels ? 10 : Math.Max(0, _napRising - 1);
-        var napHalf = _nap is { } nap && napPixels * 5 >= nap._pixelsAmount * 3;
-        Watch("nap", clear && input.PointerHeld && _napRising > 0 && napHalf, 1);
+        var napMostly = _nap is { } nap && napPixels * 20 >= nap._pixelsAmount * 17;
+        Watch("nap", clear && input.PointerHeld && _napRising > 0 && napMostly, 1);
         Watch("cream", clear && working is CreamBrush && input.PointerHeld && layer == TextureType.Dust && _napRising == 0, 25);
         Watch("rub-dust", clear && working is BigBrush && input.PointerHeld && layer == TextureType.Dust, 25);
         // The gloss grows as the last layer fades; near its top the shoe is clean and shining, before the camera moves on.
@@ -101,7 +101,8 @@ public sealed class MomentSpotter : Component
         // The bot presses Next as soon as the screen has faded in, and an advert follows while the screen fades
         // out again: the picture is the frame it stands fully shown.
         Watch("win", clear && ScreenFullyShown<WinScreen>(), 1);
-        Watch("banner", clear && _bannerZone.IsAlive() && _bannerZone.AdBannerHeight > 0f, 30);
+        // The banner comes up during loading; its picture is of the stand it sits under.
+        Watch("banner", clear && scene == GameScene.NAME && still && _bannerZone.IsAlive() && _bannerZone.AdBannerHeight > 0f, 30);
         Watch("advert", AdvertShows(), 3);
         _napPixels = napPixels;
     }
