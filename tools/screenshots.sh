@@ -9,7 +9,8 @@
 # OUT_DIR defaults to docs/screenshots, LEVELS to 5 (the fifth level brings the first dust, and adverts come
 # between levels).
 # --frames is a ceiling (100 s a level at 60 frames a second), so a stuck run ends.
-# The run starts from a fresh data folder, so the consent popup shows. Needs xvfb-run (apt-get install xvfb).
+# The run starts from a fresh data folder, so the consent popup shows; a short second run in debug mode of the
+# ads (--ads-debug) catches the fake advert panel. Needs xvfb-run (apt-get install xvfb).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -25,15 +26,34 @@ rm -f "$out"/[0-9][0-9]-*.png
 dotnet build -c Release src/App -v quiet -nologo
 app=src/App/bin/Release/net10.0/ShineStand.App.dll
 
-# Landscape pictures suit a README; the game lays itself out for either.
-xvfb-run -a -s "-screen 0 1280x1024x24" \
-  dotnet "$app" --data-dir "$data" --autoplay --levels "$levels" --frames "$((levels * 6000))" --capture "$out" --width 960 --height 720 \
-  | tee "$data/run.log" | grep -E '^ERROR|Pictures kept' | grep -v 'Banner LoadAd SUCCESS' || true
+# Plays LEVELS levels in a virtual display, keeping the pictures in the folder given; the rest of the
+# arguments go to the game. The ad controller logs a loaded banner at error level by design; that line is
+# not a fault, any other error line is.
+play() {
+  local levels=$1 pictures=$2 log=$3
+  shift 3
+  # Landscape pictures suit a README; the game lays itself out for either.
+  xvfb-run -a -s "-screen 0 1280x1024x24" \
+    dotnet "$app" --data-dir "$data" --autoplay --levels "$levels" --frames "$((levels * 6000))" --capture "$pictures" \
+      --width 960 --height 720 "$@" \
+    | tee "$log" | grep -E '^ERROR|Pictures kept' | grep -v 'Banner LoadAd SUCCESS' || true
+  if grep '^ERROR' "$log" | grep -qv 'Banner LoadAd SUCCESS'; then
+    echo "The run logged errors (above)." >&2
+    exit 1
+  fi
+}
 
-# The ad controller logs a loaded banner at error level by design; that line is not a fault.
-if grep '^ERROR' "$data/run.log" | grep -qv 'Banner LoadAd SUCCESS'; then
-  echo "The run logged errors (above)." >&2
-  exit 1
+# The levels themselves, from a first start.
+play "$levels" "$out" "$data/run.log"
+
+# A short second run in the same data folder, with the fake panel of debug mode in place of adverts: the
+# panel comes up when the bot moves on from the first level-complete screen. Its picture joins the others
+# under the next number.
+play 2 "$data/debug" "$data/debug.log" --ads-debug
+advert=$(compgen -G "$data/debug/[0-9][0-9]-advert.png" | head -n 1 || true)
+if [[ -n $advert ]]; then
+  last=$(find "$out" -maxdepth 1 -name '[0-9][0-9]-*.png' -printf '%f\n' | sort | tail -n 1)
+  cp "$advert" "$out/$(printf '%02d' $((10#${last:0:2} + 1)))-advert.png"
 fi
 
 missing=()

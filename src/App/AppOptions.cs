@@ -25,6 +25,7 @@ internal sealed record AppOptions
           --width W --height H  window size in pixels (default 540 x 960)
           --autoplay          let a bot play the game through the pointer, in the window or with --headless
           --levels N          with --autoplay: quit after N completed levels
+          --ads-debug         show the fake ad panel in place of adverts, whatever the settings file says
           --help              show this text
         """;
 
@@ -56,6 +57,9 @@ internal sealed record AppOptions
     /// <summary>With <see cref="Autoplay"/>: the levels to complete before quitting; null plays on.</summary>
     public int? Levels { get; init; }
 
+    /// <summary>The fake ad panel stands in for adverts for this run.</summary>
+    public bool AdsDebug { get; init; }
+
     /// <summary>Every option: how it is read and what it sets.</summary>
     private static IEnumerable<OptionEntry> OptionTable() =>
     [
@@ -71,6 +75,7 @@ internal sealed record AppOptions
         Positive("--height", (o, n) => o with { Height = n }),
         Flag("--autoplay", o => o with { Autoplay = true }),
         Positive("--levels", (o, n) => o with { Levels = n }),
+        Flag("--ads-debug", o => o with { AdsDebug = true }),
         Flag("--help", o => o with { Help = true }, "-h"),
     ];
 

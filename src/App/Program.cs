@@ -7,6 +7,7 @@ using ShineStand.Game.Autoplay;
 using ShineStand.Game.Cleaning;
 using ShineStand.Game.Progress;
 using ShineStand.Game.Scenes;
+using ShineStand.Game.Services;
 
 namespace ShineStand.App;
 
@@ -57,6 +58,8 @@ internal static class Program
             if (ReadGameData() is not { } levels)
                 return EXIT_BAD_DATA;
             Preferences.Current = new FilePreferenceStore(dataFolder, ProgressRules.For(levels.GetLevelsAmount()));
+            if (options.AdsDebug)
+                ServiceSettings.UseAdsDebug();
 
             return options.Headless ? RunHeadless(options, language, registerScenes) : RunDesktop(options, language, registerScenes, dataFolder);
         }
@@ -104,7 +107,7 @@ internal static class Program
         runtime.Screen.Resize(options.Width, options.Height);
         // Pictures of the moments need something that knows them when they come.
         if (options.CaptureFolder is not null)
-            MomentSpotter.Follow(runtime);
+            MomentSpotter.Follow(runtime, ServiceWiring.AdvertCloseButton);
         bool started;
         try
         {

@@ -25,6 +25,10 @@ internal static class ServiceWiring
         GameServices.AdNetwork = new LocalAdNetwork(runtime);
     }
 
-    /// <summary>The close button of the local network's advert on screen, for a bot that plays on; null when there is none.</summary>
-    public static Engine.UI.Button? AdvertCloseButton() => (GameServices.AdNetwork as LocalAdNetwork)?.CloseButton;
+    /// <summary>
+    /// The close button of the advert on screen (the local network's, or the fake panel of debug mode), for a
+    /// bot that plays on; null when there is none.
+    /// </summary>
+    public static Engine.UI.Button? AdvertCloseButton() =>
+        (GameServices.AdNetwork as LocalAdNetwork)?.CloseButton ?? Game.Ads.AdsController.Instance?.FakeAdCloseButton;
 }

@@ -21,7 +21,8 @@ namespace ShineStand.Game;
 /// <see cref="RewardedVideoController"/>);</item>
 /// <item>the analytics reporter (<see cref="AnalyticsReporter.instance"/>);</item>
 /// <item>the loading scene's target and first-load flag (<see cref="Loading"/>);</item>
-/// <item>the outside services (<see cref="GameServices"/>), which the program or a test wires.</item>
+/// <item>the outside services (<see cref="GameServices"/>), which the program or a test wires;</item>
+/// <item>the service settings read once, or switched to debug mode by the program (<see cref="ServiceSettings.Current"/>).</item>
 /// </list>
 /// A scene singleton (<c>Singleton&lt;T&gt;</c>) needs no forgetting: it drops an instance that was destroyed,
 /// and drops it at quit. The engine holds <c>Runtime.Current</c>, made current by the host that runs a runtime, and
@@ -83,6 +84,9 @@ internal static class GameProcessState
         GameServices.NativeBridge = new AbsentNativeBridge();
     }
 
+    /// <summary>Forgets the service settings read, so the next use reads the file again.</summary>
+    public static void ForgetServiceSettings() => ServiceSettings._loaded = null;
+
     /// <summary>Forgets all of the above.</summary>
     public static void ForgetAll()
     {
@@ -95,5 +99,6 @@ internal static class GameProcessState
         ForgetAnalyticsReporter();
         ForgetLoading();
         ForgetServices();
+        ForgetServiceSettings();
     }
 }

@@ -57,6 +57,10 @@ public sealed class AdsController : AdControllerBase<AdsController>, IDisableAds
     internal bool _startInterLoaded;
     private bool _isShowing;
 
+    /// <summary>The button that closes the fake ad panel while it is open; null otherwise.</summary>
+    public Engine.UI.Button? FakeAdCloseButton =>
+        _isShowing && _adCanvasGO.IsAlive() && _adCanvasGO.ActiveInHierarchy && _fakeAdevert.IsAlive() ? _fakeAdevert.CloseButton : null;
+
     /// <summary>A plain flag for callers; nothing here depends on it.</summary>
     public bool IsStartShow { get; set; }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Rendering;
+using ShineStand.Engine.UI;
 using ShineStand.Game.Ads;
 using ShineStand.Game.Cleaning;
 using ShineStand.Game.Customers;
@@ -22,6 +23,9 @@ public sealed class MomentSpotter : Component
     /// <summary>Frames between two searches of the scene for the components watched.</summary>
     private const int SEARCH_EVERY = 30;
 
+    /// <summary>Seconds into the dance its picture is taken: the camera takes a second to reach the customer.</summary>
+    private const double DANCE_SECONDS = 0.85;
+
     private readonly Dictionary<string, int> _heldFor = new(StringComparer.Ordinal);
     private readonly HashSet<string> _marked = new(StringComparer.Ordinal);
     private WorkFlow? _workFlow;
@@ -30,6 +34,7 @@ public sealed class MomentSpotter : Component
     private ClientAnim[] _clients = [];
     private GuiScreen[] _screens = [];
     private FakeAdsPanel[] _adPanels = [];
+    private Policy.PolicyView? _policy;
     private UpdateBannerZone? _bannerZone;
     private int _napPixels;
     private int _napRising;
@@ -37,12 +42,22 @@ public sealed class MomentSpotter : Component
     private Vector3 _cameraPosition;
     private Quaternion _cameraRotation;
     private int _cameraStill;
+    private double? _danceSince;
 
-    /// <summary>Puts a spotter into every scene <paramref name="runtime"/> loads from now on.</summary>
-    public static void Follow(Runtime runtime)
+    /// <summary>
+    /// The close button of whatever an ad network lays over the game, or null while there is none; no moment
+    /// but the advert's is taken while it is up.
+    /// </summary>
+    public Func<Button?>? Overlay { get; set; }
+
+    /// <summary>
+    /// Puts a spotter into every scene <paramref name="runtime"/> loads from now on, each told of the ad
+    /// network's overlay through <paramref name="overlay"/>.
+    /// </summary>
+    public static void Follow(Runtime runtime, Func<Button?>? overlay = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        runtime.Scenes.SceneLoaded.Add(scene => scene.CreateObject(nameof(MomentSpotter)).AddComponent<MomentSpotter>());
+        runtime.Scenes.SceneLoaded.Add(scene => scene.CreateObject(nameof(MomentSpotter)).AddComponent<MomentSpotter>(s => s.Overlay = overlay));
     }
 
     protected override void OnFrame()
@@ -56,23 +71,38 @@ public sealed class MomentSpotter : Component
         var napPixels = _nap?.PixelsCounter ?? 0;
         var still = CameraStill();
 
-        // The scenes before the game (consent, loading) are moments in themselves.
-        Watch(scene.ToLowerInvariant(), scene.Length > 0 && scene != GameScene.NAME, 20);
-        // The bot answers a screen or picks a tool a few frames after the camera comes to rest, so these are
-        // taken as soon as the view stands still.
-        Watch("menu", ScreenShows<MainMenuScreen>(), 5);
-        Watch("rack", _workFlow?.RequiredTool is not null && working is null && still, 2);
-        Watch("rub-big", working is BigBrush && input.PointerHeld && layer == TextureType.BigDirt, 25);
-        Watch("rub-small", working is Rag && input.PointerHeld && layer == TextureType.SmallDirt, 25);
-        // The nap takes paint in rows: it counts as being coloured while its count rose in the last few frames.
+        // Whatever an advert covers is not the moment its name says; only the advert's own picture is taken then.
+        var clear = !AdvertShows() && !OverlayShows();
+
+        // The bot answers the privacy popup the frame it has faded in, so that frame is the picture.
+        Watch("consent", clear && PolicyShown(), 1);
+        Watch("loading", clear && scene == Loading.SCENE_NAME, 20);
+        Watch("menu", clear && ScreenFullyShown<MainMenuScreen>(), 1);
+        // The bot picks a tool a few frames after the camera comes to rest, so the rack is taken as soon as the
+        // view stands still.
+        Watch("rack", clear && _workFlow?.RequiredTool is not null && working is null && still, 2);
+        Watch("rub-big", clear && working is BigBrush && input.PointerHeld && layer == TextureType.BigDirt, 25);
+        Watch("rub-small", clear && working is Rag && input.PointerHeld && layer == TextureType.SmallDirt, 25);
+        // The nap takes paint in rows: it counts as being coloured while its count rose in the last few frames,
+        // and shows it when most of its count is reached, short of the end that sends the camera on.
         _napRising = napPixels > _napPixels ? 10 : Math.Max(0, _napRising - 1);
-        Watch("nap", input.PointerHeld && _napRising > 0, 8);
-        Watch("cream", working is CreamBrush && input.PointerHeld && layer == TextureType.Dust && _napRising == 0, 25);
-        Watch("rub-dust", working is BigBrush && input.PointerHeld && layer == TextureType.Dust, 25);
-        Watch("gloss", (_workFlow?.CurrentShoe?.SceneObject.GetComponent<Engine.Rendering.MeshRenderer>()?.Material?.GetFloat("_Metallic") ?? 0f) > 0.3f, 1);
-        Watch("dance", Dancing(), 40);
-        Watch("win", ScreenShows<WinScreen>() && still, 2);
-        Watch("banner", _bannerZone.IsAlive() && _bannerZone.AdBannerHeight > 0f, 30);
+        var napMostly = _nap is { } nap && napPixels * 20 >= nap._pixelsAmount * 17;
+        Watch("nap", clear && input.PointerHeld && _napRising > 0 && napMostly, 1);
+        Watch("cream", clear && working is CreamBrush && input.PointerHeld && layer == TextureType.Dust && _napRising == 0, 25);
+        Watch("rub-dust", clear && working is BigBrush && input.PointerHeld && layer == TextureType.Dust, 25);
+        // The gloss grows as the last layer fades; near its top the shoe is clean and shining, before the camera moves on.
+        Watch("gloss", clear && (_workFlow?.CurrentShoe?.SceneObject.GetComponent<Engine.Rendering.MeshRenderer>()?.Material?.GetFloat("_Metallic") ?? 0f) > 0.45f, 1);
+        // The customer starts dancing as the camera glides back to them, for the second before the
+        // level-complete screen fades in over the stand: the picture is near the end of that second, the camera
+        // all but there and the screen not yet up.
+        var dancing = clear && Dancing() && !ScreenShows<WinScreen>();
+        _danceSince = dancing ? _danceSince ?? Runtime.Time.Time : null;
+        Watch("dance", dancing && Runtime.Time.Time - _danceSince >= DANCE_SECONDS, 1);
+        // The bot presses Next as soon as the screen has faded in, and an advert follows while the screen fades
+        // out again: the picture is the frame it stands fully shown.
+        Watch("win", clear && ScreenFullyShown<WinScreen>(), 1);
+        // The banner comes up during loading; its picture is of the stand it sits under.
+        Watch("banner", clear && scene == GameScene.NAME && still && _bannerZone.IsAlive() && _bannerZone.AdBannerHeight > 0f, 30);
         Watch("advert", AdvertShows(), 3);
         _napPixels = napPixels;
     }
@@ -102,6 +132,7 @@ public sealed class MomentSpotter : Component
         _clients = Find<ClientAnim>(roots);
         _screens = Find<GuiScreen>(roots);
         _adPanels = Find<FakeAdsPanel>(roots);
+        _policy = Find<Policy.PolicyView>(roots).FirstOrDefault();
         _bannerZone = Find<UpdateBannerZone>(roots).FirstOrDefault();
     }
 
@@ -127,6 +158,23 @@ public sealed class MomentSpotter : Component
         }
         return false;
     }
+
+    private bool PolicyShown() =>
+        _policy.IsAlive() && _policy.window is { } window && window.IsAlive() && window.SceneObject.ActiveInHierarchy
+        && _policy.transitionCanvas is { } fade && fade.Alpha >= 1f;
+
+    private bool ScreenFullyShown<T>() where T : GuiScreen
+    {
+        foreach (var screen in _screens)
+        {
+            if (screen is T && screen.IsAlive() && screen.SceneObject.ActiveInHierarchy
+                && screen._canvasGroup is { } fader && fader.Alpha >= 1f && fader.BlocksInput)
+                return true;
+        }
+        return false;
+    }
+
+    private bool OverlayShows() => Overlay?.Invoke() is { } close && close.IsAlive() && close.SceneObject.ActiveInHierarchy;
 
     private bool Dancing()
     {

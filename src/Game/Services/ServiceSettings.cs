@@ -51,10 +51,16 @@ public sealed record ServiceSettings
     /// <summary>Minimum seconds on the loading screen the first time in a run.</summary>
     public float FirstLoadTime { get; init; } = 3f;
 
-    private static ServiceSettings? _loaded;
+    internal static ServiceSettings? _loaded;
 
     /// <summary>The shipped settings, read once.</summary>
     public static ServiceSettings Current => _loaded ??= Load();
+
+    /// <summary>
+    /// Plays the rest of the run with debug mode on (the fake ad panel in place of adverts), whatever the file
+    /// says; a developer's switch that leaves the file as it is.
+    /// </summary>
+    public static void UseAdsDebug() => _loaded = Current with { AdsDebug = true };
 
     /// <summary>Reads the settings at <paramref name="path"/>, or the shipped file when null.</summary>
     public static ServiceSettings Load(string? path = null)

@@ -29,6 +29,7 @@ public sealed class AppOptionsTests
     {
         Assert.Equal(new AppOptions { Autoplay = true, Levels = 3, Headless = true }, AppOptions.Parse(["--autoplay", "--levels", "3", "--headless"], out _));
         Assert.Equal(new AppOptions { Autoplay = true }, AppOptions.Parse(["--autoplay"], out _));
+        Assert.Equal(new AppOptions { Autoplay = true, AdsDebug = true }, AppOptions.Parse(["--autoplay", "--ads-debug"], out _));
     }
 
     [Theory]
