@@ -36,8 +36,8 @@ play() {
   xvfb-run -a -s "-screen 0 1280x1024x24" \
     dotnet "$app" --data-dir "$data" --autoplay --levels "$levels" --frames "$((levels * 6000))" --capture "$pictures" \
       --width 960 --height 720 "$@" \
-    | tee "$log" | grep -E '^ERROR|Pictures kept' | grep -v 'Banner LoadAd SUCCESS' || true
-  if grep '^ERROR' "$log" | grep -qv 'Banner LoadAd SUCCESS'; then
+    | tee "$log" | grep -E '^ERROR|Pictures kept' || true
+  if grep -q '^ERROR' "$log"; then
     echo "The run logged errors (above)." >&2
     exit 1
   fi

@@ -34,7 +34,7 @@ awk -v limit=10 '
     match($0, /scene objects [0-9]+/); objects[n] = substr($0, RSTART + 14, RLENGTH - 14)
   }
   # The ad controller logs a loaded banner at error level by design; that line is not a fault.
-  /^ERROR/ && !/Banner LoadAd SUCCESS/ { errors++; if (errors <= 5) print "error line: " $0 > "/dev/stderr" }
+  /^ERROR/ { errors++; if (errors <= 5) print "error line: " $0 > "/dev/stderr" }
   function within(first, last, name) {
     change = first == 0 ? (last == 0 ? 0 : 100) : (last - first) * 100 / first
     printf "%-22s first %10s  last %10s  change %+6.1f %%\n", name, first, last, change

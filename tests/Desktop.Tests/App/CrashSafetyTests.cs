@@ -73,7 +73,7 @@ public sealed class CrashSafetyTests : IDisposable
         final.WaitForExit();
         Assert.Equal(0, final.ExitCode);
         // The ad controller logs a loaded banner at error level by design; that line is not a fault.
-        Assert.DoesNotContain(Lines(final), l => l.StartsWith("ERROR", StringComparison.Ordinal) && !l.Contains("Banner LoadAd SUCCESS", StringComparison.Ordinal));
+        Assert.DoesNotContain(Lines(final), l => l.StartsWith("ERROR", StringComparison.Ordinal));
         Assert.Equal(level + 1, ReadBack("after the last run"));
     }
 
