@@ -123,7 +123,7 @@ public static class GameScene
             w.placements =
             [
                 WideLayout.Placement.Of(screens.ProgressIndicatorSlot, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(12f, -12f), 0.75f),
-                WideLayout.Placement.Of(Card(screens.Win), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-36f, 0f)),
+                WideLayout.Placement.Of(Card(screens.Win), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-36f, 0f), 0.85f),
                 WideLayout.Placement.Of(Card(screens.Lose), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-36f, 0f)),
             ];
         });
@@ -187,6 +187,11 @@ public static class GameScene
     {
         var camera = StandBuilder.CreateCamera(scene, CLIENT_VIEW);
         var nap = NapView(rack.CreamBrush.Transform);
+        camera.SceneObject.AddComponent<ClientFraming>(f =>
+        {
+            f.camera = camera;
+            f.clientPosition = CLIENT_VIEW.Position;
+        });
         return camera.SceneObject.AddComponent<ZoomCamera>(z =>
         {
             z.camera = camera;
