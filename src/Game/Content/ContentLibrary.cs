@@ -38,7 +38,7 @@ public sealed class ContentLibrary
     public SceneObject CreateCreamTube() => new ToolFactory(_materials).CreamTube();
 
     /// <summary>
-    /// The cream brush: a round dauber on a wooden knob handle. Its child <see cref="ContentNames.NAP"/> carries
+    /// The cream brush: a round dauber on a wooden knob handle. Its look's child <see cref="ContentNames.NAP"/> carries
     /// the "nap" material and a mesh whose texture coordinates lay the whole texture over the tuft; the nap's
     /// tip touches the origin and faces +Y.
     /// </summary>

@@ -166,7 +166,7 @@ public static class GameScene
     private static CreamBrush AddCreamBrush(SceneObject rack, ContentLibrary library, ProgressIndicator indicator)
     {
         var model = StandBuilder.PlaceAt(rack, library.CreateCreamBrush(), ContentNames.SLOT_CREAM_BRUSH);
-        var napObject = model.Transform.Find(ContentNames.NAP)?.SceneObject ?? throw new InvalidOperationException("The cream brush has no nap.");
+        var napObject = model.Transform.Find(ContentNames.TOOL_LOOK)?.Find(ContentNames.NAP)?.SceneObject ?? throw new InvalidOperationException("The cream brush has no nap.");
         // The nap starts switched off, like its collider: it takes paint only once the tube has been picked.
         var nap = napObject.AddComponent<BrushNap>(n =>
         {
@@ -176,11 +176,11 @@ public static class GameScene
             n.progressIndicator = indicator;
             n.Enabled = false;
         });
-        return model.AddComponent<CreamBrush>(c =>
+        return StandBuilder.WithMotion(model.AddComponent<CreamBrush>(c =>
         {
             c.brushNap = nap;
             c.collider = model.GetComponent<BoxCollider>();
-        });
+        }));
     }
 
     private static ZoomCamera BuildCamera(Scene scene, Rack rack)
