@@ -41,6 +41,11 @@ public static class GameScene
     /// <summary>The progress at which a stage is done.</summary>
     internal const float PROGRESS_LIMIT = 80f;
 
+    /// <summary>How many flecks, sparkles and confetti slips can be in the air at once.</summary>
+    internal const int FLECKS = 40;
+    internal const int SPARKLES = 70;
+    internal const int CONFETTI = 130;
+
     /// <summary>Walking speed of a customer, matched to the length of the walking cycle.</summary>
     internal const float MOVE_SPEED = 1.2f;
 
@@ -94,6 +99,7 @@ public static class GameScene
             w.zoomCamera = rig;
             w.progressIndicator = indicator;
         });
+        BuildEffects(scene, library, workFlow, rig, ShinePop.Build(screens.Gameplay.SceneObject));
         var queue = scene.CreateObject("QueueController").AddComponent<QueueController>(q =>
         {
             q.workPLace = workPlace.Transform;
@@ -109,6 +115,24 @@ public static class GameScene
             g.levelsConfig = levels;
             g.workFlowController = workFlow;
             g.queueController = queue;
+        });
+    }
+
+    /// <summary>The flecks, sparkles and confetti round the work, and what sets them off.</summary>
+    private static void BuildEffects(Scene scene, ContentLibrary library, WorkFlow workFlow, ZoomCamera rig, ShinePop shinePop)
+    {
+        var holder = scene.CreateObject("Effects");
+        var flecks = library.CreateFlecks(new SceneObject("Flecks", holder.Transform), FLECKS);
+        var sparkles = library.CreateSparkles(new SceneObject("Sparkles", holder.Transform), SPARKLES);
+        var confetti = library.CreateConfetti(new SceneObject("Confetti", holder.Transform), CONFETTI);
+        holder.AddComponent<StandEffects>(e =>
+        {
+            e.workFlow = workFlow;
+            e.flecks = flecks;
+            e.sparkles = sparkles;
+            e.confetti = confetti;
+            e.camera = rig.camera;
+            e.shinePop = shinePop;
         });
     }
 
