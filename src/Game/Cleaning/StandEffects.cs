@@ -321,7 +321,7 @@ public sealed class StandEffects : Component
             var start = _confettiCentre + new Vector3(Range(random, -1.3f, 1.3f), Range(random, 2.0f, 2.6f), Range(random, -1.6f, 0.3f));
             var velocity = new Vector3(Range(random, -0.5f, 0.5f), Range(random, -0.2f, 0.6f), Range(random, -0.5f, 0.5f));
             var colour = CONFETTI_COLOURS[random.Next(CONFETTI_COLOURS.Length)];
-            confetti.Emit(start, velocity, colour, Range(random, 0.045f, 0.065f), Range(random, 3.5f, 5f));
+            confetti.Emit(start, velocity, colour, Range(random, 0.045f, 0.065f), Range(random, 5f, 6.5f));
         }
     }
 

@@ -61,7 +61,7 @@ internal sealed class EffectFactory(ContentMaterials materials)
             p.Material = materials.Standard("Confetti", Color.White, 0.25f);
             p.Capacity = capacity;
             p.Gravity = new Vector3(0f, -2.2f, 0f);
-            p.Drag = 2.6f;
+            p.Drag = 2f;
             p.MaxSpin = 620f;
             p.FadeShare = 0.2f;
             p.FloorHeight = 0.004f;
