@@ -31,6 +31,7 @@ public sealed class MomentSpotter : Component
     private WorkFlow? _workFlow;
     private Tool[] _tools = [];
     private BrushNap? _nap;
+    private StandEffects? _effects;
     private ClientAnim[] _clients = [];
     private GuiScreen[] _screens = [];
     private FakeAdsPanel[] _adPanels = [];
@@ -90,8 +91,11 @@ public sealed class MomentSpotter : Component
         Watch("nap", clear && input.PointerHeld && _napRising > 0 && napMostly, 1);
         Watch("cream", clear && working is CreamBrush && input.PointerHeld && layer == TextureType.Dust && _napRising == 0, 25);
         Watch("rub-dust", clear && working is BigBrush && input.PointerHeld && layer == TextureType.Dust, 25);
-        // The gloss grows as the last layer fades; near its top the shoe is clean and shining, before the camera moves on.
-        Watch("gloss", clear && (_workFlow?.CurrentShoe?.SceneObject.GetComponent<Engine.Rendering.MeshRenderer>()?.Material?.GetFloat("_Metallic") ?? 0f) > 0.45f, 1);
+        // Where a layer comes clean the sparkles burst; a few frames on they have spread out of the spot.
+        Watch("sparkle", clear && _effects is { Bursts: > 0, sparkles: { } sparkles } && sparkles.Alive >= StandEffects.BURST * 3 / 4, 8);
+        // The gloss grows as the last layer fades; well up it the shoe is clean and shining, the glint on its way
+        // over it and the word still up, before the camera moves on.
+        Watch("gloss", clear && (_workFlow?.CurrentShoe?.SceneObject.GetComponent<Engine.Rendering.MeshRenderer>()?.Material?.GetFloat("_Metallic") ?? 0f) > 0.38f, 1);
         // The customer starts dancing as the camera glides back to them, for the second before the
         // level-complete screen fades in over the stand: the picture is near the end of that second, the camera
         // all but there and the screen not yet up.
@@ -129,6 +133,7 @@ public sealed class MomentSpotter : Component
         _workFlow = Find<WorkFlow>(roots).FirstOrDefault();
         _tools = Find<Tool>(roots);
         _nap = Find<BrushNap>(roots).FirstOrDefault();
+        _effects = Find<StandEffects>(roots).FirstOrDefault();
         _clients = Find<ClientAnim>(roots);
         _screens = Find<GuiScreen>(roots);
         _adPanels = Find<FakeAdsPanel>(roots);

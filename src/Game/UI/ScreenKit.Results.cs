@@ -8,10 +8,9 @@ public static partial class ScreenKit
 {
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector2 TopMiddle = new(0.5f, 1f);
-    private static readonly Vector2 BottomMiddle = new(0.5f, 0f);
 
-    /// <summary>How high the win card's lower edge stands above the screen's, clear of the banner.</summary>
-    private const float WIN_CARD_LIFT = 110f;
+    /// <summary>Where the win card's middle stands: low enough to leave a customer's face above it, high enough to fit a wide window too.</summary>
+    private static readonly Vector2 WinCardPlace = new(0.5f, 0.42f);
 
     /// <summary>
     /// The level-complete screen: the game dimmed behind a cream card with an amber ribbon, three gold stars,
@@ -22,9 +21,9 @@ public static partial class ScreenKit
         var screen = ScreenRoot<WinScreen>(parent, "WinScreen", shown);
         var root = screen.SceneObject;
         ScreenWidgets.Overlay(root, "Dim", ScreenPalette.Dim);
-        // Low on an upright screen, above the banner: the customer's face and raised arms stay in sight above it.
-        var card = ScreenWidgets.Panel(root, "Card", r => r.Place(BottomMiddle, new Vector2(440f, 430f), new Vector2(0f, WIN_CARD_LIFT), BottomMiddle),
-            ScreenPalette.Cream, 40f, drop: 10f, ScreenPalette.Amber, 4f);
+        // Below the middle of an upright screen: the customer's face and raised arms stay in sight above it.
+        var card = ScreenWidgets.Panel(root, "Card", r => r.Place(WinCardPlace, new Vector2(440f, 430f)), ScreenPalette.Cream, 40f,
+            drop: 10f, ScreenPalette.Amber, 4f);
 
         ScreenWidgets.Confetti(card, "ConfettiA", new Vector2(0f, 1f), new Vector2(34f, -92f), new Vector2(14f, 26f), 25f, ScreenPalette.Teal);
         ScreenWidgets.Confetti(card, "ConfettiB", new Vector2(0f, 1f), new Vector2(64f, -138f), new Vector2(12f, 12f), -20f, ScreenPalette.Coral);
