@@ -10,7 +10,7 @@ public static partial class ScreenKit
     private static readonly Vector2 TopMiddle = new(0.5f, 1f);
 
     /// <summary>Where the win card's middle stands: low enough to leave a customer's face above it, high enough to fit a wide window too.</summary>
-    private static readonly Vector2 WinCardPlace = new(0.5f, 0.42f);
+    private static readonly Vector2 WinCardPlace = new(0.5f, 0.4f);
 
     /// <summary>
     /// The level-complete screen: the game dimmed behind a cream card with an amber ribbon, three gold stars,
