@@ -135,14 +135,15 @@ public sealed class MomentSpotter : Component
         _nap = Find<BrushNap>(roots).FirstOrDefault();
         _effects = Find<StandEffects>(roots).FirstOrDefault();
         _clients = Find<ClientAnim>(roots);
-        _screens = Find<GuiScreen>(roots);
+        // Screens lie hidden (inactive) until shown, and the win screen is up for less than a search's interval.
+        _screens = Find<GuiScreen>(roots, includeInactive: true);
         _adPanels = Find<FakeAdsPanel>(roots);
         _policy = Find<Policy.PolicyView>(roots).FirstOrDefault();
         _bannerZone = Find<UpdateBannerZone>(roots).FirstOrDefault();
     }
 
-    private static T[] Find<T>(List<SceneObject> roots) where T : class =>
-        roots.SelectMany(r => r.GetComponentsInChildren<T>()).ToArray();
+    private static T[] Find<T>(List<SceneObject> roots, bool includeInactive = false) where T : class =>
+        roots.SelectMany(r => r.GetComponentsInChildren<T>(includeInactive)).ToArray();
 
     private Tool? WorkingTool()
     {
