@@ -28,7 +28,7 @@ public abstract class AdControllerBase<T> : Component where T : AdControllerBase
             return;
         }
         _instance = (T)this;
-        Runtime!.Scenes.KeepAcrossLoads(SceneObject);
+        LiveRuntime.Scenes.KeepAcrossLoads(SceneObject);
         OnBecameInstance();
     }
 

@@ -55,7 +55,7 @@ public sealed class UpdateBannerZone : Singleton<UpdateBannerZone>
             return;
         }
         Instance = this;
-        Runtime!.Scenes.KeepAcrossLoads(SceneObject);
+        LiveRuntime.Scenes.KeepAcrossLoads(SceneObject);
     }
 
     protected override void OnFirstFrame()

@@ -24,7 +24,7 @@ public sealed class AnalyticsReporter : Component
             SceneObject.Destroy();
             return;
         }
-        Runtime!.Scenes.KeepAcrossLoads(SceneObject);
+        LiveRuntime.Scenes.KeepAcrossLoads(SceneObject);
         instance = this;
     }
 

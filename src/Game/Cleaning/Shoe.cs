@@ -185,7 +185,7 @@ public sealed class Shoe : ColoredClientPart
     {
         var property = GetTransparencyName(_currentTextureType);
         var material = ShoeMaterial;
-        var tweens = Runtime!.Tweens;
+        var tweens = LiveRuntime.Tweens;
         tweens.To(material, () => material?.GetFloat(property) ?? 0f, v => material?.SetFloat(property, v), 0f, FINISH_DURATION)
             .OnComplete(FinishStage);
         if (!makeGloss)
@@ -201,7 +201,7 @@ public sealed class Shoe : ColoredClientPart
     {
         var material = ShoeMaterial;
         material?.SetColor("_ColorToLerp", color);
-        Runtime!.Tweens.To(material, () => material?.GetFloat("_LerpParam") ?? 0f, v => material?.SetFloat("_LerpParam", v), 1f, FINISH_DURATION)
+        LiveRuntime.Tweens.To(material, () => material?.GetFloat("_LerpParam") ?? 0f, v => material?.SetFloat("_LerpParam", v), 1f, FINISH_DURATION)
             .OnComplete(FinishStage);
     }
 

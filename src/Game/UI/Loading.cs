@@ -60,7 +60,7 @@ public sealed class Loading : Component
         yield return Wait.ForSeconds(1f);
         if (string.IsNullOrEmpty(_sceneName))
             _sceneName = DEFAULT_SCENE;
-        var operation = Runtime!.Scenes.LoadInBackground(_sceneName);
+        var operation = LiveRuntime.Scenes.LoadInBackground(_sceneName);
         if (operation is null)
         {
             // Not in the build order (already logged): stay here rather than wait for ever on nothing.
