@@ -58,8 +58,6 @@ internal static class Program
             if (ReadGameData() is not { } levels)
                 return EXIT_BAD_DATA;
             Preferences.Current = new FilePreferenceStore(dataFolder, ProgressRules.For(levels.GetLevelsAmount()));
-            if (options.AdsDebug)
-                ServiceSettings.UseAdsDebug();
 
             return options.Headless ? RunHeadless(options, language, registerScenes) : RunDesktop(options, language, registerScenes, dataFolder);
         }

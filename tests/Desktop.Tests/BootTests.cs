@@ -34,7 +34,6 @@ public sealed class BootTests
         try
         {
             Preferences.Current = new FilePreferenceStore(folder);
-            ShineStand.Game.GameProcessState.ForgetLoading();
             var first = Start(folder, clickOk: true);
 
             Assert.True(first.PopupSeen, "the policy popup did not show");
@@ -54,7 +53,6 @@ public sealed class BootTests
         }
         finally
         {
-            ShineStand.Game.GameProcessState.ForgetServices();
             Preferences.Current = previousStore;
             Directory.Delete(folder, recursive: true);
         }

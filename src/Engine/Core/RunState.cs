@@ -19,6 +19,9 @@ public sealed class RunState
         return made;
     }
 
+    /// <summary>Makes <paramref name="part"/> this run's <typeparamref name="T"/>, in place of any it had.</summary>
+    public void Set<T>(T part) where T : class => _parts[typeof(T)] = part ?? throw new ArgumentNullException(nameof(part));
+
     /// <summary>Whether this run has made its <typeparamref name="T"/> yet.</summary>
     public bool Has<T>() where T : class => _parts.ContainsKey(typeof(T));
 

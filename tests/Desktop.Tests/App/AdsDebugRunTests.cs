@@ -28,8 +28,6 @@ public sealed class AdsDebugRunTests
         }
         finally
         {
-            GameProcessState.ForgetServices();
-            GameProcessState.ForgetServiceSettings();
             Preferences.Current = previousStore;
             Directory.Delete(folder, recursive: true);
         }

@@ -33,7 +33,6 @@ public sealed class AppTests
         }
         finally
         {
-            ShineStand.Game.GameProcessState.ForgetServices();
             Preferences.Current = previousStore;
             Directory.Delete(folder, recursive: true);
         }

@@ -28,7 +28,6 @@ public sealed class AutoplayAnalyticsTests
         }
         finally
         {
-            ShineStand.Game.GameProcessState.ForgetServices();
             Preferences.Current = previousStore;
             Directory.Delete(folder, recursive: true);
         }

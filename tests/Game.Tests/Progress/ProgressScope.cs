@@ -1,31 +1,32 @@
+using ShineStand.Engine.Core;
 using ShineStand.Engine.Storage;
-using ShineStand.Game.Progress;
 
 namespace ShineStand.Game.Tests.Progress;
 
 /// <summary>
-/// Gives a test its own preference store and a progress store that starts as on a fresh run, and puts
-/// the previous store back afterwards.
+/// Gives a test its own preference store, and puts the previous store back afterwards. The progress kept in
+/// memory is the run's, so a new host starts it afresh.
 /// </summary>
 internal sealed class ProgressScope : IDisposable
 {
     private readonly IPreferenceStore _previous = Preferences.Current;
 
-    public ProgressScope(IPreferenceStore? store = null) => Use(store ?? new MemoryPreferenceStore());
+    public ProgressScope(IPreferenceStore? store = null) => Switch(store ?? new MemoryPreferenceStore());
 
     public IPreferenceStore Store { get; private set; } = null!;
 
-    /// <summary>Switches to <paramref name="store"/> as a restarted program would.</summary>
+    /// <summary>Switches to <paramref name="store"/> as a restarted program would: a new runtime, a fresh game, is current.</summary>
     public void Use(IPreferenceStore store)
+    {
+        Switch(store);
+        new Runtime().MakeCurrent();
+    }
+
+    public void Dispose() => Preferences.Current = _previous;
+
+    private void Switch(IPreferenceStore store)
     {
         Store = store;
         Preferences.Current = store;
-        GameProcessState.ForgetProgress();
-    }
-
-    public void Dispose()
-    {
-        Preferences.Current = _previous;
-        GameProcessState.ForgetProgress();
     }
 }
