@@ -6,17 +6,15 @@ namespace ShineStand.Engine.Storage;
 /// </summary>
 public static class Preferences
 {
-    // The program's store; every flow of control that has set none of its own reads this one.
-    private static readonly MemoryPreferenceStore _unset = new();
-
     // One per flow of control, like the current runtime: the program sets it once in its one flow, and tests
-    // running side by side each keep the store they set. A value set inside an async method ends with it.
+    // running side by side each keep the store they set. A flow that has set none is given a memory store of
+    // its own on first use, so no two tests share one by chance. A value set inside an async method ends with it.
     private static readonly AsyncLocal<IPreferenceStore?> _current = new();
 
     /// <summary>The store in use for the rest of the run.</summary>
     public static IPreferenceStore Current
     {
-        get => _current.Value ?? _unset;
+        get => _current.Value ??= new MemoryPreferenceStore();
         set => _current.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 }
