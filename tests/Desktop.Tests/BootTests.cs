@@ -29,7 +29,8 @@ public sealed class BootTests
     [DesktopFact(RequiresFile = XDOTOOL)]
     public void A_first_start_asks_for_consent_and_a_second_one_goes_straight_to_the_game()
     {
-        var folder = Path.Combine(Path.GetTempPath(), $"shinestand-boot-{Guid.NewGuid():N}");
+        using var temp = new TempFolder("boot");
+        var folder = temp.Path;
         var previousStore = Preferences.Current;
         try
         {
@@ -54,7 +55,6 @@ public sealed class BootTests
         finally
         {
             Preferences.Current = previousStore;
-            Directory.Delete(folder, recursive: true);
         }
     }
 

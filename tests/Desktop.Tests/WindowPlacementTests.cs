@@ -6,15 +6,14 @@ namespace ShineStand.Desktop.Tests;
 /// <summary>The remembered window place survives a round trip, a bad file is ignored, and a place off the screen is brought back.</summary>
 public sealed class WindowPlacementTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"shinestand-placement-{Guid.NewGuid():N}");
+    private readonly TempFolder _temp = new("placement");
 
-    private string File_ => Path.Combine(_folder, "window.json");
+    private string File_ => Path.Combine(Folder, "window.json");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder))
-            Directory.Delete(_folder, recursive: true);
-    }
+    // A folder not made yet, as on a first start.
+    private string Folder => _temp.PathOf("config");
+
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void A_written_place_reads_back_and_leaves_no_temporary_file()
@@ -33,7 +32,7 @@ public sealed class WindowPlacementTests : IDisposable
     [InlineData("{\"x\":1,\"y\":2,\"width\":\"wide\",\"height\":900}")]
     public void A_file_that_cannot_be_read_gives_no_place_and_no_error(string text)
     {
-        Directory.CreateDirectory(_folder);
+        Directory.CreateDirectory(Folder);
         File.WriteAllText(File_, text);
         using var logs = Log.Capture();
 

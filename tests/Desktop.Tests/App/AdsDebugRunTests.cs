@@ -12,7 +12,8 @@ public sealed class AdsDebugRunTests
     [Fact]
     public void The_bot_closes_the_fake_advert_between_levels_and_plays_on()
     {
-        var folder = Path.Combine(Path.GetTempPath(), $"shinestand-adsdebug-{Guid.NewGuid():N}");
+        using var temp = new TempFolder("adsdebug");
+        var folder = temp.Path;
         var previousStore = Preferences.Current;
         try
         {
@@ -29,7 +30,6 @@ public sealed class AdsDebugRunTests
         finally
         {
             Preferences.Current = previousStore;
-            Directory.Delete(folder, recursive: true);
         }
     }
 }

@@ -17,18 +17,9 @@ public sealed class CrashSafetyTests : IDisposable
     private static readonly TimeSpan RUN_LIMIT = TimeSpan.FromMinutes(3);
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Process, List<string>> _lines = [];
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"shinestand-crash-{Guid.NewGuid():N}");
+    private readonly TempFolder _temp = new("crash");
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void Killed_at_random_moments_the_progress_reads_back_whole_never_goes_back_and_plays_on()
@@ -44,7 +35,7 @@ public sealed class CrashSafetyTests : IDisposable
             var afterLevel = kill % 5 == 4;
             var after = TimeSpan.FromMilliseconds(afterLevel ? random.Next(0, 30) : random.Next(100, 4000));
             var when = afterLevel ? $"{after.TotalMilliseconds} ms after a level" : $"{after.TotalMilliseconds} ms";
-            using (var game = Start("--headless", "--autoplay", "--frames", "2000000000", "--data-dir", _folder))
+            using (var game = Start("--headless", "--autoplay", "--frames", "2000000000", "--data-dir", _temp.Path))
             {
                 if (afterLevel)
                 {
@@ -68,7 +59,7 @@ public sealed class CrashSafetyTests : IDisposable
         }
         Assert.True(level > 1, $"No level was completed between the kills, so none of them met a write: {string.Join(", ", moments)}");
 
-        using var final = Start("--headless", "--autoplay", "--levels", "1", "--frames", "2000000000", "--data-dir", _folder);
+        using var final = Start("--headless", "--autoplay", "--levels", "1", "--frames", "2000000000", "--data-dir", _temp.Path);
         Assert.True(final.WaitForExit(RUN_LIMIT), "The game did not finish its level after the kills.");
         final.WaitForExit();
         Assert.Equal(0, final.ExitCode);
@@ -81,9 +72,9 @@ public sealed class CrashSafetyTests : IDisposable
     private int ReadBack(string when)
     {
         using var logs = Log.Capture();
-        var store = new FilePreferenceStore(_folder);
+        var store = new FilePreferenceStore(_temp.Path);
         Assert.True(logs.Errors.Count == 0, $"The preference file did not read back whole {when}: {string.Join("; ", logs.Errors)}");
-        Assert.DoesNotContain(Directory.GetFiles(_folder), f => f.Contains(".corrupt-", StringComparison.Ordinal));
+        Assert.DoesNotContain(Directory.GetFiles(_temp.Path), f => f.Contains(".corrupt-", StringComparison.Ordinal));
         return store.GetInt(GameKeys.FAKE_CURRENT_LEVEL, 1);
     }
 

@@ -17,19 +17,17 @@ public sealed class StartupFaultTests : IDisposable
 {
     private const string SAVED = """{"version":1,"values":{"coins":{"type":"float","value":42},"fake_current_level":{"type":"int","value":3}}}""";
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("shinestand-startup-").FullName;
+    private readonly TempFolder _temp = new("startup");
     private readonly IPreferenceStore _previousStore = Preferences.Current;
-    private readonly string _previousContent = ContentStore.Root;
 
     public void Dispose()
     {
-        ContentStore.Root = _previousContent;
         Preferences.Current = _previousStore;
         Log.CloseFile();
-        Directory.Delete(_folder, recursive: true);
+        _temp.Dispose();
     }
 
-    private string DataDir => Path.Combine(_folder, "data");
+    private string DataDir => Path.Combine(_temp.Path, "data");
 
     private static AppOptions Headless(string? dataDir) => new() { Headless = true, Frames = 2, DataDir = dataDir };
 
@@ -39,7 +37,7 @@ public sealed class StartupFaultTests : IDisposable
     [MemberData(nameof(BadDataFolders))]
     public void A_data_folder_that_cannot_be_used_is_one_line_naming_it_and_exit_73(string fault)
     {
-        var blocker = Path.Combine(_folder, "blocker");
+        var blocker = Path.Combine(_temp.Path, "blocker");
         File.WriteAllText(blocker, "not a folder");
         string? dataDir = fault switch
         {
@@ -85,13 +83,10 @@ public sealed class StartupFaultTests : IDisposable
     [MemberData(nameof(BadContentFiles))]
     public void A_damaged_content_file_is_one_line_naming_it_and_exit_65(string file, string damage)
     {
-        var content = Path.Combine(_folder, "content");
+        using var content = new ContentScope();
         foreach (var needed in new[] { "data/levels.json", "data/dirt.json", "textures/pixelcache.bin" })
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(content, needed))!);
-            File.Copy(ContentStore.PathOf(needed), Path.Combine(content, needed));
-        }
-        var damaged = Path.Combine(content, file);
+            content.Copy(needed);
+        var damaged = content.PathOf(file);
         var bytes = File.ReadAllBytes(damaged);
         switch (damage)
         {
@@ -106,7 +101,6 @@ public sealed class StartupFaultTests : IDisposable
                 File.Delete(damaged);
                 break;
         }
-        ContentStore.Root = content;
         using var logs = Log.Capture();
 
         var code = Program.Run(Headless(DataDir));
@@ -114,7 +108,7 @@ public sealed class StartupFaultTests : IDisposable
         Assert.Equal(Program.EXIT_BAD_DATA, code);
         var error = Assert.Single(logs.Errors);
         Assert.Contains(damaged, error);
-        ContentStore.Root = _previousContent;
+        content.Dispose();
         AssertNextStartPlays();
     }
 
@@ -155,7 +149,7 @@ public sealed class StartupFaultTests : IDisposable
     /// <summary>A normal start on the usual content and a good data folder runs, and keeps what was saved.</summary>
     private void AssertNextStartPlays()
     {
-        var dataDir = Path.Combine(_folder, "next");
+        var dataDir = Path.Combine(_temp.Path, "next");
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(Path.Combine(dataDir, FilePreferenceStore.FILE_NAME), SAVED);
         using var logs = Log.Capture();

@@ -7,9 +7,9 @@ namespace ShineStand.Game.Tests.Cleaning;
 
 public sealed class PixelCacheFileTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("pixelcache-").FullName;
+    private readonly TempFolder _temp = new("pixelcache");
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     private static Texture2D Gradient(string name, int width, int height)
     {
@@ -22,7 +22,7 @@ public sealed class PixelCacheFileTests : IDisposable
 
     private string Written(params Texture2D[] textures)
     {
-        var path = Path.Combine(_folder, "pixelcache.bin");
+        var path = Path.Combine(_temp.Path, "pixelcache.bin");
         PixelCacheWriter.Write(path, textures);
         return path;
     }
@@ -109,7 +109,7 @@ public sealed class PixelCacheFileTests : IDisposable
     [Fact]
     public void A_missing_cache_is_refused_with_an_error_naming_the_file()
     {
-        var path = Path.Combine(_folder, "nowhere", "pixelcache.bin");
+        var path = Path.Combine(_temp.Path, "nowhere", "pixelcache.bin");
 
         var error = Assert.Throws<PixelCacheException>(() => PixelCacheFile.Read(path));
 
@@ -120,7 +120,7 @@ public sealed class PixelCacheFileTests : IDisposable
     [Fact]
     public void Loading_a_broken_cache_reports_it_once_and_gives_an_empty_storage_that_does_not_fail_later()
     {
-        var path = Path.Combine(_folder, "pixelcache.bin");
+        var path = Path.Combine(_temp.Path, "pixelcache.bin");
         File.WriteAllBytes(path, [1, 2, 3]);
         using var logs = Log.Capture();
 

@@ -1,13 +1,13 @@
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Storage;
 
-namespace ShineStand.Game.Tests.Progress;
+namespace ShineStand.TestSupport;
 
 /// <summary>
 /// Gives a test its own preference store, and puts the previous store back afterwards. The progress kept in
 /// memory is the run's, so a new host starts it afresh.
 /// </summary>
-internal sealed class ProgressScope : IDisposable
+public sealed class ProgressScope : IDisposable
 {
     private readonly IPreferenceStore _previous = Preferences.Current;
 
