@@ -12,8 +12,8 @@ namespace ShineStand.Game;
 
 /// <summary>
 /// Everything the game remembers for one run beyond its scenes, in one place: the runtime keeps it in its
-/// <see cref="Runtime.State"/>, so a new runtime is a fresh game. The class-wide members the game's design
-/// names (<see cref="StaticData"/>, <see cref="GameManager.Instance"/>, <see cref="Singleton{T}.Instance"/>,
+/// <see cref="Runtime.State"/>, so a new runtime is a fresh game. The class-wide members the game offers
+/// (<see cref="StaticData"/>, <see cref="GameManager.Instance"/>, <see cref="Singleton{T}.Instance"/>,
 /// <see cref="TextureDataGetter.Instance"/>, <see cref="AdControllerBase{T}.Instance"/>,
 /// <see cref="DLocalizationManager.Instance"/>, the toasts, <see cref="GameServices"/>, …) are façades over
 /// the current runtime's run; components reach the run of their own runtime.

@@ -49,7 +49,7 @@ public sealed class UpdateBannerZone : Singleton<UpdateBannerZone>
     protected override void OnCreated()
     {
         // One zone for the whole run: a later one (a scene that holds one loaded again) leaves at once.
-        if (IsAwake && Instance != this && Instance.Runtime == Runtime)
+        if (IsAwake && Instance != this)
         {
             SceneObject.Destroy();
             return;

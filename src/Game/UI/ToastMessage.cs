@@ -20,8 +20,7 @@ public sealed class ToastMessage : Component
 
     internal const string TOAST_CLASS = "android.widget.Toast";
 
-    // The instances in use (m_instance, m_customToastInstance of the design) are the run's: GameRun.Toast and
-    // GameRun.CustomToast.
+    // The toast component and the in-game panel in use are the run's: GameRun.Toast and GameRun.CustomToast.
 
     /// <summary>The message of the latest native post.</summary>
     internal string? toastString;
