@@ -74,6 +74,26 @@ public sealed class ScreenButtonsTests : IDisposable
         Assert.Equal(4, _game.Queue.Clients.Count);
     }
 
+    [Fact]
+    public void The_customer_called_by_next_gets_its_dirt_two_frames_after_the_click()
+    {
+        ToWinScreen();
+        var served = _game.StartingLine[0];
+        var host = _game.Stage.Host;
+        var button = _game.Screens.Win.nextLevel!.GetComponent<RectTransform>()!.ScreenRect.Center;
+
+        host.PressPointer(button);
+        host.Step();
+        host.ReleasePointer();
+        host.Step(); // the click, and the next level, come in this frame
+        Assert.DoesNotContain(served, _game.Queue.Clients);
+        var clicked = (int)host.Runtime.Time.FrameCount;
+        var joined = _game.Queue.Clients[^1];
+
+        Assert.True(host.StepUntil(() => _game.Generated.Count > 0 && _game.Generated[^1].Client == joined, 10));
+        Assert.Equal(clicked + 2, _game.Generated[^1].Frame);
+    }
+
     /// <summary>A second tap where <paramref name="button"/> sat, <paramref name="delay"/> seconds after the first.</summary>
     private void TapAgain(Button button, float delay)
     {
