@@ -48,21 +48,6 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>Called with the temporary file's path once it is on the disk and before it replaces the file.</summary>
     internal Action<string>? BeforeReplace { get; set; }
 
-    /// <summary>
-    /// The folder the game keeps its preferences in: ShineStand inside the user's data folder
-    /// ($XDG_DATA_HOME, or ~/.local/share when that is unset or not absolute).
-    /// </summary>
-    public static string DefaultFolder() =>
-        DefaultFolder(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-
-    internal static string DefaultFolder(Func<string, string?> environment, string home)
-    {
-        var dataHome = environment("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(dataHome) || !Path.IsPathRooted(dataHome))
-            dataHome = Path.Combine(home, ".local", "share");
-        return Path.Combine(dataHome, "ShineStand");
-    }
-
     /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0) => _memory.GetInt(key, defaultValue);
 

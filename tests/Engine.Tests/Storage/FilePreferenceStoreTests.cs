@@ -332,16 +332,4 @@ public sealed class FilePreferenceStoreTests : IDisposable
         var kept = Directory.GetFiles(_folder.Path).Select(File.ReadAllText).Order(StringComparer.Ordinal);
         Assert.Equal(["first", "second"], kept);
     }
-
-    [Theory]
-    [InlineData("/xdg/data", "/home/ann", "/xdg/data/ShineStand")]
-    [InlineData(null, "/home/ann", "/home/ann/.local/share/ShineStand")]
-    [InlineData("", "/home/ann", "/home/ann/.local/share/ShineStand")]
-    [InlineData("relative/data", "/home/ann", "/home/ann/.local/share/ShineStand")]
-    public void The_default_folder_is_inside_the_user_data_folder(string? xdgDataHome, string home, string expected)
-    {
-        var folder = FilePreferenceStore.DefaultFolder(name => name == "XDG_DATA_HOME" ? xdgDataHome : null, home);
-
-        Assert.Equal(expected, folder);
-    }
 }
