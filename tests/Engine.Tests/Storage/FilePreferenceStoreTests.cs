@@ -250,6 +250,40 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(contents, File.ReadAllBytes(kept));
     }
 
+    public static TheoryData<string> NotPreferenceFiles => new() { "a link to /dev/zero", "a pipe", "a file of 5 MB" };
+
+    /// <summary>Nothing in the file's place that is not a file of a sensible size is read: it would hang the start or fill the memory.</summary>
+    [Theory]
+    [MemberData(nameof(NotPreferenceFiles))]
+    public void What_is_no_preference_file_is_set_aside_unread_and_the_store_starts_from_defaults(string what)
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        switch (what)
+        {
+            case "a link to /dev/zero":
+                File.CreateSymbolicLink(PreferenceFile, "/dev/zero");
+                break;
+            case "a pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", PreferenceFile))
+                    mkfifo.WaitForExit();
+                break;
+            default:
+                File.WriteAllBytes(PreferenceFile, new byte[5 << 20]);
+                break;
+        }
+        using var logs = Log.Capture();
+
+        var store = new FilePreferenceStore(_folder.Path);
+
+        Assert.False(store.HasKey("coins"));
+        var error = Assert.Single(logs.Errors);
+        Assert.StartsWith($"Preference file {PreferenceFile} could not be read", error);
+        Assert.StartsWith(FilePreferenceStore.FILE_NAME + ".corrupt-", Path.GetFileName(Assert.Single(Directory.GetFileSystemEntries(_folder.Path))));
+        store.SetInt("coins", 4);
+        Assert.Equal(4, new FilePreferenceStore(_folder.Path).GetInt("coins"));
+    }
+
     public static TheoryData<string, string, PreferenceRule[]> BadValues => new()
     {
         { "untyped entry", "5", [] },
