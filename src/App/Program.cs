@@ -217,9 +217,15 @@ internal static class Program
         return bot;
     }
 
-    /// <summary>A bot that was asked for levels and stopped short of them (the window closed, the frames ran out) fails the run.</summary>
+    /// <summary>
+    /// A bot that was asked for levels and stopped short of them (the window closed, the frames ran out), or that
+    /// found no window it could play in, fails the run.
+    /// </summary>
     private static int BotOutcome(AutoplayBot? bot)
     {
+        // A bot that gave up on its window has said so already.
+        if (bot is { GaveUp: true })
+            return EXIT_AUTOPLAY_SHORT;
         if (bot is null || bot.Levels == 0 || bot.Finished)
             return 0;
         Log.Error($"Autoplay stopped after {bot.CompletedLevels} of {bot.Levels} level(s).");

@@ -135,6 +135,19 @@ public sealed class StartupFaultTests : IDisposable
         Assert.Equal(0, Program.Run(Headless(DataDir)));
     }
 
+    [Theory]
+    [InlineData(100, 100)]
+    [InlineData(1600, 200)]
+    public void Autoplay_for_levels_without_frames_in_a_window_it_cannot_play_in_ends_with_one_line_and_exit_1(int width, int height)
+    {
+        using var logs = Log.Capture();
+
+        var code = Program.Run(new AppOptions { Headless = true, Autoplay = true, Levels = 1, Width = width, Height = height, DataDir = DataDir });
+
+        Assert.Equal(Program.EXIT_AUTOPLAY_SHORT, code);
+        Assert.StartsWith($"Autoplay cannot play in a window of {width}×{height} pixels", Assert.Single(logs.Errors));
+    }
+
     public static TheoryData<string, string> BadContentFiles => new()
     {
         { "data/levels.json", "truncated" },
