@@ -1,13 +1,14 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using ShineStand.Engine.Core;
+using ShineStand.Engine.Storage;
 
 namespace ShineStand.Engine.Desktop;
 
 /// <summary>
 /// Where the window stood and how large it was when the player last closed it, kept in a small file of the data
-/// folder. The file is replaced whole (written beside it, then moved over it), so a crash leaves the old one; a
-/// file that cannot be read is ignored and the window opens at its default size.
+/// folder. The file is replaced whole by the atomic writer, like every file of the data folder, so a crash leaves
+/// the old one; a file that cannot be read is ignored and the window opens at its default size.
 /// </summary>
 internal sealed record WindowPlacement(int X, int Y, int Width, int Height)
 {
@@ -19,6 +20,7 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height)
     {
         try
         {
+            AtomicFile.RemoveLeftovers(path);
             if (!File.Exists(path))
                 return null;
             var placement = JsonSerializer.Deserialize(File.ReadAllText(path), WindowPlacementJson.Default.WindowPlacement);
@@ -36,12 +38,9 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height)
     /// <summary>Writes this placement to <paramref name="path"/>; a failure is logged and the game goes on.</summary>
     public void Write(string path)
     {
-        var temporary = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            File.WriteAllText(temporary, JsonSerializer.Serialize(this, WindowPlacementJson.Default.WindowPlacement));
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(this, WindowPlacementJson.Default.WindowPlacement));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
