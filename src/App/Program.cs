@@ -45,6 +45,7 @@ internal static class Program
             Console.WriteLine(AppOptions.USAGE);
             return 0;
         }
+        CrashPoint.InstallFromEnvironment();
         return Run(options);
     }
 
