@@ -22,7 +22,7 @@ public readonly record struct LogLine(LogLevel Level, string Text)
 /// so captures of tests that run side by side never see each other's lines. Control characters in a line's
 /// text are written as escapes, so no value put into a line (an option, a file name) can start a line of its
 /// own. The log never stops the game: when the file cannot be written (a full disk) one line says so and the
-/// later lines go to the console alone.
+/// later lines go to the console alone; a line the console cannot take is dropped there.
 /// </summary>
 public static class Log
 {
@@ -139,10 +139,17 @@ public static class Log
         capture?.Add(line);
         if (ConsoleEnabled && (capture is null || capture.EchoToConsole))
         {
-            if (level == LogLevel.Error)
-                Console.Error.WriteLine(line.ToString());
-            else
-                Console.Out.WriteLine(line.ToString());
+            try
+            {
+                if (level == LogLevel.Error)
+                    Console.Error.WriteLine(line.ToString());
+                else
+                    Console.Out.WriteLine(line.ToString());
+            }
+            catch (IOException)
+            {
+                // A console that cannot take the line (output sent to a full disk) loses it; the file still has it.
+            }
         }
         string? failure = null;
         lock (_fileLock)

@@ -62,4 +62,40 @@ public sealed class LogTests : IDisposable
         Assert.StartsWith($"The log file {path} could not be written", logs.Errors[0]);
         Assert.Equal("an error after the file failed", logs.Errors[1]);
     }
+
+    [Fact]
+    public void A_console_that_cannot_take_lines_loses_them_and_the_file_keeps_them()
+    {
+        var path = Path.Combine(_folder.Path, "game.log");
+        Log.OpenFile(path);
+        var (output, error) = (Console.Out, Console.Error);
+        Console.SetOut(new FullDisk());
+        Console.SetError(new FullDisk());
+        try
+        {
+            Log.Info("an ordinary line");
+            Log.Error("an error line");
+        }
+        finally
+        {
+            Console.SetOut(output);
+            Console.SetError(error);
+        }
+        Log.CloseFile();
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith("INFO an ordinary line", lines[0]);
+        Assert.EndsWith("ERROR an error line", lines[1]);
+    }
+
+    /// <summary>A console whose output goes to a full disk.</summary>
+    private sealed class FullDisk : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+        public override void Write(char value) => throw new IOException("No space left on device");
+
+        public override void WriteLine(string? value) => throw new IOException("No space left on device");
+    }
 }
