@@ -12,6 +12,9 @@ namespace ShineStand.Engine.Desktop;
 /// </summary>
 internal sealed record WindowPlacement(int X, int Y, int Width, int Height)
 {
+    /// <summary>The largest file of a window's place that is read; it is written at a few dozen bytes.</summary>
+    private const int MAX_FILE_BYTES = 64 << 10;
+
     /// <summary>The smallest size a remembered window is given back at.</summary>
     public const int MIN_SIZE = 200;
 
@@ -23,6 +26,10 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height)
             AtomicFile.RemoveLeftovers(path);
             if (!File.Exists(path))
                 return null;
+            // A link to a device or a pipe in the file's place reports no size, and reading it would hang the start.
+            var length = new FileInfo(path).Length;
+            if (length is 0 or > MAX_FILE_BYTES)
+                throw new IOException($"it is {length} bytes long, not a file of a window's place");
             var placement = JsonSerializer.Deserialize(File.ReadAllText(path), WindowPlacementJson.Default.WindowPlacement);
             if (placement is null || placement.Width < MIN_SIZE || placement.Height < MIN_SIZE)
                 throw new JsonException("the size is missing or too small");

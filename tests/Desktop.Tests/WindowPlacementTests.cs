@@ -48,6 +48,18 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.Equal([File_], Directory.GetFileSystemEntries(_folder));
     }
 
+    [Fact]
+    public void A_pipe_in_the_files_place_is_not_read_and_gives_no_place()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        Directory.CreateDirectory(_folder);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", File_))
+            mkfifo.WaitForExit();
+
+        Assert.Null(WindowPlacement.Read(File_));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("not json")]
