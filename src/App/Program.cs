@@ -96,7 +96,7 @@ internal static class Program
                 path = standard;
             else
             {
-                Log.Error($"The data folder cannot be found: {noFolder}. Set HOME to your home folder, or give a folder with --data-dir.");
+                Log.Error($"The data folder cannot be found: {noFolder}. Fix that, or give a folder with --data-dir.");
                 return EXIT_DATA_FOLDER;
             }
         }
