@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace ShineStand.Engine.UI;
 
 /// <summary>
@@ -116,19 +118,25 @@ internal sealed class TextLayout
     {
         if (Fits(settings, text, measurer, max, width, height))
             return max;
-        // Whole layout pixels are fine steps for shrinking and keep the search short.
-        var lo = MathF.Floor(min);
-        var hi = MathF.Floor(max);
-        while (hi - lo > 1f)
+        // Whole layout pixels are fine steps for shrinking and keep the search short. The halving runs in doubles
+        // and stops when the middle no longer moves: past 2^24 a float cannot tell neighbouring pixels apart.
+        var lo = Math.Floor((double)min);
+        var hi = Math.Floor((double)max);
+        for (var step = 0; step < MAX_SEARCH_STEPS && hi - lo > 1.0; step++)
         {
-            var mid = MathF.Floor((lo + hi) / 2f);
-            if (Fits(settings, text, measurer, mid, width, height))
+            var mid = Math.Floor((lo + hi) / 2.0);
+            if (mid <= lo || mid >= hi)
+                break;
+            if (Fits(settings, text, measurer, (float)mid, width, height))
                 lo = mid;
             else
                 hi = mid;
         }
-        return Math.Max(lo, Math.Min(min, max));
+        return Math.Max((float)lo, Math.Min(min, max));
     }
+
+    /// <summary>Halvings of the size search: enough for any float size.</summary>
+    private const int MAX_SEARCH_STEPS = 160;
 
     private bool Fits(TextSettings settings, string text, ITextMeasurer measurer, float fontPixels, float width, float height)
     {
@@ -184,7 +192,7 @@ internal sealed class TextLayout
         while (lineStart < end)
         {
             var best = -1;
-            for (var k = lineStart + 1; k <= end; k++)
+            for (var k = NextBoundary(text, lineStart, end); k <= end; k = NextBoundary(text, k, end))
             {
                 if (!IsBreakEnd(text, k, end, whole))
                     continue;
@@ -197,10 +205,11 @@ internal sealed class TextLayout
             }
             if (best < 0)
             {
-                // Even the first word is too wide: cut it where it stops fitting, keeping at least one letter.
-                best = lineStart + 1;
-                while (best < end && measurer.MeasureWidth(text.AsSpan(lineStart, best + 1 - lineStart), fontPixels) <= maxWidth)
-                    best++;
+                // Even the first word is too wide: cut it where it stops fitting, keeping at least one letter, and
+                // never inside a letter (a pair of surrogates, a letter with its marks).
+                best = NextBoundary(text, lineStart, end);
+                while (best < end && measurer.MeasureWidth(text.AsSpan(lineStart, NextBoundary(text, best, end) - lineStart), fontPixels) <= maxWidth)
+                    best = NextBoundary(text, best, end);
             }
             lines.Add((lineStart, TrimmedLength(text, lineStart, best)));
             lineStart = best;
@@ -231,7 +240,7 @@ internal sealed class TextLayout
         if (!IsOrphan(text, lastStart, lastLength))
             return;
         var lastEnd = lastStart + lastLength;
-        for (var k = previousStart + previousLength - 1; k > previousStart; k--)
+        for (var k = PreviousBoundary(text, previousStart, previousStart + previousLength); k > previousStart; k = PreviousBoundary(text, previousStart, k))
         {
             if (!IsBreakEnd(text, k, end, whole))
                 continue;
@@ -258,8 +267,11 @@ internal sealed class TextLayout
             return false;
         var wide = 0;
         var letters = 0;
-        for (var i = start; i < start + length; i++)
+        var elements = 0;
+        var end = start + length;
+        for (var i = start; i < end; i = NextBoundary(text, i, end))
         {
+            elements++;
             if (text[i] == ' ')
                 return false;
             if (IsWide(text[i]))
@@ -270,7 +282,23 @@ internal sealed class TextLayout
             }
         }
         // A full stop or a closing bracket after the letters leaves them no less alone on the line.
-        return wide == length ? letters <= SHORT_WIDE : wide == 0 && length <= SHORT_WORD;
+        return wide == elements ? letters <= SHORT_WIDE : wide == 0 && elements <= SHORT_WORD;
+    }
+
+    /// <summary>
+    /// The end of the text element (what a reader takes for one letter: a pair of surrogates, a letter with its
+    /// combining marks, an emoji sequence) that starts at <paramref name="index"/>, at most <paramref name="end"/>.
+    /// </summary>
+    private static int NextBoundary(string text, int index, int end) =>
+        index >= end ? end + 1 : index + Math.Max(1, StringInfo.GetNextTextElementLength(text.AsSpan(index, end - index)));
+
+    /// <summary>The start of the text element that ends at <paramref name="index"/>, found from <paramref name="lineStart"/>.</summary>
+    private static int PreviousBoundary(string text, int lineStart, int index)
+    {
+        var previous = lineStart;
+        for (var k = lineStart; k < index; k = NextBoundary(text, k, index))
+            previous = k;
+        return previous;
     }
 
     private static bool IsWideMark(char c) => "。、，．・：；！？」』）】〉》〕］｝”’…「『（【〈《〔［｛“‘".Contains(c);

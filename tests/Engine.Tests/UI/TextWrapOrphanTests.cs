@@ -83,4 +83,20 @@ public sealed class TextWrapOrphanTests
     {
         Assert.Equal(expected, Lines(text, width));
     }
+
+    [Theory]
+    // Letters outside the Basic Multilingual Plane are two halves that stay together.
+    [InlineData("Hi 😀😀😀 there", 8f, new[] { "Hi 😀", "😀😀", "there" })]
+    [InlineData("😀😀😀😀😀", 16f, new[] { "😀😀", "😀😀😀" })]
+    [InlineData("𠀀𠀁𠀂𠀃", 8f, new[] { "𠀀𠀁", "𠀂𠀃" })]
+    // A word cut for being too wide is cut between letters, never between a letter and its marks.
+    [InlineData("éééé", 5f, new[] { "éé", "éé" })]
+    [InlineData("👍🏽👍🏽👍🏽", 16f, new[] { "👍🏽👍🏽", "👍🏽" })]
+    public void Lines_break_between_whole_letters(string text, float width, string[] expected)
+    {
+        var lines = Lines(text, width);
+
+        Assert.Equal(expected, lines);
+        Assert.All(lines, l => Assert.False(char.IsHighSurrogate(l[^1]) || char.IsLowSurrogate(l[0]), $"'{l}' holds half a letter"));
+    }
 }
