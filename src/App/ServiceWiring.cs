@@ -1,5 +1,4 @@
 using ShineStand.Engine.Core;
-using ShineStand.Engine.Storage;
 using ShineStand.Game.Services;
 using ShineStand.Platform.AdNetwork;
 using ShineStand.Platform.Analytics;
@@ -13,19 +12,18 @@ internal static class ServiceWiring
 {
     /// <summary>
     /// Wires the ad network, analytics, the social SDK and the native bridge into the game <paramref name="runtime"/>
-    /// runs, and switches its run to the fake ad panel when the options ask; the analytics file goes to the data
-    /// folder the options name (or the user's own). Another runtime keeps its own services.
+    /// runs, and switches its run to the fake ad panel when <paramref name="adsDebug"/> asks; the analytics file
+    /// goes to <paramref name="dataFolder"/>. Another runtime keeps its own services.
     /// </summary>
-    public static void Wire(Runtime runtime, AppOptions options)
+    public static void Wire(Runtime runtime, string dataFolder, bool adsDebug)
     {
-        var dataFolder = options.DataDir is { } dir ? Path.GetFullPath(dir) : FilePreferenceStore.DefaultFolder();
         var events = new EventFile(Path.Combine(dataFolder, EventFile.FILE_NAME));
         var services = GameServices.For(runtime);
         services.Analytics = new LocalAnalytics(events);
         services.Social = new LocalSocialSdk(events, runtime.Dispatcher);
         services.NativeBridge = new DesktopNativeBridge();
         services.AdNetwork = new LocalAdNetwork(runtime);
-        if (options.AdsDebug)
+        if (adsDebug)
             ServiceSettings.UseAdsDebug(runtime);
     }
 
