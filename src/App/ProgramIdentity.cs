@@ -32,7 +32,7 @@ internal static class ProgramIdentity
             return "dotnet run --project src/App --";
         var name = string.IsNullOrWhiteSpace(startedAs) ? NAME : Path.GetFileName(startedAs);
         if (name is "dotnet" or "dotnet.exe")
-            return $"dotnet {Path.GetFileName(typeof(ProgramIdentity).Assembly.Location is { Length: > 0 } dll ? dll : "ShineStand.App.dll")}";
+            return $"dotnet {typeof(ProgramIdentity).Assembly.GetName().Name}.dll";
         return name;
     }
 
