@@ -7,6 +7,8 @@
 # ahead to native code (ReadyToRun); the trimmer's warnings are errors, so a build that might break does not
 # come out. Then each archive is checked for what it must hold (tools/check-package.sh).
 #   tools/package.sh [--out DIR] [RID ...]      RIDs: linux-x64 win-x64 osx-arm64 (default: all three)
+# linux-x64-aot makes the Linux download as a native ahead-of-time program instead (needs gcc or clang and
+# zlib's development files; not made by default).
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 out="$root/dist"
@@ -15,7 +17,7 @@ while [ $# -gt 0 ]; do
   case "$1" in
     --out) out="$(mkdir -p "$2" && cd "$2" && pwd)"; shift 2 ;;
     -h|--help) sed -n '2,10p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
-    linux-x64|win-x64|osx-arm64) rids+=("$1"); shift ;;
+    linux-x64|win-x64|osx-arm64|linux-x64-aot) rids+=("$1"); shift ;;
     *) echo "Unknown argument: $1 (see --help)" >&2; exit 64 ;;
   esac
 done
@@ -30,9 +32,10 @@ stage="$(mktemp -d)"
 trap 'rm -rf "$stage"' EXIT
 mkdir -p "$out"
 
-publish() { # rid folder
-  dotnet publish "$root/src/App/App.csproj" -c Release -r "$1" --self-contained \
-    -p:PublishSingleFile=true -p:PublishTrimmed=true -p:PublishReadyToRun=true \
+publish() { # rid folder [native]
+  local how=(-p:PublishSingleFile=true -p:PublishTrimmed=true -p:PublishReadyToRun=true)
+  [ "${3:-}" = native ] && how=(-p:PublishAot=true -p:StripSymbols=true)
+  dotnet publish "$root/src/App/App.csproj" -c Release -r "$1" --self-contained "${how[@]}" \
     -p:DebugType=none -p:DebugSymbols=false -nologo -v:quiet -o "$2" >&2
 }
 
@@ -43,15 +46,16 @@ notices() { # folder
 for rid in "${rids[@]}"; do
   echo "Building $rid ..."
   case "$rid" in
-    linux-x64)
+    linux-x64|linux-x64-aot)
       dir="$stage/$rid/ShineStand"
-      publish "$rid" "$dir"
+      if [ "$rid" = linux-x64-aot ]; then publish linux-x64 "$dir" native; else publish "$rid" "$dir"; fi
       mv "$dir/ShineStand.App" "$dir/ShineStand"
+      rm -f "$dir"/*.dbg "$dir"/*.pdb
       mkdir -p "$dir/icons"
       cp "$root"/content/icons/icon-*.png "$dir/icons/"
       cp "$root/packaging/linux/shinestand.desktop" "$root/packaging/linux/install-desktop-entry.sh" "$dir/"
       notices "$dir"
-      archive="$out/ShineStand-$version-linux-x64.tar.gz"
+      archive="$out/ShineStand-$version-$rid.tar.gz"
       tar -czf "$archive" -C "$stage/$rid" ShineStand
       ;;
     win-x64)
