@@ -32,7 +32,7 @@ internal sealed class GameRun
     /// <summary>The run of <paramref name="runtime"/>.</summary>
     public static GameRun Of(Runtime runtime)
     {
-        if (!runtime.State.Has<GameRun>() && _unclaimed.Value is { } setUp)
+        if (_unclaimed.Value is { } setUp && !runtime.State.Has<GameRun>())
         {
             _unclaimed.Value = null;
             runtime.State.Set(setUp);
