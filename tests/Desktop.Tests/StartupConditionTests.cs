@@ -9,14 +9,9 @@ namespace ShineStand.Desktop.Tests;
 [Collection(DesktopWindowCollection.NAME)]
 public sealed class StartupConditionTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("shinestand-conditions-").FullName;
-    private readonly string _previousContent = ContentStore.Root;
+    private readonly TempFolder _folder = new("conditions");
 
-    public void Dispose()
-    {
-        ContentStore.Root = _previousContent;
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _folder.Dispose();
 
     [Theory]
     [InlineData(":9876", null, "the display :9876 does not answer")]
@@ -24,7 +19,7 @@ public sealed class StartupConditionTests : IDisposable
     [InlineData(null, null, "no display is set")]
     public void A_display_that_does_not_answer_is_found_before_a_window_is_asked_for(string? display, string? wayland, string problem)
     {
-        var found = DisplayProbe.Probe(display, wayland, _folder);
+        var found = DisplayProbe.Probe(display, wayland, _folder.Path);
 
         Assert.NotNull(found.Problem);
         Assert.StartsWith(problem, found.Problem);
@@ -62,9 +57,10 @@ public sealed class StartupConditionTests : IDisposable
     [InlineData("missing", "missing")]
     public void A_bad_font_is_one_line_and_its_own_exit_code_before_any_window(string damage, string reason)
     {
-        var fonts = Path.Combine(_folder, "fonts");
-        Directory.CreateDirectory(fonts);
         var original = InterfaceFont.FindFile(ContentStore.PathOf("fonts"))!;
+        using var content = new ContentScope();
+        var fonts = content.PathOf("fonts");
+        Directory.CreateDirectory(fonts);
         var bytes = File.ReadAllBytes(original);
         var copy = Path.Combine(fonts, Path.GetFileName(original));
         switch (damage)
@@ -80,7 +76,6 @@ public sealed class StartupConditionTests : IDisposable
                 File.WriteAllText(copy, "<html>not found</html>");
                 break;
         }
-        ContentStore.Root = _folder;
         using var logs = Log.Capture();
 
         var code = DesktopHost.Run(new Runtime(new NullHostPlatform(), SystemLanguage.English), new DesktopRunOptions { Frames = 1, RequireFont = true });
@@ -89,6 +84,55 @@ public sealed class StartupConditionTests : IDisposable
         var error = Assert.Single(logs.Errors);
         Assert.Contains(reason, error);
         Assert.Contains(damage == "missing" ? fonts : copy, error);
+    }
+
+    [Theory]
+    // The ascender at the baseline (a line a fraction of an em high), or either reaching tens of ems.
+    [InlineData("hhea", 4, 0, "a line")]
+    [InlineData("hhea", 4, 32767, "a line")]
+    [InlineData("hhea", 6, -32768, "a line")]
+    [InlineData("head", 18, 0, "units to the em")]
+    [InlineData("head", 18, 65535, "units to the em")]
+    [InlineData("head", 42, -32768, "glyphs from")]
+    public void A_font_with_a_crafted_metric_is_refused_before_the_rasteriser_sees_it(string table, int at, int value, string reason)
+    {
+        var bytes = File.ReadAllBytes(InterfaceFont.FindFile(ContentStore.PathOf("fonts"))!);
+        var (record, offset, length) = Table(bytes, table);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(bytes.AsSpan(offset + at), unchecked((ushort)value));
+        // A crafted file carries a right checksum: only the metric is wrong.
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(record + 4), Checksum(bytes.AsSpan(offset, length)));
+
+        var problem = FontFileCheck.Problem(bytes);
+
+        Assert.NotNull(problem);
+        Assert.StartsWith("its metrics are out of bounds", problem);
+        Assert.Contains(reason, problem);
+    }
+
+    private static (int Record, int Offset, int Length) Table(byte[] font, string tag)
+    {
+        int count = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
+        for (var i = 0; i < count; i++)
+        {
+            var record = 12 + 16 * i;
+            if (System.Text.Encoding.ASCII.GetString(font, record, 4) == tag)
+                return (record, (int)System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(record + 8)),
+                    (int)System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(record + 12)));
+        }
+        throw new InvalidOperationException($"The font has no {tag} table.");
+    }
+
+    private static uint Checksum(ReadOnlySpan<byte> table)
+    {
+        uint sum = 0;
+        Span<byte> word = stackalloc byte[4];
+        for (var i = 0; i < table.Length; i += 4)
+        {
+            word.Clear();
+            table[i..Math.Min(i + 4, table.Length)].CopyTo(word);
+            sum += System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(word);
+        }
+        return sum;
     }
 
     [DesktopFact]

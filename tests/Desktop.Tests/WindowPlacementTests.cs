@@ -1,20 +1,20 @@
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Desktop;
+using ShineStand.Engine.Storage;
 
 namespace ShineStand.Desktop.Tests;
 
 /// <summary>The remembered window place survives a round trip, a bad file is ignored, and a place off the screen is brought back.</summary>
 public sealed class WindowPlacementTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"shinestand-placement-{Guid.NewGuid():N}");
+    private readonly TempFolder _temp = new("placement");
 
-    private string File_ => Path.Combine(_folder, "window.json");
+    private string File_ => Path.Combine(Folder, "window.json");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder))
-            Directory.Delete(_folder, recursive: true);
-    }
+    // A folder not made yet, as on a first start.
+    private string Folder => _temp.PathOf("config");
+
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void A_written_place_reads_back_and_leaves_no_temporary_file()
@@ -25,6 +25,40 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.False(File.Exists(File_ + ".tmp"));
     }
 
+    [Fact]
+    public void A_folder_in_the_files_place_is_one_line_and_leaves_nothing_behind()
+    {
+        Directory.CreateDirectory(File_);
+        using var logs = Log.Capture();
+
+        new WindowPlacement(10, 20, 600, 800).Write(File_);
+
+        Assert.StartsWith("The window's place cannot be remembered: ", Assert.Single(logs.Errors));
+        Assert.Equal([File_], Directory.GetFileSystemEntries(Folder));
+    }
+
+    [Fact]
+    public void A_temporary_file_a_crash_left_is_removed_when_the_place_is_read()
+    {
+        new WindowPlacement(10, 20, 600, 800).Write(File_);
+        File.WriteAllText(File_ + ".0123" + AtomicFile.TEMPORARY_SUFFIX, "{\"x\":1");
+
+        Assert.Equal(new WindowPlacement(10, 20, 600, 800), WindowPlacement.Read(File_));
+        Assert.Equal([File_], Directory.GetFileSystemEntries(Folder));
+    }
+
+    [Fact]
+    public void A_pipe_in_the_files_place_is_not_read_and_gives_no_place()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        Directory.CreateDirectory(Folder);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", File_))
+            mkfifo.WaitForExit();
+
+        Assert.Null(WindowPlacement.Read(File_));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("not json")]
@@ -33,7 +67,7 @@ public sealed class WindowPlacementTests : IDisposable
     [InlineData("{\"x\":1,\"y\":2,\"width\":\"wide\",\"height\":900}")]
     public void A_file_that_cannot_be_read_gives_no_place_and_no_error(string text)
     {
-        Directory.CreateDirectory(_folder);
+        Directory.CreateDirectory(Folder);
         File.WriteAllText(File_, text);
         using var logs = Log.Capture();
 

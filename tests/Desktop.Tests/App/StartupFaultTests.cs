@@ -17,37 +17,38 @@ public sealed class StartupFaultTests : IDisposable
 {
     private const string SAVED = """{"version":1,"values":{"coins":{"type":"float","value":42},"fake_current_level":{"type":"int","value":3}}}""";
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("shinestand-startup-").FullName;
+    private readonly TempFolder _temp = new("startup");
     private readonly IPreferenceStore _previousStore = Preferences.Current;
-    private readonly string _previousContent = ContentStore.Root;
 
     public void Dispose()
     {
-        ContentStore.Root = _previousContent;
         Preferences.Current = _previousStore;
         Log.CloseFile();
-        Directory.Delete(_folder, recursive: true);
+        _temp.Dispose();
     }
 
-    private string DataDir => Path.Combine(_folder, "data");
+    private string DataDir => Path.Combine(_temp.Path, "data");
 
     private static AppOptions Headless(string? dataDir) => new() { Headless = true, Frames = 2, DataDir = dataDir };
 
-    public static TheoryData<string> BadDataFolders => new() { "a file", "inside a file", "log file is a folder", "XDG_DATA_HOME is a file" };
+    public static TheoryData<string> BadDataFolders => new() { "a file", "inside a file", "log file is a folder", "XDG_DATA_HOME is a file", "a dangling link" };
 
     [Theory]
     [MemberData(nameof(BadDataFolders))]
     public void A_data_folder_that_cannot_be_used_is_one_line_naming_it_and_exit_73(string fault)
     {
-        var blocker = Path.Combine(_folder, "blocker");
+        var blocker = Path.Combine(_temp.Path, "blocker");
         File.WriteAllText(blocker, "not a folder");
         string? dataDir = fault switch
         {
             "a file" => blocker,
             "inside a file" => Path.Combine(blocker, "data"),
             "log file is a folder" => DataDir,
+            "a dangling link" => Path.Combine(_temp.Path, "link"),
             _ => null,
         };
+        if (fault == "a dangling link")
+            File.CreateSymbolicLink(dataDir!, Path.Combine(_temp.Path, "gone"));
         if (fault == "log file is a folder")
             Directory.CreateDirectory(Path.Combine(DataDir, "logs", "shinestand.log"));
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
@@ -63,6 +64,8 @@ public sealed class StartupFaultTests : IDisposable
             var error = Assert.Single(logs.Errors);
             Assert.StartsWith("The data folder ", error);
             Assert.Contains(dataDir ?? blocker, error);
+            if (fault == "a dangling link")
+                Assert.Contains($"a link to {Path.Combine(_temp.Path, "gone")}, which does not exist", error);
             Assert.Equal("not a folder", File.ReadAllText(blocker));
         }
         finally
@@ -70,6 +73,77 @@ public sealed class StartupFaultTests : IDisposable
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
         }
         AssertNextStartPlays();
+    }
+
+    public static TheoryData<string, string> NoHomes => new()
+    {
+        { "gone", "is not a folder that exists" },
+        { "relative/home", "is not a full path" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoHomes))]
+    public void Without_a_usable_home_the_data_folder_is_one_line_and_exit_73_and_nothing_is_written_here(string home, string problem)
+    {
+        var variables = new[] { "HOME", "XDG_DATA_HOME" }.ToDictionary(v => v, Environment.GetEnvironmentVariable);
+        var working = Environment.CurrentDirectory;
+        Environment.SetEnvironmentVariable("HOME", home == "gone" ? Path.Combine(_temp.Path, "gone") : home);
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
+        Environment.CurrentDirectory = _temp.Path;
+        try
+        {
+            using var logs = Log.Capture();
+
+            var code = Program.Run(new AppOptions { Headless = true, Frames = 2 });
+
+            Assert.Equal(Program.EXIT_DATA_FOLDER, code);
+            var error = Assert.Single(logs.Errors);
+            Assert.StartsWith("The data folder cannot be found: ", error);
+            Assert.Contains(problem, error);
+            Assert.Empty(Directory.GetFileSystemEntries(_temp.Path));
+        }
+        finally
+        {
+            Environment.CurrentDirectory = working;
+            foreach (var (name, value) in variables)
+                Environment.SetEnvironmentVariable(name, value);
+        }
+    }
+
+    [Fact]
+    public void A_data_folder_another_run_holds_is_one_line_and_exit_75_and_free_again_once_it_ends()
+    {
+        Directory.CreateDirectory(DataDir);
+        using (var other = DataFolder.Lock(DataDir, out _, out _))
+        {
+            Assert.NotNull(other);
+            using var logs = Log.Capture();
+
+            var code = Program.Run(Headless(DataDir));
+
+            Assert.Equal(Program.EXIT_DATA_FOLDER_IN_USE, code);
+            var error = Assert.Single(logs.Errors);
+            Assert.Equal($"The data folder {DataDir} is in use by another run of the game. Close that one first, or give another folder with --data-dir.", error);
+            Assert.False(File.Exists(Path.Combine(DataDir, "logs", "shinestand.log")), "The refused run wrote into the other's log.");
+        }
+        using (var logs = Log.Capture())
+            Assert.Equal(0, Program.Run(Headless(DataDir)));
+        // A lock file left behind (as a killed run leaves it) blocks no one.
+        Assert.True(File.Exists(Path.Combine(DataDir, DataFolder.LOCK_FILE)));
+        Assert.Equal(0, Program.Run(Headless(DataDir)));
+    }
+
+    [Theory]
+    [InlineData(100, 100)]
+    [InlineData(1600, 200)]
+    public void Autoplay_for_levels_without_frames_in_a_window_it_cannot_play_in_ends_with_one_line_and_exit_1(int width, int height)
+    {
+        using var logs = Log.Capture();
+
+        var code = Program.Run(new AppOptions { Headless = true, Autoplay = true, Levels = 1, Width = width, Height = height, DataDir = DataDir });
+
+        Assert.Equal(Program.EXIT_AUTOPLAY_SHORT, code);
+        Assert.StartsWith($"Autoplay cannot play in a window of {width}×{height} pixels", Assert.Single(logs.Errors));
     }
 
     public static TheoryData<string, string> BadContentFiles => new()
@@ -85,13 +159,10 @@ public sealed class StartupFaultTests : IDisposable
     [MemberData(nameof(BadContentFiles))]
     public void A_damaged_content_file_is_one_line_naming_it_and_exit_65(string file, string damage)
     {
-        var content = Path.Combine(_folder, "content");
+        using var content = new ContentScope();
         foreach (var needed in new[] { "data/levels.json", "data/dirt.json", "textures/pixelcache.bin" })
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(content, needed))!);
-            File.Copy(ContentStore.PathOf(needed), Path.Combine(content, needed));
-        }
-        var damaged = Path.Combine(content, file);
+            content.Copy(needed);
+        var damaged = content.PathOf(file);
         var bytes = File.ReadAllBytes(damaged);
         switch (damage)
         {
@@ -106,7 +177,6 @@ public sealed class StartupFaultTests : IDisposable
                 File.Delete(damaged);
                 break;
         }
-        ContentStore.Root = content;
         using var logs = Log.Capture();
 
         var code = Program.Run(Headless(DataDir));
@@ -114,7 +184,7 @@ public sealed class StartupFaultTests : IDisposable
         Assert.Equal(Program.EXIT_BAD_DATA, code);
         var error = Assert.Single(logs.Errors);
         Assert.Contains(damaged, error);
-        ContentStore.Root = _previousContent;
+        content.Dispose();
         AssertNextStartPlays();
     }
 
@@ -155,7 +225,7 @@ public sealed class StartupFaultTests : IDisposable
     /// <summary>A normal start on the usual content and a good data folder runs, and keeps what was saved.</summary>
     private void AssertNextStartPlays()
     {
-        var dataDir = Path.Combine(_folder, "next");
+        var dataDir = Path.Combine(_temp.Path, "next");
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(Path.Combine(dataDir, FilePreferenceStore.FILE_NAME), SAVED);
         using var logs = Log.Capture();

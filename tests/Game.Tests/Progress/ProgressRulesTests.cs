@@ -7,9 +7,9 @@ namespace ShineStand.Game.Tests.Progress;
 
 public sealed class ProgressRulesTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("shinestand-rules-").FullName;
+    private readonly TempFolder _temp = new("rules");
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     [Theory]
     [InlineData(GameKeys.COINS, "float", "\"NaN\"")]
@@ -18,7 +18,6 @@ public sealed class ProgressRulesTests : IDisposable
     [InlineData(GameKeys.COINS, "float", "-1.5e9")]
     [InlineData(GameKeys.COINS, "string", "\"lots\"")]
     [InlineData(GameKeys.CURRENT_LEVEL, "int", "-5")]
-    [InlineData(GameKeys.CURRENT_LEVEL, "int", "11")]
     [InlineData(GameKeys.CURRENT_LEVEL, "float", "2.5")]
     [InlineData(GameKeys.FAKE_CURRENT_LEVEL, "int", "0")]
     [InlineData(GameKeys.FAKE_CURRENT_LEVEL, "int", "1000001")]
@@ -29,7 +28,7 @@ public sealed class ProgressRulesTests : IDisposable
         Write($"{{\"{key}\":{{\"type\":\"{type}\",\"value\":{value}}}}}");
         using var logs = Log.Capture();
 
-        var store = new FilePreferenceStore(_folder, ProgressRules.For(10));
+        var store = new FilePreferenceStore(_temp.Path, ProgressRules.For(10));
 
         Assert.False(store.HasKey(key));
         Assert.Contains(logs.Errors, e => e.StartsWith($"Preference \"{key}\"", StringComparison.Ordinal));
@@ -46,13 +45,30 @@ public sealed class ProgressRulesTests : IDisposable
         Write($"{{\"{key}\":{{\"type\":\"{type}\",\"value\":{value}}}}}");
         using var logs = Log.Capture();
 
-        var store = new FilePreferenceStore(_folder, ProgressRules.For(10));
+        var store = new FilePreferenceStore(_temp.Path, ProgressRules.For(10));
 
         Assert.True(store.HasKey(key));
         Assert.Empty(logs.Errors);
         Assert.Equal(double.Parse(value, CultureInfo.InvariantCulture), type == "int" ? store.GetInt(key) : store.GetFloat(key));
     }
 
+    [Theory]
+    [InlineData(11, 10)]
+    [InlineData(2_000_000_000, 10)]
+    [InlineData(10, 10)]
+    [InlineData(7, 7)]
+    public void A_level_beyond_a_table_that_has_become_shorter_reads_as_its_last_level(int stored, int reads)
+    {
+        Write($"{{\"{GameKeys.CURRENT_LEVEL}\":{{\"type\":\"int\",\"value\":{stored}}}}}");
+        using var logs = Log.Capture();
+
+        var store = new FilePreferenceStore(_temp.Path, ProgressRules.For(10));
+
+        Assert.Equal(reads, store.GetInt(GameKeys.CURRENT_LEVEL));
+        Assert.Empty(logs.Errors);
+        Assert.Equal(stored == reads ? 0 : 1, logs.Infos.Count(l => l.StartsWith($"Preference \"{GameKeys.CURRENT_LEVEL}\"", StringComparison.Ordinal)));
+    }
+
     private void Write(string values) =>
-        File.WriteAllText(Path.Combine(_folder, FilePreferenceStore.FILE_NAME), $"{{\"version\":1,\"values\":{values}}}");
+        File.WriteAllText(Path.Combine(_temp.Path, FilePreferenceStore.FILE_NAME), $"{{\"version\":1,\"values\":{values}}}");
 }
