@@ -49,6 +49,12 @@ internal sealed record AppOptions
 
     public int Height { get; init; } = 960;
 
+    /// <summary>Whether --width was given: it then wins over the window's remembered width.</summary>
+    public bool WidthGiven { get; init; }
+
+    /// <summary>Whether --height was given.</summary>
+    public bool HeightGiven { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>A bot plays the game.</summary>
@@ -71,8 +77,8 @@ internal sealed record AppOptions
         Text("--language", (o, s) => o with { Language = s }),
         Text("--scene", (o, s) => o with { Scene = s }),
         Flag("--headless", o => o with { Headless = true }),
-        Positive("--width", (o, n) => o with { Width = n }),
-        Positive("--height", (o, n) => o with { Height = n }),
+        Positive("--width", (o, n) => o with { Width = n, WidthGiven = true }),
+        Positive("--height", (o, n) => o with { Height = n, HeightGiven = true }),
         Flag("--autoplay", o => o with { Autoplay = true }),
         Positive("--levels", (o, n) => o with { Levels = n }),
         Flag("--ads-debug", o => o with { AdsDebug = true }),

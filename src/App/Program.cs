@@ -39,34 +39,47 @@ internal static class Program
             Console.WriteLine(AppOptions.USAGE);
             return 0;
         }
-        return Run(options);
+        return Run(options, GameScenes.Register, args);
     }
 
     internal static int Run(AppOptions options) => Run(options, GameScenes.Register);
 
-    /// <summary>The same, with the scenes <paramref name="registerScenes"/> puts in the build order (tests bring their own).</summary>
-    internal static int Run(AppOptions options, Action<SceneManager> registerScenes)
+    /// <summary>
+    /// The same, with the scenes <paramref name="registerScenes"/> puts in the build order (tests bring their
+    /// own), and the command line as given, for the log's first line.
+    /// </summary>
+    internal static int Run(AppOptions options, Action<SceneManager> registerScenes, IReadOnlyList<string>? arguments = null)
     {
         if (OpenDataFolder(options) is not { } dataFolder)
             return EXIT_DATA_FOLDER;
+        var exitCode = EXIT_GAME_FAILED_UNSEEN;
         try
         {
             var language = options.Language is { } code ? SystemLanguages.Parse(code) : SystemLanguages.FromEnvironment();
+            Log.Info(StartLine.For(options, arguments ?? [], dataFolder, language));
             if (options.Language is not null && language == SystemLanguage.Unknown)
                 Log.Error($"Unknown language '{options.Language}'; the game reads English.");
-            Log.Info($"ShineStand starting: data in {dataFolder}, language {language}");
-            if (ReadGameData() is not { } levels)
-                return EXIT_BAD_DATA;
-            Preferences.Current = new FilePreferenceStore(dataFolder, ProgressRules.For(levels.GetLevelsAmount()));
-            if (options.AdsDebug)
-                ServiceSettings.UseAdsDebug();
-
-            return options.Headless ? RunHeadless(options, language, registerScenes) : RunDesktop(options, language, registerScenes, dataFolder);
+            exitCode = RunGame(options, language, registerScenes, dataFolder);
+            return exitCode;
         }
         finally
         {
+            Log.Info(exitCode == EXIT_GAME_FAILED_UNSEEN ? "ShineStand ends on an error that escaped the game." : $"ShineStand ends with exit code {exitCode}.");
             Log.CloseFile();
         }
+    }
+
+    // Stands for a run whose end no exit code reached: an exception is on its way out of the program.
+    private const int EXIT_GAME_FAILED_UNSEEN = -1;
+
+    private static int RunGame(AppOptions options, SystemLanguage language, Action<SceneManager> registerScenes, string dataFolder)
+    {
+        if (ReadGameData() is not { } levels)
+            return EXIT_BAD_DATA;
+        Preferences.Current = new FilePreferenceStore(dataFolder, ProgressRules.For(levels.GetLevelsAmount()));
+        if (options.AdsDebug)
+            ServiceSettings.UseAdsDebug();
+        return options.Headless ? RunHeadless(options, language, registerScenes) : RunDesktop(options, language, registerScenes, dataFolder);
     }
 
     /// <summary>The full path of the data folder with its log file open, or null after one line saying why it cannot be used.</summary>
@@ -130,6 +143,8 @@ internal static class Program
             CaptureEvery = options.CaptureEvery,
             Width = options.Width,
             Height = options.Height,
+            WidthGiven = options.WidthGiven,
+            HeightGiven = options.HeightGiven,
             RequireFont = true,
             PlacementFile = Path.Combine(dataFolder, "window.json"),
         });
@@ -142,6 +157,7 @@ internal static class Program
             Log.Error("A screenshot needs a window; --screenshot is ignored with --headless.");
         HeadlessHost? host = null;
         AutoplayBot? bot = null;
+        using var signals = new StopSignals();
         try
         {
             host = new HeadlessHost(options.Width, options.Height, language: language);
@@ -153,7 +169,7 @@ internal static class Program
             // A bot asked for a number of levels plays until it has them, however many frames that takes.
             var frames = options.Frames ?? (options.Levels is null ? 600 : int.MaxValue);
             var soak = new SoakMeter(host.Runtime);
-            for (var i = 0; i < frames && !host.Runtime.Application.QuitRequested; i++)
+            for (var i = 0; i < frames && !host.Runtime.Application.QuitRequested && !signals.Received; i++)
             {
                 var start = Stopwatch.GetTimestamp();
                 host.Step();
@@ -169,6 +185,11 @@ internal static class Program
         }
         ShutDown(host);
         Log.Info($"Ran {host.Runtime.Time.FrameCount} frames without a window.");
+        if (signals.Received)
+        {
+            Log.Info($"{signals.SignalName} received: the game ends the orderly way.");
+            return signals.ExitCode;
+        }
         return BotOutcome(bot);
     }
 

@@ -1,0 +1,46 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+using ShineStand.Engine.Core;
+using ShineStand.Engine.Desktop;
+
+namespace ShineStand.App;
+
+/// <summary>
+/// The first line of a run's log, for a bug report: the program's version and commit, the system, the .NET
+/// runtime, what the display offers (OpenGL version and renderer), the window's size, the options as given,
+/// the data folder and the language.
+/// </summary>
+internal static class StartLine
+{
+    public static string For(AppOptions options, IReadOnlyList<string> arguments, string dataFolder, SystemLanguage language)
+    {
+        var display = options.Headless ? "no window (headless)" : DesktopHost.DescribeDisplay();
+        var size = $"{(options.Headless ? "screen" : "window")} {options.Width}×{options.Height}";
+        return $"ShineStand {Version()} starting on {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}), "
+            + $"{RuntimeInformation.FrameworkDescription}; {display}; {size}; options: {Quoted(arguments)}; data in {dataFolder}, language {language}";
+    }
+
+    /// <summary>The version, with the commit it was built from where the build knows it: "1.0.0 (commit 675b3fd)".</summary>
+    internal static string Version()
+    {
+        var informational = typeof(StartLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+        var plus = informational.IndexOf('+', StringComparison.Ordinal);
+        if (plus < 0)
+            return $"{informational} (commit unknown)";
+        var commit = informational[(plus + 1)..];
+        return $"{informational[..plus]} (commit {commit[..Math.Min(7, commit.Length)]})";
+    }
+
+    private static string Quoted(IReadOnlyList<string> arguments)
+    {
+        if (arguments.Count == 0)
+            return "none";
+        var parts = new string[arguments.Count];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var argument = arguments[i];
+            parts[i] = argument.Length == 0 || argument.Any(char.IsWhiteSpace) ? $"\"{argument}\"" : argument;
+        }
+        return string.Join(' ', parts);
+    }
+}
