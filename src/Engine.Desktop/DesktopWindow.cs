@@ -46,12 +46,19 @@ internal sealed class DesktopWindow(DesktopPlatform platform, string? placementF
             platform.SetMuted(true);
     }
 
-    /// <summary>Writes the window's last place and size as a plain window, and whether it was full screen and muted.</summary>
+    /// <summary>
+    /// Writes the window's last place and size as a plain window, and whether it was full screen and muted; then
+    /// leaves full screen, since the window library would otherwise take a later window of this process for a
+    /// full-screen one.
+    /// </summary>
     public void SavePlacement()
     {
         TrackPlacement();
+        var fullScreen = IsFullScreen();
         if (placementFile is not null && _windowed is { } placement)
-            (placement with { FullScreen = IsFullScreen(), Muted = platform.Muted }).Write(placementFile);
+            (placement with { FullScreen = fullScreen, Muted = platform.Muted }).Write(placementFile);
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            Raylib.ToggleBorderlessWindowed();
     }
 
     /// <summary>
