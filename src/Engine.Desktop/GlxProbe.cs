@@ -119,7 +119,9 @@ internal static unsafe partial class GlxProbe
     private static string Below(string name, string? version, string? renderer) =>
         $"the display {name} offers no OpenGL {NEEDED_MAJOR}.{NEEDED_MINOR}"
         + (version is null ? "" : $" (only OpenGL {version}{(renderer is null ? "" : $" on {renderer}")})")
-        + "; update the graphics driver, or set LIBGL_ALWAYS_SOFTWARE=1 to draw with Mesa's software renderer";
+        + (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true"
+            ? "; update Mesa, or unset what holds its version back (MESA_GL_VERSION_OVERRIDE)"
+            : "; update the graphics driver, or set LIBGL_ALWAYS_SOFTWARE=1 to draw with Mesa's software renderer");
 
     private static (nint Config, nint Configs) ChooseConfig(nint display, int screen)
     {
