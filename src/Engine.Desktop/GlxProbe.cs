@@ -119,9 +119,16 @@ internal static unsafe partial class GlxProbe
     private static string Below(string name, string? version, string? renderer) =>
         $"the display {name} offers no OpenGL {NEEDED_MAJOR}.{NEEDED_MINOR}"
         + (version is null ? "" : $" (only OpenGL {version}{(renderer is null ? "" : $" on {renderer}")})")
-        + (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true"
-            ? "; update Mesa, or unset what holds its version back (MESA_GL_VERSION_OVERRIDE)"
-            : "; update the graphics driver, or set LIBGL_ALWAYS_SOFTWARE=1 to draw with Mesa's software renderer");
+        + Advice();
+
+    private static string Advice()
+    {
+        if (Environment.GetEnvironmentVariable("MESA_GL_VERSION_OVERRIDE") is { Length: > 0 } held)
+            return $"; MESA_GL_VERSION_OVERRIDE holds it at {held}: unset it";
+        return Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true"
+            ? "; update Mesa"
+            : "; update the graphics driver, or set LIBGL_ALWAYS_SOFTWARE=1 to draw with Mesa's software renderer";
+    }
 
     private static (nint Config, nint Configs) ChooseConfig(nint display, int screen)
     {
