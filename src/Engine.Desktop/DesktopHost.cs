@@ -106,7 +106,7 @@ public static class DesktopHost
         if (display.Problem is null)
             return true;
         // The window library crashes the process when its display leads nowhere, so ask before it looks.
-        var advice = display.Gl.Problem is not null || display.Problem.StartsWith("there is no X display", StringComparison.Ordinal)
+        var advice = display.ProblemSaysWhatToDo
             ? "Or use --headless."
             : "Run under a desktop session, or with xvfb-run, or use --headless.";
         Log.Error($"The window cannot be opened: {display.Problem}. {advice}");

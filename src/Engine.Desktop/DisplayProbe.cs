@@ -8,7 +8,8 @@ namespace ShineStand.Engine.Desktop;
 /// <param name="ScreenWidth">The X screen's width in pixels; 0 where it is not known (Wayland, other systems).</param>
 /// <param name="ScreenHeight">The X screen's height in pixels; 0 where it is not known.</param>
 /// <param name="Gl">What the display's OpenGL offers; default where it was not asked (not X11).</param>
-internal readonly record struct DisplayInfo(string? Problem, int ScreenWidth, int ScreenHeight, GlInfo Gl = default);
+/// <param name="ProblemSaysWhatToDo">Whether <paramref name="Problem"/> names its own remedy (a display that answers but lacks something), beside the general one of starting a display.</param>
+internal readonly record struct DisplayInfo(string? Problem, int ScreenWidth, int ScreenHeight, GlInfo Gl = default, bool ProblemSaysWhatToDo = false);
 
 /// <summary>
 /// Asks the display whether it answers, because the window library crashes the process (a segmentation
@@ -35,10 +36,12 @@ internal static partial class DisplayProbe
             return new DisplayInfo("no display is set (DISPLAY or WAYLAND_DISPLAY)", 0, 0);
         if (!string.IsNullOrEmpty(display))
             return ProbeX(display);
-        var problem = ProbeWayland(wayland!, runtimeDir)
-            ?? $"there is no X display (DISPLAY is not set) and the window needs one: the Wayland display {wayland} answers, "
-                + "but the window speaks only X11; start XWayland or an X session (either sets DISPLAY)";
-        return new DisplayInfo(problem, 0, 0);
+        if (ProbeWayland(wayland!, runtimeDir) is { } problem)
+            return new DisplayInfo(problem, 0, 0);
+        return new DisplayInfo(
+            $"there is no X display (DISPLAY is not set) and the window needs one: the Wayland display {wayland} answers, "
+                + "but the window speaks only X11; start XWayland or an X session (either sets DISPLAY)",
+            0, 0, ProblemSaysWhatToDo: true);
     }
 
     private static DisplayInfo ProbeX(string display)
@@ -62,7 +65,7 @@ internal static partial class DisplayProbe
             // library uses crashes a later window, and one idle connection per display costs nothing.
             var screen = XDefaultScreen(handle);
             var gl = GlxProbe.Probe(handle, display);
-            known = new DisplayInfo(gl.Problem, XDisplayWidth(handle, screen), XDisplayHeight(handle, screen), gl);
+            known = new DisplayInfo(gl.Problem, XDisplayWidth(handle, screen), XDisplayHeight(handle, screen), gl, ProblemSaysWhatToDo: gl.Problem is not null);
             _answered[display] = known;
             return known;
         }
