@@ -56,7 +56,7 @@ internal static class Program
         try
         {
             var language = options.Language is { } code ? SystemLanguages.Parse(code) : SystemLanguages.FromEnvironment();
-            Log.Info(StartLine.For(options, arguments ?? [], dataFolder, language));
+            Log.Info(StartLine.For(options, arguments, dataFolder, language));
             if (options.Language is not null && language == SystemLanguage.Unknown)
                 Log.Error($"Unknown language '{options.Language}'; the game reads English.");
             exitCode = RunGame(options, language, registerScenes, dataFolder);

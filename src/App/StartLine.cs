@@ -12,7 +12,8 @@ namespace ShineStand.App;
 /// </summary>
 internal static class StartLine
 {
-    public static string For(AppOptions options, IReadOnlyList<string> arguments, string dataFolder, SystemLanguage language)
+    /// <param name="arguments">The command line as given; null where the options were made in code (tests).</param>
+    public static string For(AppOptions options, IReadOnlyList<string>? arguments, string dataFolder, SystemLanguage language)
     {
         var display = options.Headless ? "no window (headless)" : DesktopHost.DescribeDisplay();
         var size = $"{(options.Headless ? "screen" : "window")} {options.Width}×{options.Height}";
@@ -31,14 +32,17 @@ internal static class StartLine
         return $"{informational[..plus]} (commit {commit[..Math.Min(7, commit.Length)]})";
     }
 
-    private static string Quoted(IReadOnlyList<string> arguments)
+    /// <summary>The arguments as a shell would take them back; control characters escaped, so that no argument can start a line of its own.</summary>
+    internal static string Quoted(IReadOnlyList<string>? arguments)
     {
+        if (arguments is null)
+            return "set in code";
         if (arguments.Count == 0)
             return "none";
         var parts = new string[arguments.Count];
         for (var i = 0; i < parts.Length; i++)
         {
-            var argument = arguments[i];
+            var argument = string.Concat(arguments[i].Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
             parts[i] = argument.Length == 0 || argument.Any(char.IsWhiteSpace) ? $"\"{argument}\"" : argument;
         }
         return string.Join(' ', parts);
