@@ -29,7 +29,7 @@ internal sealed class WindowSession : IDisposable
     private RaylibRenderer? _renderer;
     private bool _installed;
 
-    private WindowSession(Runtime runtime, DesktopRunOptions options, Func<IFrameRenderer, IFrameRenderer>? wrapRenderer, DesktopInput input)
+    private WindowSession(Runtime runtime, DesktopRunOptions options, Func<IFrameRenderer, IFrameRenderer>? wrapRenderer, DesktopInput input, string graphics)
     {
         _runtime = runtime;
         _options = options;
@@ -45,6 +45,7 @@ internal sealed class WindowSession : IDisposable
             options.WidthGiven ? options.Width : null,
             options.HeightGiven ? options.Height : null);
         _window.RestorePlacement();
+        Log.Info($"The window is open at {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}: {graphics}.");
         _previousPlatform = runtime.Application.Platform;
         _previousMeasurer = runtime.Interface.TextMeasurer;
         _previousAudio = runtime.Audio.Device;
@@ -54,12 +55,12 @@ internal sealed class WindowSession : IDisposable
     public static WindowSession? Open(Runtime runtime, DesktopRunOptions options, Func<IFrameRenderer, IFrameRenderer>? wrapRenderer)
     {
         var input = new DesktopInput();
-        if (!OpenWindow(options))
+        if (OpenWindow(options) is not { } graphics)
         {
             input.Dispose();
             return null;
         }
-        return new WindowSession(runtime, options, wrapRenderer, input);
+        return new WindowSession(runtime, options, wrapRenderer, input, graphics);
     }
 
     /// <summary>
@@ -137,9 +138,10 @@ internal sealed class WindowSession : IDisposable
 
     /// <summary>
     /// Opens the window, with four samples a pixel unless it will be drawn on the CPU, where multisampling halves
-    /// the frame rate; high-DPI aware where the system scales windows that are not (Windows, macOS).
+    /// the frame rate; high-DPI aware where the system scales windows that are not (Windows, macOS). Returns what
+    /// draws in it (OpenGL version and renderer), or null when it did not open.
     /// </summary>
-    private static bool OpenWindow(DesktopRunOptions options)
+    private static string? OpenWindow(DesktopRunOptions options)
     {
         RaylibLog.Install();
         var software = SoftwareRenderer.Expected();
@@ -151,16 +153,15 @@ internal sealed class WindowSession : IDisposable
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
-            return false;
-        var renderer = SoftwareRenderer.Name();
-        var onCpu = software || SoftwareRenderer.IsSoftware(renderer);
-        Log.Info($"The window is open at {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}: OpenGL {SoftwareRenderer.Version() ?? "(version unknown)"} "
-            + $"on {renderer ?? "(renderer unknown)"}{(onCpu ? $", drawn on the CPU{(software ? " without multisampling" : "")}" : "")}.");
+            return null;
         WindowIcon.Set();
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(DesktopHost.TARGET_FPS);
-        return true;
+        var renderer = SoftwareRenderer.Name();
+        var onCpu = software || SoftwareRenderer.IsSoftware(renderer);
+        return $"OpenGL {SoftwareRenderer.Version() ?? "(version unknown)"} on {renderer ?? "(renderer unknown)"}"
+            + (onCpu ? $", drawn on the CPU{(software ? " without multisampling" : "")}" : "");
     }
 
     /// <summary>
