@@ -32,7 +32,7 @@ internal static class StartLine
         return $"{informational[..plus]} (commit {commit[..Math.Min(7, commit.Length)]})";
     }
 
-    /// <summary>The arguments as a shell would take them back; control characters escaped, so that no argument can start a line of its own.</summary>
+    /// <summary>The arguments as a shell would take them back (the log escapes any control character in them).</summary>
     internal static string Quoted(IReadOnlyList<string>? arguments)
     {
         if (arguments is null)
@@ -42,7 +42,7 @@ internal static class StartLine
         var parts = new string[arguments.Count];
         for (var i = 0; i < parts.Length; i++)
         {
-            var argument = string.Concat(arguments[i].Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
+            var argument = arguments[i];
             parts[i] = argument.Length == 0 || argument.Any(char.IsWhiteSpace) ? $"\"{argument}\"" : argument;
         }
         return string.Join(' ', parts);
