@@ -10,6 +10,7 @@ namespace ShineStand.Desktop.Tests;
 public sealed class WindowBehaviourTests
 {
     private const string XDOTOOL = "/usr/bin/xdotool";
+    private const string XPROP = "/usr/bin/xprop";
 
     [DesktopFact(RequiresFile = XDOTOOL)]
     public void The_window_opens_where_and_as_large_as_the_player_left_it()
@@ -119,6 +120,21 @@ public sealed class WindowBehaviourTests
         Assert.Equal(4, seen.F12Releases);
     }
 
+    [DesktopFact(RequiresFile = XPROP)]
+    public void The_window_carries_the_program_s_icon_in_each_size()
+    {
+        const string title = "ShineStand-icon";
+        var runtime = new Runtime(new NullHostPlatform(), SystemLanguage.English);
+        IconReader? reader = null;
+        runtime.Scenes.Add("Test", scene => reader = scene.CreateObject("Reader").AddComponent<IconReader>(r => r.Title = title));
+        runtime.Scenes.Load("Test");
+
+        Assert.Equal(DesktopHost.EXIT_OK, DesktopHost.Run(runtime, new DesktopRunOptions { Frames = 5, Title = title }));
+
+        var sizes = System.Text.RegularExpressions.Regex.Matches(reader!.Output, @"Icon \((\d+) x \1\)").Select(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)).Order();
+        Assert.Equal([16, 32, 48, 64, 128, 256], sizes);
+    }
+
     private static Watcher Run(string title, string? placementFile, string script, string? probe = null, Func<DesktopRunOptions, DesktopRunOptions>? options = null)
     {
         var runtime = new Runtime(new NullHostPlatform(), SystemLanguage.English);
@@ -138,6 +154,25 @@ public sealed class WindowBehaviourTests
         Assert.Equal(DesktopHost.EXIT_OK, code);
         Assert.Equal(0, watcher!.ToolExit);
         return watcher;
+    }
+
+    /// <summary>Reads the icon the window shows to the X server, once the window is up.</summary>
+    private sealed class IconReader : Component
+    {
+        public string Title = "";
+        public string Output = "";
+
+        protected override void OnFrame()
+        {
+            if (Runtime!.Time.FrameCount != 3)
+                return;
+            var start = new ProcessStartInfo(XPROP) { UseShellExecute = false, RedirectStandardOutput = true };
+            foreach (var argument in new[] { "-name", Title, "-len", "100000000", "_NET_WM_ICON" })
+                start.ArgumentList.Add(argument);
+            using var tool = Process.Start(start)!;
+            Output = tool.StandardOutput.ReadToEnd();
+            tool.WaitForExit();
+        }
     }
 
     /// <summary>Runs the window script, then the probe script, noting the screen's size and the gaps between frames.</summary>

@@ -8,7 +8,6 @@ public static class TextureRecipes
     public const int DIRT_SIZE = 512;
     public const int SHOE_SIZE = 512;
     public const int NAP_SIZE = 256;
-    public const int ICON_SIZE = 128;
 
     /// <summary>The recipes in the order they are written to the pixel cache.</summary>
     public static IReadOnlyList<TextureRecipe> All { get; } =
@@ -25,8 +24,6 @@ public static class TextureRecipes
         // The nap's mask is read straight from its texture; it is cached as well so that every texture
         // of the game comes from one file.
         new("nap_mask", () => NapTextures.Mask(NAP_SIZE, 0x4A9), Cached: true),
-        // The window's icon; the game never reads its pixels.
-        new("icon", () => IconTexture.Make(ICON_SIZE), Cached: false),
     ];
 
     /// <summary>The recipe named <paramref name="name"/>.</summary>
