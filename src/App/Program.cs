@@ -74,7 +74,7 @@ internal static class Program
     private static IEnumerable<(int Code, string Meaning)> ExitCodes() =>
     [
         (DesktopHost.EXIT_OK, "the run ended normally"),
-        (DesktopHost.EXIT_NO_WINDOW, "no window could be opened (no display, no OpenGL 3.3); or --autoplay --levels stopped short"),
+        (DesktopHost.EXIT_NO_WINDOW, "no window could be opened (no X display, no GLX, no OpenGL 3.3); or --autoplay --levels stopped short"),
         (DesktopHost.EXIT_SCREENSHOT_FAILED, "the --screenshot could not be written"),
         (DesktopHost.EXIT_GAME_FAILED, "the game stopped on an unhandled error"),
         (EXIT_BAD_OPTIONS, "an option was not understood, or --scene names no scene"),
@@ -82,6 +82,9 @@ internal static class Program
         (DesktopHost.EXIT_BAD_FONT, "the interface font is missing or damaged"),
         (EXIT_DATA_FOLDER, "the data folder cannot be used"),
         (EXIT_DATA_FOLDER_IN_USE, "another run of the game holds the data folder"),
+        (StopSignals.EXIT_SIGHUP, "SIGHUP ended the run the orderly way"),
+        (StopSignals.EXIT_SIGINT, "SIGINT (Ctrl+C) ended the run the orderly way"),
+        (StopSignals.EXIT_SIGTERM, "SIGTERM ended the run the orderly way"),
     ];
 
     internal static int Run(AppOptions options) => Run(options, GameScenes.Register);
