@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Runtime.InteropServices;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Desktop;
@@ -17,19 +16,8 @@ internal static class StartLine
     {
         var display = options.Headless ? "no window (headless)" : DesktopHost.DescribeDisplay();
         var size = $"{(options.Headless ? "screen" : "window")} {options.Width}×{options.Height}";
-        return $"ShineStand {Version()} starting on {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}), "
+        return $"{ProgramIdentity.VersionLine} starting on {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}), "
             + $"{RuntimeInformation.FrameworkDescription}; {display}; {size}; options: {Quoted(arguments)}; data in {dataFolder}, language {language}";
-    }
-
-    /// <summary>The version, with the commit it was built from where the build knows it: "1.0.0 (commit 675b3fd)".</summary>
-    internal static string Version()
-    {
-        var informational = typeof(StartLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
-        var plus = informational.IndexOf('+', StringComparison.Ordinal);
-        if (plus < 0)
-            return $"{informational} (commit unknown)";
-        var commit = informational[(plus + 1)..];
-        return $"{informational[..plus]} (commit {commit[..Math.Min(7, commit.Length)]})";
     }
 
     /// <summary>The arguments as a shell would take them back (the log escapes any control character in them).</summary>

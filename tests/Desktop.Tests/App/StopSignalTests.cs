@@ -65,7 +65,7 @@ public sealed class StopSignalTests : IDisposable
 
     private void AssertFirstLineTellsTheMachine(string line, bool headless)
     {
-        Assert.Matches(@"INFO ShineStand \S+ \(commit [0-9a-f]{7}\) starting on ", line);
+        Assert.Matches(@"INFO ShineStand \S+ \(commit [0-9a-f]{7,}\) starting on ", line);
         Assert.Contains(".NET ", line);
         Assert.Contains(headless ? "no window (headless)" : "OpenGL ", line);
         Assert.Contains(headless ? "screen 540×960" : "window 500×700", line);
