@@ -15,23 +15,16 @@ public sealed class WindowBehaviourTests
     [DesktopFact(RequiresFile = XDOTOOL)]
     public void The_window_opens_where_and_as_large_as_the_player_left_it()
     {
-        var folder = Path.Combine(Path.GetTempPath(), $"shinestand-window-{Guid.NewGuid():N}");
+        using var temp = new TempFolder("window");
+        var folder = temp.PathOf("config");
         var file = Path.Combine(folder, "window.json");
-        try
-        {
-            var first = Run("ShineStand-place-1", file, "windowsize --sync %1 420 640 windowmove --sync %1 30 40 sleep 0.3");
-            Assert.Equal((420, 640), first.Size);
-            Assert.True(File.Exists(file), "the placement was not written");
-            Assert.False(File.Exists(file + ".tmp"));
+        var first = Run("ShineStand-place-1", file, "windowsize --sync %1 420 640 windowmove --sync %1 30 40 sleep 0.3");
+        Assert.Equal((420, 640), first.Size);
+        Assert.True(File.Exists(file), "the placement was not written");
+        Assert.False(File.Exists(file + ".tmp"));
 
-            var second = Run("ShineStand-place-2", file, "sleep 0.2");
-            Assert.Equal((420, 640), second.FirstSize);
-        }
-        finally
-        {
-            if (Directory.Exists(folder))
-                Directory.Delete(folder, recursive: true);
-        }
+        var second = Run("ShineStand-place-2", file, "sleep 0.2");
+        Assert.Equal((420, 640), second.FirstSize);
     }
 
     [DesktopFact(RequiresFile = XDOTOOL)]
@@ -55,27 +48,19 @@ public sealed class WindowBehaviourTests
     [DesktopFact(RequiresFile = XDOTOOL)]
     public void Full_screen_and_mute_are_remembered_with_the_window()
     {
-        var folder = Path.Combine(Path.GetTempPath(), $"shinestand-window-{Guid.NewGuid():N}");
-        var file = Path.Combine(folder, "window.json");
-        try
-        {
-            var first = Run("ShineStand-keep-1", file, "key F11 sleep 0.5 key m sleep 0.3");
-            Assert.Equal((1280, 1024), first.Size);
-            Assert.True(first.Muted);
-            Assert.Equal(new WindowPlacement(0, 0, 400, 500, FullScreen: true, Muted: true), WindowPlacement.Read(file)! with { X = 0, Y = 0 });
+        using var temp = new TempFolder("window");
+        var file = temp.PathOf("window.json");
+        var first = Run("ShineStand-keep-1", file, "key F11 sleep 0.5 key m sleep 0.3");
+        Assert.Equal((1280, 1024), first.Size);
+        Assert.True(first.Muted);
+        Assert.Equal(new WindowPlacement(0, 0, 400, 500, FullScreen: true, Muted: true), WindowPlacement.Read(file)! with { X = 0, Y = 0 });
 
-            var second = Run("ShineStand-keep-2", file, "sleep 0.5", probe: "key F11 sleep 0.5 key m sleep 0.3");
-            Assert.Equal((1280, 1024), second.ProbedSize);
-            Assert.True(second.MutedWhenProbed);
-            Assert.Equal((400, 500), second.Size);
-            Assert.False(second.Muted);
-            Assert.Equal(new WindowPlacement(0, 0, 400, 500), WindowPlacement.Read(file)! with { X = 0, Y = 0 });
-        }
-        finally
-        {
-            if (Directory.Exists(folder))
-                Directory.Delete(folder, recursive: true);
-        }
+        var second = Run("ShineStand-keep-2", file, "sleep 0.5", probe: "key F11 sleep 0.5 key m sleep 0.3");
+        Assert.Equal((1280, 1024), second.ProbedSize);
+        Assert.True(second.MutedWhenProbed);
+        Assert.Equal((400, 500), second.Size);
+        Assert.False(second.Muted);
+        Assert.Equal(new WindowPlacement(0, 0, 400, 500), WindowPlacement.Read(file)! with { X = 0, Y = 0 });
     }
 
     [DesktopTheory]
@@ -86,21 +71,13 @@ public sealed class WindowBehaviourTests
     [InlineData(540, 960, false, false, 420, 640)]
     public void A_size_given_for_the_run_wins_over_the_remembered_one(int width, int height, bool widthGiven, bool heightGiven, int firstWidth, int firstHeight)
     {
-        var folder = Path.Combine(Path.GetTempPath(), $"shinestand-window-{Guid.NewGuid():N}");
-        var file = Path.Combine(folder, "window.json");
-        try
-        {
-            new WindowPlacement(30, 40, 420, 640).Write(file);
+        using var temp = new TempFolder("window");
+        var file = temp.PathOf("window.json");
+        new WindowPlacement(30, 40, 420, 640).Write(file);
 
-            var seen = Run("ShineStand-given", file, "sleep 0.2", options: o => o with { Width = width, Height = height, WidthGiven = widthGiven, HeightGiven = heightGiven });
+        var seen = Run("ShineStand-given", file, "sleep 0.2", options: o => o with { Width = width, Height = height, WidthGiven = widthGiven, HeightGiven = heightGiven });
 
-            Assert.Equal((firstWidth, firstHeight), seen.FirstSize);
-        }
-        finally
-        {
-            if (Directory.Exists(folder))
-                Directory.Delete(folder, recursive: true);
-        }
+        Assert.Equal((firstWidth, firstHeight), seen.FirstSize);
     }
 
     [DesktopFact(RequiresFile = XDOTOOL)]

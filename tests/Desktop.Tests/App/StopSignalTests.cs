@@ -14,9 +14,11 @@ public sealed class StopSignalTests : IDisposable
     private const int SIGINT = 2;
     private const int SIGTERM = 15;
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("shinestand-signal-").FullName;
+    private readonly TempFolder _temp = new("signal");
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    private string Folder => _temp.Path;
+
+    public void Dispose() => _temp.Dispose();
 
     public static TheoryData<string, int, bool, int> Signals => new()
     {
@@ -36,21 +38,21 @@ public sealed class StopSignalTests : IDisposable
             var environment = new Dictionary<string, string?> { ["DISPLAY"] = server?.Item2 };
             // No frame limit: a run with one neither remembers the window nor is it what a player runs.
             string[] arguments = headless
-                ? ["--headless", "--frames", "2000000000", "--data-dir", _folder]
-                : ["--data-dir", _folder, "--width", "500", "--height", "700"];
+                ? ["--headless", "--frames", "2000000000", "--data-dir", Folder]
+                : ["--data-dir", Folder, "--width", "500", "--height", "700"];
             using var app = AppProcess.Start(arguments, environment);
             Assert.True(app.WaitForLine(headless ? "Banner LoadAd SUCCESS" : "First frame drawn"), string.Join("\n", app.Lines));
 
             app.Signal(signal);
 
             Assert.Equal(exitCode, app.WaitForExit());
-            var log = File.ReadAllLines(Path.Combine(_folder, "logs", "shinestand.log"));
+            var log = File.ReadAllLines(Path.Combine(Folder, "logs", "shinestand.log"));
             Assert.Contains(log, l => l.EndsWith($"INFO {name} received: the game ends the orderly way.", StringComparison.Ordinal));
             Assert.EndsWith($"INFO ShineStand ends with exit code {exitCode}.", log[^1]);
             AssertFirstLineTellsTheMachine(log[0], headless);
             if (headless)
                 return;
-            var placement = File.ReadAllText(Path.Combine(_folder, "window.json"));
+            var placement = File.ReadAllText(Path.Combine(Folder, "window.json"));
             Assert.Contains("\"width\":500", placement);
             // The library's messages and the sound system's are in the log, not on the terminal.
             Assert.DoesNotContain(app.Lines, l => l.StartsWith("WARNING:", StringComparison.Ordinal) || l.StartsWith("ALSA lib", StringComparison.Ordinal));
@@ -70,6 +72,6 @@ public sealed class StopSignalTests : IDisposable
         Assert.Contains(headless ? "no window (headless)" : "OpenGL ", line);
         Assert.Contains(headless ? "screen 540×960" : "window 500×700", line);
         Assert.Contains($"options: {(headless ? "--headless" : "--data-dir")}", line);
-        Assert.Contains($"data in {_folder}", line);
+        Assert.Contains($"data in {Folder}", line);
     }
 }

@@ -10,9 +10,11 @@ namespace ShineStand.Desktop.Tests.App;
 /// </summary>
 public sealed class WindowStartFaultTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("shinestand-display-").FullName;
+    private readonly TempFolder _temp = new("display");
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    private string Folder => _temp.Path;
+
+    public void Dispose() => _temp.Dispose();
 
     public static TheoryData<string, string, int, string> Displays => new()
     {
@@ -35,7 +37,7 @@ public sealed class WindowStartFaultTests : IDisposable
         {
             if (setting == "wayland")
             {
-                var socket = Path.Combine(_folder, "wayland-test");
+                var socket = Path.Combine(Folder, "wayland-test");
                 wayland = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
                 wayland.Bind(new UnixDomainSocketEndPoint(socket));
                 wayland.Listen();
@@ -48,7 +50,7 @@ public sealed class WindowStartFaultTests : IDisposable
                 if (!setting.StartsWith('-'))
                     environment["MESA_GL_VERSION_OVERRIDE"] = setting;
             }
-            using var app = AppProcess.Start(["--frames", "2", "--data-dir", _folder], environment);
+            using var app = AppProcess.Start(["--frames", "2", "--data-dir", Folder], environment);
 
             var code = app.WaitForExit();
 
@@ -63,7 +65,7 @@ public sealed class WindowStartFaultTests : IDisposable
             var error = Assert.Single(errors);
             Assert.StartsWith("ERROR The window cannot be opened: ", error);
             Assert.Contains(says, error);
-            var log = File.ReadAllLines(Path.Combine(_folder, "logs", "shinestand.log"));
+            var log = File.ReadAllLines(Path.Combine(Folder, "logs", "shinestand.log"));
             Assert.EndsWith("ShineStand ends with exit code 1.", log[^1]);
         }
         finally
