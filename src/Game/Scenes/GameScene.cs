@@ -38,6 +38,9 @@ public static class GameScene
     /// <summary>Radius in pixels of the rag's spot; small dirt has a small budget, so the rag is narrower.</summary>
     internal const int RAG_SIZE = 14;
 
+    /// <summary>Radius in pixels of the cream brush's spot on the dust layer.</summary>
+    internal const int CREAM_BRUSH_SIZE = 30;
+
     /// <summary>The progress at which a stage is done.</summary>
     internal const float PROGRESS_LIMIT = 80f;
 
@@ -61,8 +64,9 @@ public static class GameScene
     internal static readonly ViewPose CLIENT_VIEW = ViewPose.Looking(Facing(new Vector3(0.55f, 1.45f, 3.1f)), Facing(new Vector3(0f, 0.85f, 0f)), 45f);
     // The far end of the rack is looked at a little more, so the cream brush stands clear of the bar at the top.
     internal static readonly ViewPose TOOLS_VIEW = ViewPose.Looking(RACK_PLACE + Facing(new Vector3(-0.05f, 1.55f, 1.0f)), RACK_PLACE + Facing(new Vector3(0f, 0.74f, -0.1f)), 52f);
-    // The shoe view the shoe's layout and dirt are made for, from where the lifted right shoe's focus comes to rest.
-    internal static readonly ViewPose SHOE_VIEW = ViewPose.FromHint(CameraHints.ShoeView(Facing(new Vector3(-0.015f, 0.35f, 0.47f)), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI)));
+    // The shoe view the shoe's layout and dirt are made for, from where either lifted shoe's focus comes to rest:
+    // both feet land in the customer's middle, so the one view frames whichever is up.
+    internal static readonly ViewPose SHOE_VIEW = ViewPose.FromHint(CameraHints.ShoeView(Facing(new Vector3(0f, 0.35f, 0.467f)), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI)));
 
     /// <summary>Adds the scene to <paramref name="scenes"/> under <see cref="NAME"/>.</summary>
     public static void Register(SceneManager scenes) => scenes.Add(NAME, Build);
@@ -179,6 +183,7 @@ public static class GameScene
         return model.AddComponent<CreamBrush>(c =>
         {
             c.brushNap = nap;
+            c.size = CREAM_BRUSH_SIZE;
             c.collider = model.GetComponent<BoxCollider>();
         });
     }
