@@ -98,6 +98,7 @@ public static class GameScene
             w.zoomCamera = rig;
             w.progressIndicator = indicator;
         });
+        BuildCoach(scene, screens, workFlow, workPlace, levels);
         var queue = scene.CreateObject("QueueController").AddComponent<QueueController>(q =>
         {
             q.workPLace = workPlace.Transform;
@@ -130,6 +131,29 @@ public static class GameScene
                 WideLayout.Placement.Of(Card(screens.Win), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-36f, 0f)),
                 WideLayout.Placement.Of(Card(screens.Lose), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-36f, 0f)),
             ];
+        });
+    }
+
+    /// <summary>The guide of a newcomer, with its prompt low over the game play, clear of the shoe and the bar.</summary>
+    private static void BuildCoach(Scene scene, ScreenSet screens, WorkFlow workFlow, WorkPlace workPlace, LevelsConfig levels)
+    {
+        var holder = screens.Gameplay.SceneObject.CreateElement("Prompt", r => r.Place(new Vector2(0.5f, 0f), new Vector2(500f, 70f), new Vector2(0f, 150f)));
+        var fader = holder.AddComponent<GroupFader>(f =>
+        {
+            f.Alpha = 0f;
+            f.BlocksInput = false;
+        });
+        var face = ScreenWidgets.Panel(holder, "Pill", r => r.Stretch(), ScreenPalette.ToastFill, 35f, drop: 5f, outline: ScreenPalette.Amber, outlineWidth: 2f, raycast: false);
+        var label = ScreenWidgets.Label(face, "Text", r => r.Stretch(26f, 6f, 26f, 8f), 30f, ScreenPalette.Cream);
+        // One line always: a prompt that shrinks a little never leaves a last word alone on a line.
+        label.Wrap = false;
+        scene.CreateObject("WorkCoach").AddComponent<WorkCoach>(c =>
+        {
+            c.workFlow = workFlow;
+            c.workPlace = workPlace;
+            c.levelsConfig = levels;
+            c.prompt = label;
+            c.promptFader = fader;
         });
     }
 
