@@ -85,7 +85,13 @@ public static class GameScene
         BuildSet(scene, library);
         var screens = ScreenKit.BuildScreens(scene);
         var indicator = ProgressIndicatorBuilder.Build(screens.ProgressIndicatorSlot.SceneObject);
-        KeepToTheEdges(screens);
+        var prompt = BuildPrompt(screens);
+        KeepToTheEdges(screens, prompt.Place);
+        // A window narrower than the bar or the prompt draws them smaller rather than cut off.
+        var canvasRect = screens.Canvas.GetComponent<RectTransform>();
+        indicator.SceneObject.AddComponent<FitWidth>(f => f.area = canvasRect);
+        // The prompt's pill, not its place, which the wide layout scales.
+        prompt.Place.Transform.GetChild(0).SceneObject.AddComponent<FitWidth>(f => f.area = canvasRect);
         var rack = BuildRack(scene, library, indicator);
         var rig = BuildCamera(scene, rack);
         var workPlace = BuildWorkPlace(scene, rack);
@@ -98,7 +104,14 @@ public static class GameScene
             w.zoomCamera = rig;
             w.progressIndicator = indicator;
         });
-        BuildCoach(scene, screens, workFlow, workPlace, levels);
+        scene.CreateObject("WorkCoach").AddComponent<WorkCoach>(c =>
+        {
+            c.workFlow = workFlow;
+            c.workPlace = workPlace;
+            c.levelsConfig = levels;
+            c.prompt = prompt.Label;
+            c.promptFader = prompt.Fader;
+        });
         var queue = scene.CreateObject("QueueController").AddComponent<QueueController>(q =>
         {
             q.workPLace = workPlace.Transform;
@@ -117,8 +130,11 @@ public static class GameScene
         });
     }
 
-    /// <summary>In a wide window the bar goes, a little smaller, to the top-left corner and the result cards to the right edge, off the picture's middle.</summary>
-    private static void KeepToTheEdges(ScreenSet screens)
+    /// <summary>
+    /// In a wide window the customer and the shoe take the picture's middle and left, so the bar goes, a little
+    /// smaller, under the money at the top right, the prompt and the result cards to the right edge.
+    /// </summary>
+    private static void KeepToTheEdges(ScreenSet screens, RectTransform prompt)
     {
         static RectTransform Card(GuiScreen screen) =>
             screen.Transform.Find("Card")?.SceneObject.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"'{screen.Name}' has no card.");
@@ -127,34 +143,28 @@ public static class GameScene
             w.canvas = screens.Canvas.GetComponent<RectTransform>();
             w.placements =
             [
-                WideLayout.Placement.Of(screens.ProgressIndicatorSlot, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(12f, -12f), 0.75f),
+                WideLayout.Placement.Of(screens.ProgressIndicatorSlot, Vector2.One, Vector2.One, new Vector2(-16f, -84f), 0.75f),
+                WideLayout.Placement.Of(prompt, new Vector2(1f, 0.42f), new Vector2(1f, 0.5f), new Vector2(-24f, 0f), 0.8f),
                 WideLayout.Placement.Of(Card(screens.Win), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-36f, 0f)),
                 WideLayout.Placement.Of(Card(screens.Lose), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-36f, 0f)),
             ];
         });
     }
 
-    /// <summary>The guide of a newcomer, with its prompt low over the game play, clear of the shoe and the bar.</summary>
-    private static void BuildCoach(Scene scene, ScreenSet screens, WorkFlow workFlow, WorkPlace workPlace, LevelsConfig levels)
+    /// <summary>The prompt of a stage: a one-line pill low over the game play, under the shoe and over the banner.</summary>
+    private static (RectTransform Place, TextLabel Label, GroupFader Fader) BuildPrompt(ScreenSet screens)
     {
-        var holder = screens.Gameplay.SceneObject.CreateElement("Prompt", r => r.Place(new Vector2(0.5f, 0f), new Vector2(500f, 70f), new Vector2(0f, 150f)));
+        var holder = screens.Gameplay.SceneObject.CreateElement("Prompt", r => r.Place(new Vector2(0.5f, 0f), new Vector2(480f, 62f), new Vector2(0f, 96f)));
         var fader = holder.AddComponent<GroupFader>(f =>
         {
             f.Alpha = 0f;
             f.BlocksInput = false;
         });
-        var face = ScreenWidgets.Panel(holder, "Pill", r => r.Stretch(), ScreenPalette.ToastFill, 35f, drop: 5f, outline: ScreenPalette.Amber, outlineWidth: 2f, raycast: false);
-        var label = ScreenWidgets.Label(face, "Text", r => r.Stretch(26f, 6f, 26f, 8f), 30f, ScreenPalette.Cream);
+        var face = ScreenWidgets.Panel(holder, "Pill", r => r.Stretch(), ScreenPalette.ToastFill, 31f, drop: 5f, outline: ScreenPalette.Amber, outlineWidth: 2f, raycast: false);
+        var label = ScreenWidgets.Label(face, "Text", r => r.Stretch(26f, 6f, 26f, 8f), 28f, ScreenPalette.Cream);
         // One line always: a prompt that shrinks a little never leaves a last word alone on a line.
         label.Wrap = false;
-        scene.CreateObject("WorkCoach").AddComponent<WorkCoach>(c =>
-        {
-            c.workFlow = workFlow;
-            c.workPlace = workPlace;
-            c.levelsConfig = levels;
-            c.prompt = label;
-            c.promptFader = fader;
-        });
+        return (holder.GetComponent<RectTransform>()!, label, fader);
     }
 
     /// <summary>A point given in the customer's own frame (facing +Z) as it lies in the world, where the served customer faces −Z.</summary>
