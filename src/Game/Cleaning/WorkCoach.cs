@@ -13,8 +13,9 @@ namespace ShineStand.Game.Cleaning;
 /// <summary>
 /// Shows a newcomer what the work flow wants, without changing what it decides: the rack's tools are dimmed and
 /// the pointing hand is off while no tool is wanted (a press then counts for nothing), the wanted tool glows on
-/// the tutorial levels, a press on a wrong tool flashes it red with a sound and a short toast, and the stages of
-/// dust each get a one-line prompt on the first levels that have dust.
+/// the tutorial levels, a press on a wrong tool flashes it red with a sound and a short toast, the dirt still to
+/// rub pulses when the rubbing has brought no progress for a while, and the stages of dust each get a one-line
+/// prompt on the first levels that have dust.
 /// </summary>
 public sealed class WorkCoach : Component
 {
@@ -36,6 +37,14 @@ public sealed class WorkCoach : Component
     private const float GLOW_STRENGTH = 0.35f;
     private const float PROMPT_FADE = 0.2f;
 
+    /// <summary>Seconds without progress, while a layer is short of its limit, before what is left of it pulses.</summary>
+    internal const float HINT_AFTER = 1.5f;
+
+    private const float HINT_PERIOD = 0.8f;
+
+    /// <summary>How far the pulse lowers the layer's opacity: the patches breathe instead of vanishing.</summary>
+    private const float HINT_DEPTH = 0.55f;
+
     private static readonly Color Dimmed = new(DIM, DIM, DIM, 1f);
     private static readonly Color Flash = new(1f, 0.22f, 0.18f, 1f);
     private static readonly Color GlowColor = new(1f, 0.93f, 0.55f, 1f);
@@ -49,11 +58,25 @@ public sealed class WorkCoach : Component
     [Authored] internal GroupFader? promptFader;
 
     private Tint[] _tints = [];
+
+    // The stage being rubbed: its tool, the best progress so far and when it last grew.
+    private Tool? _rubbing;
+    private Shoe? _watchedShoe;
+    private float _best;
+    private double _lastGain;
+
+    // The layer pulsing, and the opacity to give it back.
+    private Material? _hintMaterial;
+    private string? _hintProperty;
+    private float _hintRestore;
     private string? _promptKey;
     private bool _wanted = true;
 
     /// <summary>True while a tool is wanted: the rack is lit and its tools take presses.</summary>
     public bool ToolWanted => _wanted;
+
+    /// <summary>True while what is left of the layer being rubbed pulses.</summary>
+    public bool Hinting => _hintMaterial is not null;
 
     /// <summary>The key of the prompt on show, or null.</summary>
     public string? PromptKey => _promptKey;
@@ -97,10 +120,12 @@ public sealed class WorkCoach : Component
         _wanted = wanted;
         TintTools(required);
         ShowPrompt(PromptFor(required));
+        HintLeftovers(required);
     }
 
     protected override void OnDisabled()
     {
+        StopHint();
         if (!_wanted)
             SetClickable(true);
         _wanted = true;
@@ -150,6 +175,72 @@ public sealed class WorkCoach : Component
             tint.Material.Color = color with { A = tint.Base.A };
         }
     }
+
+    /// <summary>
+    /// Pulses the opacity of the layer being rubbed once the rubbing has brought nothing for <see cref="HINT_AFTER"/>
+    /// seconds, so the patches left show where to go; the first gain, or the end of the stage, stops it.
+    /// </summary>
+    private void HintLeftovers(Tool? required)
+    {
+        var shoe = workFlow.IsAlive() ? workFlow.CurrentShoe : null;
+        if (shoe.IsAlive() && !ReferenceEquals(shoe, _watchedShoe))
+        {
+            // Each shoe is a new object, so each is subscribed once.
+            _watchedShoe = shoe;
+            shoe.ProgressChanged.Add(OnProgress);
+        }
+        var rubbing = required.IsAlive() && required.IsWorking && required is MoveableTool ? required : null;
+        if (!ReferenceEquals(rubbing, _rubbing))
+        {
+            _rubbing = rubbing;
+            _best = 0f;
+            _lastGain = Time.Time;
+        }
+        var layer = rubbing switch
+        {
+            PaintingTool painter => painter.TextureType,
+            CreamBrush => TextureType.Dust,
+            _ => TextureType.Main,
+        };
+        var material = layer != TextureType.Main && shoe.IsAlive() && shoe.meshRenderer.IsAlive() ? shoe.meshRenderer.Material : null;
+        var idle = material is not null && _best < workFlow!.progressLimit && Time.Time - _lastGain >= HINT_AFTER;
+        if (!idle)
+        {
+            StopHint();
+            return;
+        }
+        var property = TransparencyOf(layer);
+        if (!ReferenceEquals(material, _hintMaterial) || property != _hintProperty)
+        {
+            StopHint();
+            (_hintMaterial, _hintProperty, _hintRestore) = (material, property, material!.GetFloat(property));
+        }
+        var wave = 0.5f - 0.5f * MathF.Cos((float)(Time.Time - _lastGain - HINT_AFTER) * MathF.Tau / HINT_PERIOD);
+        material!.SetFloat(property, _hintRestore * (1f - HINT_DEPTH * wave));
+    }
+
+    private void OnProgress(float progress)
+    {
+        if (progress > _best + 0.01f)
+        {
+            _best = progress;
+            _lastGain = Time.Time;
+        }
+    }
+
+    private void StopHint()
+    {
+        if (_hintMaterial is not null && _hintProperty is not null)
+            _hintMaterial.SetFloat(_hintProperty, _hintRestore);
+        (_hintMaterial, _hintProperty) = (null, null);
+    }
+
+    private static string TransparencyOf(TextureType layer) => layer switch
+    {
+        TextureType.Dust => "_DustTransparency",
+        TextureType.SmallDirt => "_SmallDirtTransparency",
+        _ => "_BigDirtTransparency",
+    };
 
     /// <summary>The prompt of the dust stage under way, on the first levels that have dust; null for none.</summary>
     private string? PromptFor(Tool? required)

@@ -112,6 +112,42 @@ public sealed class WorkCoachTests
         Assert.False(prompted);
     }
 
+    [Fact]
+    public void What_is_left_of_a_layer_pulses_after_a_while_without_progress_and_rubbing_stops_it()
+    {
+        using var stage = new GameStage();
+        var coach = stage.Host.Runtime.FindObjectOfType<WorkCoach>()!;
+        // The big brush is at work and the bot has rubbed a little; then the player stops.
+        Assert.True(stage.PlayUntil(() => stage.WorkFlow.RequiredTool is BigBrush { IsWorking: true } && stage.Views.Contains(ViewType.Shoe)
+            && stage.Host.Runtime.FindObjectOfType<ProgressIndicator>()!._oldProgress > 5f, 60f));
+        stage.Host.Input = null;
+        stage.Host.ReleasePointer();
+        var material = stage.WorkFlow.CurrentShoe!.meshRenderer!.Material!;
+        const string LAYER = "_BigDirtTransparency";
+        var opacity = material.GetFloat(LAYER);
+
+        stage.Host.StepSeconds(WorkCoach.HINT_AFTER - 0.2f);
+        Assert.False(coach.Hinting);
+        Assert.Equal(opacity, material.GetFloat(LAYER));
+        var lowest = opacity;
+        for (var i = 0; i < 60; i++)
+        {
+            stage.Host.Step();
+            lowest = MathF.Min(lowest, material.GetFloat(LAYER));
+        }
+        Assert.True(coach.Hinting);
+        Assert.True(lowest < 0.7f * opacity, $"the dirt's opacity went no lower than {lowest} of {opacity}");
+
+        // A rub across the middle of the screen, where the shoe stands, brings progress: the pulse stops.
+        var screen = stage.Host.Runtime.Screen;
+        var middle = new Vector2(screen.Width / 2f, screen.Height / 2f);
+        stage.Host.Drag(Enumerable.Range(0, 30).Select(k => middle + new Vector2(-120f + 8f * k, 40f * MathF.Sin(k))));
+        stage.Host.Step();
+        Assert.False(coach.Hinting);
+        if (stage.WorkFlow.RequiredTool is not null)
+            Assert.Equal(opacity, material.GetFloat(LAYER));
+    }
+
     private static Vector2 OnScreen(GameStage stage, Vector3 world)
     {
         var screen = stage.Host.Runtime.Screen;
