@@ -115,10 +115,15 @@ public sealed partial class ProgressIndicator : Component
         if (!leftMark.IsAlive() || leftMark.GetComponent<RectTransform>() is not { } mark)
             return;
         var open = slider.IsAlive() && slider.MaxValue > 0f && _stageLimit > 0f && _oldProgress < _stageLimit;
-        if (open != leftMark.Enabled)
-            leftMark.Enabled = open;
         if (!open)
+        {
+            // Folded away at the fill's end: nothing is left to mark while no stage is open.
+            var at = slider.IsAlive() ? slider.NormalizedValue : 0f;
+            mark.AnchorMin = new Vector2(at, 0f);
+            mark.AnchorMax = new Vector2(at, 1f);
+            leftMark.Color = leftMark.Color with { A = 0f };
             return;
+        }
         // The stages before the open one added their whole length; the open one has added what it reported.
         var max = slider!.MaxValue;
         var end = Math.Clamp(slider.Value - Math.Max(_oldProgress, 0f) + _stageLimit, 0f, max) / max;

@@ -244,7 +244,7 @@ public static class GameScene
     {
         var tip = creamBrush.Position;
         var eye = tip + Vector3.Transform(CameraHints.NAP_VIEW_OFFSET, creamBrush.Rotation);
-        return ViewPose.Looking(eye, tip, 40f);
+        return ViewPose.Looking(eye, tip, CameraHints.NAP_VIEW_FOV);
     }
 
     private static ZoomCamera.CameraProperty Property(ViewType view, ViewPose pose) => new()

@@ -24,7 +24,7 @@ public sealed class ProgressLeftMarkTests
 
         var mark = scene.Indicator.leftMark!;
         var rect = mark.GetComponent<RectTransform>()!;
-        Assert.True(mark.Enabled);
+        Assert.True(mark.Color.A > 0f);
         Assert.Equal(progress, scene.Slider.Value, 3);
         Assert.Equal(0.5f, rect.AnchorMax.X, 3);
         Assert.True(rect.AnchorMin.X <= fill + 1e-4f);
@@ -39,12 +39,14 @@ public sealed class ProgressLeftMarkTests
         scene.Indicator.Init([ToolType.BigBrush, ToolType.Rag], 80f);
         scene.Indicator.SetProgress(80f);
         scene.Host.Step();
-        Assert.False(scene.Indicator.leftMark!.Enabled);
+        var closed = scene.Indicator.leftMark!.GetComponent<RectTransform>()!;
+        Assert.Equal(0f, scene.Indicator.leftMark.Color.A);
+        Assert.Equal(closed.AnchorMin.X, closed.AnchorMax.X);
 
         scene.Indicator.OnNextTool();
         scene.Host.Step();
         var rect = scene.Indicator.leftMark.GetComponent<RectTransform>()!;
-        Assert.True(scene.Indicator.leftMark.Enabled);
+        Assert.True(scene.Indicator.leftMark.Color.A > 0f);
         Assert.Equal((0.5f, 1f), (rect.AnchorMin.X, rect.AnchorMax.X));
     }
 }
