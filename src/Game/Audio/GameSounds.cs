@@ -31,9 +31,12 @@ public static class GameSounds
     /// <summary>A layer has come clean: the burst of sparkles at its limit.</summary>
     public const string SPARKLE = "sounds/sparkle";
 
+    /// <summary>A press on a tool that is not the one wanted now.</summary>
+    public const string WRONG_TOOL = "sounds/wrong_tool";
+
     /// <summary>Every sound the game plays; each has a file under content.</summary>
     public static IReadOnlyList<string> All { get; } =
-        [BRUSH_SCRUB, RAG_WIPE, NAP_DAB, CREAM_SQUIRT, STAGE_DONE, SHOE_POLISHED, CUSTOMER_DANCE, BUTTON_PRESS, LEVEL_COMPLETE, SPARKLE];
+        [BRUSH_SCRUB, RAG_WIPE, NAP_DAB, CREAM_SQUIRT, STAGE_DONE, SHOE_POLISHED, CUSTOMER_DANCE, BUTTON_PRESS, LEVEL_COMPLETE, WRONG_TOOL, SPARKLE];
 
     /// <summary>Gives every button of <paramref name="runtime"/> its press sound.</summary>
     public static void Install(Runtime runtime)
@@ -71,6 +74,9 @@ public static class GameSounds
 
     /// <summary>The level is complete.</summary>
     public static void LevelComplete() => Play(LEVEL_COMPLETE);
+
+    /// <summary>The player pressed a tool that is not wanted now.</summary>
+    public static void WrongTool() => Play(WRONG_TOOL);
 
     private static void Play(string sound) => Runtime.Current?.Audio.Play(sound);
 
