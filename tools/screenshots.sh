@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Plays the game in a virtual display with the autoplay bot and keeps a picture of each moment of a level:
-# consent, loading, menu, the rack, rubbing each kind of dirt, the nap, the cream, the sparkles at a limit, the
-# gloss, the dance, the level-complete screen, a banner and the debug advert. The game marks each moment once,
-# the first time it happens, and the window writes that frame as NN-NAME.png, numbered in the order they came.
+# consent, loading, menu, the rack, rubbing each kind of dirt, the nap prompt, the nap, the cream, the sparkles
+# at a limit, the gloss, the dance, the level-complete screen, a banner and the debug advert. The game marks each
+# moment once, the first time it happens, and the window writes that frame as NN-NAME.png, numbered in the order
+# they came.
 #
 #   tools/screenshots.sh [OUT_DIR] [LEVELS]
 #
@@ -16,7 +17,7 @@ cd "$(dirname "$0")/.."
 
 out=${1:-docs/screenshots}
 levels=${2:-5}
-moments=(consent loading menu rack rub-big rub-small rub-dust nap cream sparkle gloss dance win banner advert
+moments=(consent loading menu rack rub-big rub-small rub-dust prompt nap cream sparkle gloss dance win banner advert
   upright-sparkle upright-gloss upright-win)
 
 data=$(mktemp -d)

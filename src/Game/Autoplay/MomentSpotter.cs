@@ -32,6 +32,7 @@ public sealed class MomentSpotter : Component
     private Tool[] _tools = [];
     private BrushNap? _nap;
     private StandEffects? _effects;
+    private WorkCoach? _coach;
     private ClientAnim[] _clients = [];
     private GuiScreen[] _screens = [];
     private FakeAdsPanel[] _adPanels = [];
@@ -89,6 +90,8 @@ public sealed class MomentSpotter : Component
         _napRising = napPixels > _napPixels ? 10 : Math.Max(0, _napRising - 1);
         var napMostly = _nap is { } nap && napPixels * 20 >= nap._pixelsAmount * 17;
         Watch("nap", clear && input.PointerHeld && _napRising > 0 && napMostly, 1);
+        // The first levels with dust say what to do with the nap: the picture is of the prompt fully faded in over it.
+        Watch("prompt", clear && _coach is { PromptKey: WorkCoach.PROMPT_NAP, promptFader: { Alpha: >= 1f } } && still, 5);
         Watch("cream", clear && working is CreamBrush && input.PointerHeld && layer == TextureType.Dust && _napRising == 0, 25);
         Watch("rub-dust", clear && working is BigBrush && input.PointerHeld && layer == TextureType.Dust, 25);
         // Where a layer comes clean the sparkles burst; a few frames on they have spread out of the spot.
@@ -134,6 +137,7 @@ public sealed class MomentSpotter : Component
         _tools = Find<Tool>(roots);
         _nap = Find<BrushNap>(roots).FirstOrDefault();
         _effects = Find<StandEffects>(roots).FirstOrDefault();
+        _coach = Find<WorkCoach>(roots).FirstOrDefault();
         _clients = Find<ClientAnim>(roots);
         // Screens lie hidden (inactive) until shown, and the win screen is up for less than a search's interval.
         _screens = Find<GuiScreen>(roots, includeInactive: true);
