@@ -76,37 +76,50 @@ public sealed class LiftedKneeCoverTests(ITestOutputHelper output)
                 c.Layer = CLOTH_LAYER;
             });
 
-            customer.GetComponent<AnimationController>()!.SetBool(side == ShoeSide.Right ? CustomerPoses.RIGHT_LEG : CustomerPoses.LEFT_LEG, true);
-            host.StepSeconds(1f);
-            dress.GetComponent<SkinnedMesh>()!.Deform();
-            var points = LiftedLeg(body.GetComponent<SkinnedMesh>()!, side);
-            Assert.NotEmpty(points);
-
-            var failures = new List<string>();
-            foreach (var view in views)
+            // The right foot comes up on arrival; the left one after the right shoe, while the right goes down.
+            var animator = customer.GetComponent<AnimationController>()!;
+            animator.SetBool(CustomerPoses.RIGHT_LEG, true);
+            if (side == ShoeSide.Left)
             {
-                camera.Transform.Position = view.Position;
-                camera.Transform.Rotation = view.Rotation;
-                camera.FieldOfView = view.Fov;
-                var eye = camera.Transform.Position;
-                int seen = 0, bare = 0;
-                foreach (var (point, normal) in points)
+                host.StepSeconds(1f);
+                animator.SetBool(CustomerPoses.RIGHT_LEG, false);
+                animator.SetBool(CustomerPoses.LEFT_LEG, true);
+            }
+            var failures = new List<string>();
+            var elapsed = 0f;
+            // On the way up, and at rest on the stand.
+            foreach (var moment in new[] { 0.2f, 0.35f, 1f })
+            {
+                host.StepSeconds(moment - elapsed);
+                elapsed = moment;
+                dress.GetComponent<SkinnedMesh>()!.Deform();
+                var points = LiftedLeg(body.GetComponent<SkinnedMesh>()!, side);
+                Assert.NotEmpty(points);
+                foreach (var view in views)
                 {
-                    var toEye = eye - point;
-                    if (Vector3.Dot(normal, toEye) <= 0f)
-                        continue;
-                    var screen = camera.WorldToScreenPoint(point, width, height);
-                    if (screen.Z <= camera.NearClip || screen.X < 0f || screen.Y < 0f || screen.X > width || screen.Y > height)
-                        continue;
-                    seen++;
-                    var distance = toEye.Length();
-                    // A point counts as covered when the cloth lies between it and the eye, a few millimetres clear of it.
-                    if (!host.Runtime.Physics.Raycast(new Ray(eye, -toEye / distance), distance - 0.004f, out _, CLOTH_LAYER))
-                        bare++;
+                    camera.Transform.Position = view.Position;
+                    camera.Transform.Rotation = view.Rotation;
+                    camera.FieldOfView = view.Fov;
+                    var eye = camera.Transform.Position;
+                    int seen = 0, bare = 0;
+                    foreach (var (point, normal) in points)
+                    {
+                        var toEye = eye - point;
+                        if (Vector3.Dot(normal, toEye) <= 0f)
+                            continue;
+                        var screen = camera.WorldToScreenPoint(point, width, height);
+                        if (screen.Z <= camera.NearClip || screen.X < 0f || screen.Y < 0f || screen.X > width || screen.Y > height)
+                            continue;
+                        seen++;
+                        var distance = toEye.Length();
+                        // A point counts as covered when the cloth lies between it and the eye, a few millimetres clear of it.
+                        if (!host.Runtime.Physics.Raycast(new Ray(eye, -toEye / distance), distance - 0.004f, out _, CLOTH_LAYER))
+                            bare++;
+                    }
+                    output.WriteLine($"{moment:0.00} s, {view.Name}: {seen} points of the lifted leg in view, {bare} bare");
+                    if (bare > 0)
+                        failures.Add($"{view.Name} after {moment:0.00} s shows {bare} of {seen} points");
                 }
-                output.WriteLine($"{view.Name}: {seen} points of the lifted leg in view, {bare} bare");
-                if (bare > 0)
-                    failures.Add($"{view.Name} shows {bare} of {seen} points");
             }
             Assert.True(failures.Count == 0, $"{outfit}, {side} foot up, {width}x{height}: the lifted thigh or knee shows through the cloth: {string.Join("; ", failures)}");
         }
