@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Hosting;
 using ShineStand.Engine.Storage;
-using ShineStand.Game.Autoplay;
+using ShineStand.Autoplay;
 using ShineStand.Game.Cleaning;
 using ShineStand.Game.Customers;
 using ShineStand.Game.Progress;

@@ -3,7 +3,7 @@ using ShineStand.Engine.Core;
 using ShineStand.Engine.Hosting;
 using ShineStand.Engine.Rendering;
 using ShineStand.Game.Analytics;
-using ShineStand.Game.Autoplay;
+using ShineStand.Autoplay;
 using ShineStand.Game.Cleaning;
 using ShineStand.Game.Progress;
 using ShineStand.Game.Scenes;

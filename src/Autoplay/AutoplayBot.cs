@@ -6,9 +6,11 @@ using ShineStand.Engine.Physics;
 using ShineStand.Engine.Rendering;
 using ShineStand.Engine.UI;
 using ShineStand.Game.Cleaning;
+using ShineStand.Game.Customers;
+using ShineStand.Game.Policy;
 using ShineStand.Game.UI;
 
-namespace ShineStand.Game.Autoplay;
+namespace ShineStand.Autoplay;
 
 /// <summary>
 /// A player for demos, soak runs and tests: it plays the game scene through the pointer alone, as a person
@@ -167,7 +169,7 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>The OK button of the privacy popup once it has faded in; null while there is none to press.</summary>
     private Button? PolicyOk()
     {
-        var view = _runtime.FindObjectOfType<Policy.PolicyView>();
+        var view = _runtime.FindObjectOfType<PolicyView>();
         if (view?.window is not { } window || !window.SceneObject.ActiveInHierarchy)
             return null;
         if (view.transitionCanvas is { } fade && fade.Alpha < 1f)
@@ -230,7 +232,7 @@ public sealed class AutoplayBot : IInputSource
         return target.IsAlive() && target.IsActiveAndEnabled ? target : null;
     }
 
-    private static Collider? NapOf(Customers.WorkPlace? workPlace)
+    private static Collider? NapOf(WorkPlace? workPlace)
     {
         if (!workPlace.IsAlive())
             return null;
