@@ -92,7 +92,7 @@ public sealed class MomentSpotter : Component
         Watch("cream", clear && working is CreamBrush && input.PointerHeld && layer == TextureType.Dust && _napRising == 0, 25);
         Watch("rub-dust", clear && working is BigBrush && input.PointerHeld && layer == TextureType.Dust, 25);
         // The gloss grows as the last layer fades; near its top the shoe is clean and shining, before the camera moves on.
-        Watch("gloss", clear && (_workFlow?.CurrentShoe?.SceneObject.GetComponent<MeshRenderer>()?.Material?.GetFloat("_Metallic") ?? 0f) > 0.45f, 1);
+        Watch("gloss", clear && (_workFlow?.CurrentShoe?.SceneObject.GetComponent<MeshRenderer>()?.Material?.GetFloat(ShaderProperties.METALLIC) ?? 0f) > 0.45f, 1);
         // The customer starts dancing as the camera glides back to them, for the second before the
         // level-complete screen fades in over the stand: the picture is near the end of that second, the camera
         // all but there and the screen not yet up.
