@@ -1,9 +1,9 @@
 using System.Diagnostics;
+using ShineStand.Autoplay;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Desktop;
 using ShineStand.Engine.Hosting;
 using ShineStand.Engine.Storage;
-using ShineStand.Autoplay;
 using ShineStand.Game.Cleaning;
 using ShineStand.Game.Progress;
 using ShineStand.Game.Scenes;

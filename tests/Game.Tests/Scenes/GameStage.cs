@@ -1,9 +1,9 @@
 using System.Numerics;
+using ShineStand.Autoplay;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Hosting;
 using ShineStand.Engine.Rendering;
 using ShineStand.Game.Analytics;
-using ShineStand.Autoplay;
 using ShineStand.Game.Cleaning;
 using ShineStand.Game.Progress;
 using ShineStand.Game.Scenes;
