@@ -8,23 +8,12 @@ using ShineStand.Game.Cleaning;
 using ShineStand.Game.Progress;
 using ShineStand.Game.Scenes;
 using ShineStand.Game.Services;
+using static ShineStand.Engine.Hosting.ExitCodes;
 
 namespace ShineStand.App;
 
 internal static class Program
 {
-    /// <summary>An option was not understood, or names no scene.</summary>
-    public const int EXIT_BAD_OPTIONS = 64;
-
-    /// <summary>A content file the game needs (level or dirt table, pixel cache) is missing or damaged.</summary>
-    public const int EXIT_BAD_DATA = 65;
-
-    /// <summary>The folder for preferences and logs cannot be made or written.</summary>
-    public const int EXIT_DATA_FOLDER = 73;
-
-    /// <summary>An autoplay run stopped short of the levels it was asked for.</summary>
-    public const int EXIT_AUTOPLAY_SHORT = 1;
-
     private static int Main(string[] args)
     {
         var options = AppOptions.Parse(args, out var error);
@@ -116,7 +105,7 @@ internal static class Program
         catch (Exception e)
         {
             Log.Error($"The game stopped on an error: {e}");
-            return DesktopHost.EXIT_GAME_FAILED;
+            return EXIT_GAME_FAILED;
         }
         if (!started)
             return EXIT_BAD_OPTIONS;
@@ -165,7 +154,7 @@ internal static class Program
             // The same answer as the window's host gives: one line with the error, and its exit code.
             Log.Error($"The game stopped on an error: {e}");
             ShutDown(host);
-            return DesktopHost.EXIT_GAME_FAILED;
+            return EXIT_GAME_FAILED;
         }
         ShutDown(host);
         Log.Info($"Ran {host.Runtime.Time.FrameCount} frames without a window.");

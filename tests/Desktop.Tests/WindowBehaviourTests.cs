@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Desktop;
+using ShineStand.Engine.Hosting;
 
 namespace ShineStand.Desktop.Tests;
 
@@ -65,7 +66,7 @@ public sealed class WindowBehaviourTests
         // No frame limit: the run is the player's, and the watcher ends it.
         var code = DesktopHost.Run(runtime, new DesktopRunOptions { Width = 400, Height = 500, Title = title, PlacementFile = placementFile });
 
-        Assert.Equal(DesktopHost.EXIT_OK, code);
+        Assert.Equal(ExitCodes.EXIT_OK, code);
         Assert.Equal(0, watcher!.ToolExit);
         return watcher;
     }

@@ -2,6 +2,7 @@ using ShineStand.App;
 using ShineStand.Desktop.Tests.Support;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Desktop;
+using ShineStand.Engine.Hosting;
 using ShineStand.Engine.Storage;
 using ShineStand.Game.Scenes;
 
@@ -59,7 +60,7 @@ public sealed class StartupFaultTests : IDisposable
 
             var code = Program.Run(Headless(dataDir));
 
-            Assert.Equal(Program.EXIT_DATA_FOLDER, code);
+            Assert.Equal(ExitCodes.EXIT_DATA_FOLDER, code);
             var error = Assert.Single(logs.Errors);
             Assert.StartsWith("The data folder ", error);
             Assert.Contains(dataDir ?? blocker, error);
@@ -111,7 +112,7 @@ public sealed class StartupFaultTests : IDisposable
 
         var code = Program.Run(Headless(DataDir));
 
-        Assert.Equal(Program.EXIT_BAD_DATA, code);
+        Assert.Equal(ExitCodes.EXIT_BAD_DATA, code);
         var error = Assert.Single(logs.Errors);
         Assert.Contains(damaged, error);
         ContentStore.Root = _previousContent;
@@ -145,7 +146,7 @@ public sealed class StartupFaultTests : IDisposable
 
         var code = Program.Run(Headless(DataDir), scenes => scenes.Add("Broken", _ => throw new InvalidOperationException("the scene cannot be built")));
 
-        Assert.Equal(DesktopHost.EXIT_GAME_FAILED, code);
+        Assert.Equal(ExitCodes.EXIT_GAME_FAILED, code);
         var error = Assert.Single(logs.Errors);
         Assert.StartsWith("The game stopped on an error: ", error);
         Assert.Contains("the scene cannot be built", error);
