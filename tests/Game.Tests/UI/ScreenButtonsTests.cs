@@ -8,7 +8,7 @@ namespace ShineStand.Game.Tests.UI;
 /// <summary>The buttons of the menu, the win screen and the lose popup, pressed where they are on the screen.</summary>
 public sealed class ScreenButtonsTests : IDisposable
 {
-    private readonly GameStage _game = new();
+    private readonly LevelLoopStage _game = new();
 
     public void Dispose() => _game.Dispose();
 

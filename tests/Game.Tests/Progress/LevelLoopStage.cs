@@ -22,7 +22,7 @@ namespace ShineStand.Game.Tests.Progress;
 /// so a customer waits at the stand), the queue, the dirt generator over a level table and the level flow
 /// controller. Analytics events are recorded.
 /// </summary>
-internal sealed class GameStage : IDisposable
+internal sealed class LevelLoopStage : IDisposable
 {
     public const float SPEED = 2f;
     public static readonly Vector3 WORK_PLACE = new(5f, 0f, -4f);
@@ -36,7 +36,7 @@ internal sealed class GameStage : IDisposable
     /// <param name="levels">The table: entry i holds the dirt of level index i.</param>
     /// <param name="storedLevel">The stored level index when the game scene starts.</param>
     /// <param name="firstLoad">Whether this is the installation's first run.</param>
-    public GameStage(DirtType[][]? levels = null, int storedLevel = 0, bool firstLoad = false, int customers = 4, ProgressScope? progress = null)
+    public LevelLoopStage(DirtType[][]? levels = null, int storedLevel = 0, bool firstLoad = false, int customers = 4, ProgressScope? progress = null)
     {
         _progress = progress ?? new ProgressScope();
         StaticData.CurrentLevel = storedLevel;
