@@ -1,6 +1,7 @@
 using ShineStand.Game.Ads;
 using ShineStand.Game.Analytics;
 using ShineStand.Game.Cleaning;
+using ShineStand.Game.Localization;
 using ShineStand.Game.Progress;
 using ShineStand.Game.Services;
 using ShineStand.Game.UI;
@@ -82,6 +83,7 @@ internal static class GameProcessState
         GameServices.AdNetwork = new InertAdNetwork();
         GameServices.Social = new GameServices.InertSocial();
         GameServices.NativeBridge = new AbsentNativeBridge();
+        GameServices.Texts = new GlobalTexts();
     }
 
     /// <summary>Forgets the service settings read, so the next use reads the file again.</summary>

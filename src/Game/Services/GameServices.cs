@@ -1,5 +1,6 @@
 using ShineStand.Game.Ads;
 using ShineStand.Game.Analytics;
+using ShineStand.Game.Localization;
 
 namespace ShineStand.Game.Services;
 
@@ -20,6 +21,9 @@ public static class GameServices
 
     /// <summary>The bridge to a phone's native runtime; one that is not available until a phone build sets its own.</summary>
     public static INativeBridge NativeBridge { get; set; } = new AbsentNativeBridge();
+
+    /// <summary>The game's localised texts, offered the other way round: to the stand-ins that draw words of their own.</summary>
+    public static ILocalizedTexts Texts { get; set; } = new GlobalTexts();
 
     internal sealed class InertAnalytics : IAnalyticsService
     {
