@@ -36,6 +36,8 @@ internal sealed class LevelLoopStage : IDisposable
     /// <param name="levels">The table: entry i holds the dirt of level index i.</param>
     /// <param name="storedLevel">The stored level index when the game scene starts.</param>
     /// <param name="firstLoad">Whether this is the installation's first run.</param>
+    /// <param name="customers">How many customers stand in the line.</param>
+    /// <param name="progress">A progress store the caller already holds; a fresh one when null.</param>
     public LevelLoopStage(DirtType[][]? levels = null, int storedLevel = 0, bool firstLoad = false, int customers = 4, ProgressScope? progress = null)
     {
         _progress = progress ?? new ProgressScope();
