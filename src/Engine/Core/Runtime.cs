@@ -44,8 +44,10 @@ public sealed class Runtime
     /// </summary>
     public static Runtime? Current { get; private set; }
 
+#pragma warning disable RS0030 // The engine bans reading Current; this is the one place that sets it.
     /// <summary>Makes this the runtime <see cref="Current"/> names; the host that runs it calls this.</summary>
     public void MakeCurrent() => Current = this;
+#pragma warning restore RS0030
 
     /// <summary>The clocks: game time, real time, frame count.</summary>
     public GameTime Time { get; } = new();
