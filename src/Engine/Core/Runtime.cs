@@ -17,9 +17,8 @@ public interface IFrameRenderer
 
 /// <summary>
 /// One running game: its scenes, clocks, input and the engine systems, advanced one frame at a time
-/// by a host. A frame runs, in order: input; creations and first-frame steps; physics triggers;
-/// per-frame steps; routines and delayed calls; tweens; after-frame steps; layout and drawing;
-/// destruction; scene switch.
+/// by a host through <see cref="Frame"/>. The order of a frame's steps, and of the components within them,
+/// is stated once, under "One frame" in docs/architecture.md.
 /// </summary>
 public sealed class Runtime
 {
