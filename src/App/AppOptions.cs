@@ -6,14 +6,14 @@ namespace ShineStand.App;
 
 /// <summary>
 /// The developer options of the desktop program. The game itself has no configuration. To add an option:
-/// a property here, a line in <see cref="USAGE"/>, an entry in <see cref="OptionTable"/> made with
+/// a property here, a line in <see cref="OPTION_LINES"/>, an entry in <see cref="OptionTable"/> made with
 /// <see cref="Flag"/>, <see cref="Text"/> or <see cref="Positive"/> that sets the property, and a row in the
 /// README's table of options.
 /// </summary>
 internal sealed record AppOptions
 {
-    public const string USAGE = """
-        Usage: dotnet run --project src/App -- [options]
+    /// <summary>One line an option, for the usage and the help.</summary>
+    public const string OPTION_LINES = """
           --frames N          quit after N frames
           --screenshot PATH   write a PNG of the last frame before quitting
           --capture DIR       keep a PNG of each moment the game marks in DIR
@@ -22,12 +22,19 @@ internal sealed record AppOptions
           --language CODE     play in another language (EN, RU, CN, JP, DE, PT, or a locale such as ko_KR)
           --scene NAME        start in the named scene instead of the first one
           --headless          run the frame loop without a window
-          --width W --height H  window size in pixels (default 540 x 960)
+          --width W --height H  window size in pixels, 1 to 16384 (default 540 x 960)
           --autoplay          let a bot play the game through the pointer, in the window or with --headless
           --levels N          with --autoplay: quit after N completed levels
           --ads-debug         show the fake ad panel in place of adverts, whatever the settings file says
+          --version           show the version and the commit
           --help              show this text
         """;
+
+    /// <summary>The widest and tallest window or virtual screen a run is given, in pixels.</summary>
+    public const int MAX_SIDE = 16384;
+
+    /// <summary>The usage as the program was started: <paramref name="invocation"/> is the command a player typed.</summary>
+    public static string Usage(string invocation) => $"Usage: {invocation} [options]\n{OPTION_LINES}";
 
     public int? Frames { get; init; }
 
@@ -51,6 +58,9 @@ internal sealed record AppOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Print the version and quit.</summary>
+    public bool Version { get; init; }
+
     /// <summary>A bot plays the game.</summary>
     public bool Autoplay { get; init; }
 
@@ -71,11 +81,12 @@ internal sealed record AppOptions
         Text("--language", (o, s) => o with { Language = s }),
         Text("--scene", (o, s) => o with { Scene = s }),
         Flag("--headless", o => o with { Headless = true }),
-        Positive("--width", (o, n) => o with { Width = n }),
-        Positive("--height", (o, n) => o with { Height = n }),
+        Positive("--width", (o, n) => o with { Width = n }, MAX_SIDE),
+        Positive("--height", (o, n) => o with { Height = n }, MAX_SIDE),
         Flag("--autoplay", o => o with { Autoplay = true }),
         Positive("--levels", (o, n) => o with { Levels = n }),
         Flag("--ads-debug", o => o with { AdsDebug = true }),
+        Flag("--version", o => o with { Version = true }),
         Flag("--help", o => o with { Help = true }, "-h"),
     ];
 
@@ -84,7 +95,7 @@ internal sealed record AppOptions
     {
         ArgumentNullException.ThrowIfNull(args);
         var entries = OptionTable().ToList();
-        // The help, version and directives of the library are left out: --help prints USAGE, as it always has.
+        // The help, version and directives of the library are left out: --help and --version print the program's own texts.
         var command = new RootCommand { TreatUnmatchedTokensAsErrors = false };
         command.Options.Clear();
         command.Directives.Clear();
@@ -110,6 +121,11 @@ internal sealed record AppOptions
             error = "--levels needs --autoplay.";
             return null;
         }
+        if (options.CaptureEvery > 0 && options.CaptureFolder is null)
+        {
+            error = "--capture-every needs --capture.";
+            return null;
+        }
         error = null;
         return options;
     }
@@ -130,7 +146,7 @@ internal sealed record AppOptions
         return new OptionEntry(option, (o, r) => r.GetValue(option) is { } value ? set(o, value) : o);
     }
 
-    private static OptionEntry Positive(string name, Func<AppOptions, int, AppOptions> set)
+    private static OptionEntry Positive(string name, Func<AppOptions, int, AppOptions> set, int max = int.MaxValue)
     {
         var option = new Option<int?>(name)
         {
@@ -139,9 +155,11 @@ internal sealed record AppOptions
             {
                 if (Value(r, name) is not { } text)
                     return null;
-                if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n <= 0 || n > max)
                 {
-                    r.AddError($"{name} needs a whole number above 0, not '{text}'.");
+                    r.AddError(max == int.MaxValue
+                        ? $"{name} needs a whole number above 0, not '{text}'."
+                        : $"{name} needs a whole number from 1 to {max}, not '{text}'.");
                     return null;
                 }
                 return n;

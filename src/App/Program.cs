@@ -20,24 +20,64 @@ internal static class Program
         if (options is null)
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine(AppOptions.USAGE);
+            Console.Error.WriteLine(AppOptions.Usage(ProgramIdentity.Invocation));
             return EXIT_BAD_OPTIONS;
         }
-        if (options.Help)
+        if (options.Version)
         {
-            Console.WriteLine(AppOptions.USAGE);
+            Console.WriteLine(ProgramIdentity.VersionLine);
             return 0;
         }
+        UseContentFromEnvironment();
+        if (options.Help)
+        {
+            Console.WriteLine(Help());
+            return 0;
+        }
+        CrashPoint.InstallFromEnvironment();
         return Run(options);
     }
+
+    /// <summary>A content folder named by the environment wins over the one beside the program; one that is not there is said and passed over.</summary>
+    private static void UseContentFromEnvironment()
+    {
+        var folder = Environment.GetEnvironmentVariable(ProgramIdentity.CONTENT_VARIABLE);
+        if (string.IsNullOrEmpty(folder))
+            return;
+        if (Directory.Exists(folder))
+            ContentStore.Root = folder;
+        else
+            Console.Error.WriteLine($"{ProgramIdentity.CONTENT_VARIABLE} names no folder ({folder}); the content beside the program is used.");
+    }
+
+    private static string Help()
+    {
+        var dataFolder = UserDataFolder.For(ProgramIdentity.NAME, out var problem) ?? $"none: {problem}";
+        return HelpText.Build(ProgramIdentity.Invocation, dataFolder, ContentStore.Root, ExitCodes());
+    }
+
+    private static IEnumerable<(int Code, string Meaning)> ExitCodes() =>
+    [
+        (EXIT_OK, "the run ended normally"),
+        (EXIT_NO_WINDOW, "no window could be opened (no display, no OpenGL 3.3); or --autoplay --levels stopped short"),
+        (EXIT_SCREENSHOT_FAILED, "the --screenshot could not be written"),
+        (EXIT_GAME_FAILED, "the game stopped on an unhandled error"),
+        (EXIT_BAD_OPTIONS, "an option was not understood, or --scene names no scene"),
+        (EXIT_BAD_DATA, "a content file is missing or damaged (level or dirt table, pixel cache)"),
+        (EXIT_BAD_FONT, "the interface font is missing or damaged"),
+        (EXIT_DATA_FOLDER, "the data folder cannot be used"),
+        (EXIT_DATA_FOLDER_IN_USE, "another run of the game holds the data folder"),
+    ];
 
     internal static int Run(AppOptions options) => Run(options, GameScenes.Register);
 
     /// <summary>The same, with the scenes <paramref name="registerScenes"/> puts in the build order (tests bring their own).</summary>
     internal static int Run(AppOptions options, Action<SceneManager> registerScenes)
     {
-        if (OpenDataFolder(options) is not { } dataFolder)
-            return EXIT_DATA_FOLDER;
+        var refused = OpenDataFolder(options, out var dataFolder, out var folderLock);
+        if (dataFolder is null)
+            return refused;
+        using var held = folderLock;
         try
         {
             var language = options.Language is { } code ? SystemLanguages.Parse(code) : SystemLanguages.FromEnvironment();
@@ -50,7 +90,7 @@ internal static class Program
             if (options.AdsDebug)
                 ServiceSettings.UseAdsDebug();
 
-            return options.Headless ? RunHeadless(options, language, registerScenes) : RunDesktop(options, language, registerScenes, dataFolder);
+            return options.Headless ? RunHeadless(options, language, registerScenes, dataFolder) : RunDesktop(options, language, registerScenes, dataFolder);
         }
         finally
         {
@@ -58,41 +98,69 @@ internal static class Program
         }
     }
 
-    /// <summary>The full path of the data folder with its log file open, or null after one line saying why it cannot be used.</summary>
-    private static string? OpenDataFolder(AppOptions options)
+    /// <summary>
+    /// Finds the data folder, takes it for this run and opens its log file: 0 with the folder's full path and its
+    /// lock, or the exit code after one line saying why it cannot be used. The lock keeps a second run off the
+    /// folder, whose writes would otherwise undo this run's progress.
+    /// </summary>
+    private static int OpenDataFolder(AppOptions options, out string? folder, out IDisposable? folderLock)
     {
-        string folder;
+        folderLock = null;
+        folder = null;
+        string path;
         try
         {
-            folder = options.DataDir is { } dir ? Path.GetFullPath(dir) : FilePreferenceStore.DefaultFolder();
+            if (options.DataDir is { } dir)
+                path = Path.GetFullPath(dir);
+            else if (UserDataFolder.For(ProgramIdentity.NAME, out var noFolder) is { } standard)
+                path = standard;
+            else
+            {
+                Log.Error($"The data folder cannot be found: {noFolder}. Fix that, or give a folder with --data-dir.");
+                return EXIT_DATA_FOLDER;
+            }
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
             Log.Error($"The data folder '{options.DataDir}' cannot be used: it is not a valid path ({e.Message}). Give another with --data-dir.");
-            return null;
+            return EXIT_DATA_FOLDER;
         }
-        if (DataFolder.Problem(folder) is { } problem)
+        if (DataFolder.Problem(path) is { } problem)
         {
-            Log.Error($"The data folder {folder} cannot be used: {problem}. Make it a folder the game may write, or give another with --data-dir.");
-            return null;
+            Log.Error($"The data folder {path} cannot be used: {problem}. Make it a folder the game may write, or give another with --data-dir.");
+            return EXIT_DATA_FOLDER;
         }
-        var logFile = Path.Combine(folder, "logs", "shinestand.log");
+        if (DataFolder.Lock(path, out var inUse, out var lockProblem) is not { } taken)
+        {
+            if (inUse)
+            {
+                Log.Error($"The data folder {path} is in use by another run of the game. Close that one first, or give another folder with --data-dir.");
+                return EXIT_DATA_FOLDER_IN_USE;
+            }
+            Log.Error($"The data folder {path} cannot be used: {lockProblem}. Make it a folder the game may write, or give another with --data-dir.");
+            return EXIT_DATA_FOLDER;
+        }
+        folderLock = taken;
+        var logFile = Path.Combine(path, "logs", "shinestand.log");
         try
         {
             Log.OpenFile(logFile);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The data folder {folder} cannot be used: its log file {logFile} cannot be opened ({e.Message}). Make it writable, or give another with --data-dir.");
-            return null;
+            folderLock.Dispose();
+            folderLock = null;
+            Log.Error($"The data folder {path} cannot be used: its log file {logFile} cannot be opened ({e.Message}). Make it writable, or give another with --data-dir.");
+            return EXIT_DATA_FOLDER;
         }
-        return folder;
+        folder = path;
+        return 0;
     }
 
     private static int RunDesktop(AppOptions options, SystemLanguage language, Action<SceneManager> registerScenes, string dataFolder)
     {
         var runtime = new Runtime(new SystemHostPlatform(), language);
-        ServiceWiring.Wire(runtime, options);
+        ServiceWiring.Wire(runtime, dataFolder);
         runtime.Screen.Resize(options.Width, options.Height);
         // Pictures of the moments need something that knows them when they come.
         if (options.CaptureFolder is not null)
@@ -125,7 +193,7 @@ internal static class Program
         return code == 0 ? BotOutcome(bot) : code;
     }
 
-    private static int RunHeadless(AppOptions options, SystemLanguage language, Action<SceneManager> registerScenes)
+    private static int RunHeadless(AppOptions options, SystemLanguage language, Action<SceneManager> registerScenes, string dataFolder)
     {
         if (options.ScreenshotPath is not null)
             Log.Error("A screenshot needs a window; --screenshot is ignored with --headless.");
@@ -134,7 +202,7 @@ internal static class Program
         try
         {
             host = new HeadlessHost(options.Width, options.Height, language: language);
-            ServiceWiring.Wire(host.Runtime, options);
+            ServiceWiring.Wire(host.Runtime, dataFolder);
             if (!StartScene(host.Runtime, options.Scene, registerScenes))
                 return EXIT_BAD_OPTIONS;
             bot = Bot(host.Runtime, options);
@@ -170,9 +238,15 @@ internal static class Program
         return bot;
     }
 
-    /// <summary>A bot that was asked for levels and stopped short of them (the window closed, the frames ran out) fails the run.</summary>
+    /// <summary>
+    /// A bot that was asked for levels and stopped short of them (the window closed, the frames ran out), or that
+    /// found no window it could play in, fails the run.
+    /// </summary>
     private static int BotOutcome(AutoplayBot? bot)
     {
+        // A bot that gave up on its window has said so already.
+        if (bot is { GaveUp: true })
+            return EXIT_AUTOPLAY_SHORT;
         if (bot is null || bot.Levels == 0 || bot.Finished)
             return 0;
         Log.Error($"Autoplay stopped after {bot.CompletedLevels} of {bot.Levels} level(s).");

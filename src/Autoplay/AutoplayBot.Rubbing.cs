@@ -56,6 +56,12 @@ public sealed partial class AutoplayBot
                 _sweepIndex = 0;
                 _passes++;
                 Plan(tool, target);
+                // The target left the picture (the window shrank to nothing): nothing to rub until it is back.
+                if (_sweep.Count == 0)
+                {
+                    Lift();
+                    return;
+                }
             }
             if (!Hits(camera, point, target))
                 continue;

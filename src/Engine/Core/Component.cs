@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using ShineStand.Engine.Physics;
 
 namespace ShineStand.Engine.Core;
@@ -22,8 +23,19 @@ namespace ShineStand.Engine.Core;
 /// Where these moments fall in a frame, and in which order components take them, is stated once, under
 /// "One frame" in docs/architecture.md.
 /// </summary>
+[DynamicallyAccessedMembers(REFLECTED)]
 public abstract class Component
 {
+    /// <summary>
+    /// What the engine reads of every component type by reflection (which moments it overrides, its authored
+    /// fields, its constructor for copies); a trimmed or ahead-of-time build keeps these members on every
+    /// type derived from this one.
+    /// </summary>
+    internal const DynamicallyAccessedMemberTypes REFLECTED = DynamicallyAccessedMemberTypes.AllMethods
+        | DynamicallyAccessedMemberTypes.AllFields
+        | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor
+        | DynamicallyAccessedMemberTypes.NonPublicConstructors;
+
     private bool _enabled = true;
 
     // Lifecycle bookkeeping, owned by ComponentLifecycle.

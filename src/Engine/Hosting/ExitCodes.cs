@@ -33,4 +33,7 @@ public static class ExitCodes
 
     /// <summary>The folder for preferences and logs cannot be made or written.</summary>
     public const int EXIT_DATA_FOLDER = 73;
+
+    /// <summary>Another run of the game is using the same data folder.</summary>
+    public const int EXIT_DATA_FOLDER_IN_USE = 75;
 }

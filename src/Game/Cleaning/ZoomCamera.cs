@@ -20,7 +20,7 @@ public sealed class ZoomCamera : Component
     [Authored] internal CameraProperty[] cameraProperties = [];
 
     /// <summary>The authored pose of one view.</summary>
-    public sealed class CameraProperty
+    public sealed class CameraProperty : AuthoredRecord
     {
         [Authored] internal ViewType viewType;
         [Authored] internal Vector3 position;

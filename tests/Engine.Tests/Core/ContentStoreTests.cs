@@ -45,3 +45,35 @@ public sealed class ContentStoreTests
         }
     }
 }
+
+/// <summary>Where a program finds its content: beside itself first, in a bundle's resources, then (a developer's build) above.</summary>
+public sealed class ContentLocationTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("content-location-").FullName;
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    private string Make(string relative) => Directory.CreateDirectory(Path.Combine(_root, relative)).FullName;
+
+    [Theory]
+    [InlineData("app", "app/content", "app/content")]
+    [InlineData("ShineStand.app/Contents/MacOS", "ShineStand.app/Contents/Resources/content", "ShineStand.app/Contents/Resources/content")]
+    [InlineData("repo/src/App/bin/Debug/net10.0", "repo/content", "repo/content")]
+    [InlineData("lonely", null, "lonely/content")]
+    public void The_content_folder_is_found_where_the_program_is(string program, string? content, string expected)
+    {
+        var programFolder = Make(program);
+        if (content is not null)
+            Make(content);
+        Assert.Equal(Path.Combine(_root, expected), ContentStore.Locate(programFolder));
+    }
+
+    [Fact]
+    public void Content_beside_the_program_wins_over_a_folder_above_it()
+    {
+        Make("repo/content");
+        var program = Make("repo/build");
+        Make("repo/build/content");
+        Assert.Equal(Path.Combine(program, "content"), ContentStore.Locate(program));
+    }
+}
