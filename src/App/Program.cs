@@ -87,8 +87,6 @@ internal static class Program
             if (ReadGameData() is not { } levels)
                 return EXIT_BAD_DATA;
             Preferences.Current = new FilePreferenceStore(dataFolder, ProgressRules.For(levels.GetLevelsAmount()));
-            if (options.AdsDebug)
-                ServiceSettings.UseAdsDebug();
 
             return options.Headless ? RunHeadless(options, language, registerScenes, dataFolder) : RunDesktop(options, language, registerScenes, dataFolder);
         }
@@ -160,7 +158,7 @@ internal static class Program
     private static int RunDesktop(AppOptions options, SystemLanguage language, Action<SceneManager> registerScenes, string dataFolder)
     {
         var runtime = new Runtime(new SystemHostPlatform(), language);
-        ServiceWiring.Wire(runtime, dataFolder);
+        ServiceWiring.Wire(runtime, dataFolder, options.AdsDebug);
         runtime.Screen.Resize(options.Width, options.Height);
         // Pictures of the moments need something that knows them when they come.
         if (options.CaptureFolder is not null)
@@ -202,7 +200,7 @@ internal static class Program
         try
         {
             host = new HeadlessHost(options.Width, options.Height, language: language);
-            ServiceWiring.Wire(host.Runtime, dataFolder);
+            ServiceWiring.Wire(host.Runtime, dataFolder, options.AdsDebug);
             if (!StartScene(host.Runtime, options.Scene, registerScenes))
                 return EXIT_BAD_OPTIONS;
             bot = Bot(host.Runtime, options);

@@ -77,6 +77,9 @@ public abstract class Component
     /// <summary>The runtime of the component's scene; null while the component sits on a template.</summary>
     public Runtime? Runtime => SceneObject.Runtime;
 
+    /// <summary>The runtime of the component's scene, for code that only runs there (its moments, its handlers); throws on a template.</summary>
+    protected Runtime LiveRuntime => RequireRuntime();
+
     /// <summary>The runtime's clocks. Only valid on an object in a scene.</summary>
     protected GameTime Time => RequireRuntime().Time;
 

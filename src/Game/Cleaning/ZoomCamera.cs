@@ -49,7 +49,7 @@ public sealed class ZoomCamera : Component
         Transform.MoveTo(property.Position, MOVE_DURATION);
         Transform.RotateTo(property.Rotation, MOVE_DURATION);
         if (camera is { } cam)
-            Runtime!.Tweens.To(cam, () => cam.FieldOfView, value => cam.FieldOfView = value, property.FOV, MOVE_DURATION);
+            LiveRuntime.Tweens.To(cam, () => cam.FieldOfView, value => cam.FieldOfView = value, property.FOV, MOVE_DURATION);
     }
 
     protected override void OnFirstFrame() => ChangeOrientation(ViewType.Tools);

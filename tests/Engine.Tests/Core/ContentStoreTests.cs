@@ -24,25 +24,19 @@ public sealed class ContentStoreTests
     [Fact]
     public void A_file_that_is_missing_or_cannot_be_read_throws_the_callers_own_error_with_the_fault_inside()
     {
-        var folder = Directory.CreateTempSubdirectory("content-store-").FullName;
-        try
-        {
-            static byte[] Read(string path) => ContentStore.ReadBytes(path,
-                e => new InvalidDataException("missing", e),
-                e => new InvalidOperationException("unreadable", e));
+        using var temp = new TempFolder("content-store");
+        var folder = temp.Path;
+        static byte[] Read(string path) => ContentStore.ReadBytes(path,
+            e => new InvalidDataException("missing", e),
+            e => new InvalidOperationException("unreadable", e));
 
-            var missing = Assert.Throws<InvalidDataException>(() => Read(Path.Combine(folder, "none.bin")));
-            Assert.IsType<FileNotFoundException>(missing.InnerException);
-            Assert.IsType<DirectoryNotFoundException>(Assert.Throws<InvalidDataException>(() => Read(Path.Combine(folder, "no", "none.bin"))).InnerException);
-            // A folder where a file should be cannot be read as one.
-            Assert.Equal("unreadable", Assert.Throws<InvalidOperationException>(() => Read(folder)).Message);
-            File.WriteAllBytes(Path.Combine(folder, "one.bin"), [1, 2, 3]);
-            Assert.Equal([1, 2, 3], Read(Path.Combine(folder, "one.bin")));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        var missing = Assert.Throws<InvalidDataException>(() => Read(Path.Combine(folder, "none.bin")));
+        Assert.IsType<FileNotFoundException>(missing.InnerException);
+        Assert.IsType<DirectoryNotFoundException>(Assert.Throws<InvalidDataException>(() => Read(Path.Combine(folder, "no", "none.bin"))).InnerException);
+        // A folder where a file should be cannot be read as one.
+        Assert.Equal("unreadable", Assert.Throws<InvalidOperationException>(() => Read(folder)).Message);
+        File.WriteAllBytes(Path.Combine(folder, "one.bin"), [1, 2, 3]);
+        Assert.Equal([1, 2, 3], Read(Path.Combine(folder, "one.bin")));
     }
 }
 
