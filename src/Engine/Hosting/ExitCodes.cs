@@ -36,4 +36,13 @@ public static class ExitCodes
 
     /// <summary>Another run of the game is using the same data folder.</summary>
     public const int EXIT_DATA_FOLDER_IN_USE = 75;
+
+    /// <summary>The exit code of a run ended by SIGHUP (the terminal closed): 128 + the signal's number.</summary>
+    public const int EXIT_SIGHUP = 129;
+
+    /// <summary>The exit code of a run ended by SIGINT (Ctrl+C).</summary>
+    public const int EXIT_SIGINT = 130;
+
+    /// <summary>The exit code of a run ended by SIGTERM (kill, a session ending).</summary>
+    public const int EXIT_SIGTERM = 143;
 }
