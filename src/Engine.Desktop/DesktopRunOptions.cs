@@ -2,7 +2,7 @@ using ShineStand.Engine.Input;
 
 namespace ShineStand.Engine.Desktop;
 
-/// <summary>How <see cref="DesktopHost.Run"/> opens its window and when it stops.</summary>
+/// <summary>How <see cref="DesktopHost.Run(Core.Runtime, DesktopRunOptions)"/> opens its window and when it stops.</summary>
 public sealed record DesktopRunOptions
 {
     /// <summary>Frames to run before quitting; 0 runs until the window is closed or the game quits.</summary>
@@ -16,6 +16,12 @@ public sealed record DesktopRunOptions
 
     /// <summary>Window height in pixels.</summary>
     public int Height { get; init; } = 960;
+
+    /// <summary>Whether <see cref="Width"/> was asked for (on the command line), so that it wins over the remembered width.</summary>
+    public bool WidthGiven { get; init; }
+
+    /// <summary>Whether <see cref="Height"/> was asked for, so that it wins over the remembered height.</summary>
+    public bool HeightGiven { get; init; }
 
     /// <summary>The window's title.</summary>
     public string Title { get; init; } = "ShineStand";

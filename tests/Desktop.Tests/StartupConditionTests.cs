@@ -1,6 +1,7 @@
 using ShineStand.Desktop.Tests.Support;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Desktop;
+using ShineStand.Engine.Hosting;
 
 namespace ShineStand.Desktop.Tests;
 
@@ -25,6 +26,18 @@ public sealed class StartupConditionTests : IDisposable
         Assert.StartsWith(problem, found.Problem);
     }
 
+    [Theory]
+    [InlineData("4.5 (Core Profile) Mesa 22.3.6", true)]
+    [InlineData("3.3 (Core Profile) Mesa 22.3.6", true)]
+    [InlineData("10.0 NVIDIA 999.1", true)]
+    [InlineData("3.2.0 NVIDIA 340.108", false)]
+    [InlineData("3.0 Mesa 22.3.6", false)]
+    [InlineData("2.1 Metal - 88", false)]
+    [InlineData("garbled", false)]
+    [InlineData("", false)]
+    public void The_window_needs_OpenGL_3_3_or_later(string version, bool enough) =>
+        Assert.Equal(enough, GlxProbe.IsEnough(version));
+
     [Fact]
     public void The_host_answers_a_display_that_does_not_answer_as_it_answers_none()
     {
@@ -36,7 +49,7 @@ public sealed class StartupConditionTests : IDisposable
 
             var code = DesktopHost.Run(new Runtime(new NullHostPlatform(), SystemLanguage.English), new DesktopRunOptions { Frames = 1 });
 
-            Assert.Equal(DesktopHost.EXIT_NO_WINDOW, code);
+            Assert.Equal(ExitCodes.EXIT_NO_WINDOW, code);
             var error = Assert.Single(logs.Errors);
             Assert.StartsWith("The window cannot be opened: the display :9876 does not answer", error);
         }
@@ -80,7 +93,7 @@ public sealed class StartupConditionTests : IDisposable
 
         var code = DesktopHost.Run(new Runtime(new NullHostPlatform(), SystemLanguage.English), new DesktopRunOptions { Frames = 1, RequireFont = true });
 
-        Assert.Equal(DesktopHost.EXIT_BAD_FONT, code);
+        Assert.Equal(ExitCodes.EXIT_BAD_FONT, code);
         var error = Assert.Single(logs.Errors);
         Assert.Contains(reason, error);
         Assert.Contains(damage == "missing" ? fonts : copy, error);
