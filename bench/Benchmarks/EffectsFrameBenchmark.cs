@@ -1,8 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using ShineStand.Autoplay;
 using ShineStand.Engine.Hosting;
 using ShineStand.Engine.Rendering;
-using ShineStand.Game.Autoplay;
 using ShineStand.Game.Cleaning;
 using ShineStand.Game.Progress;
 using ShineStand.Game.Scenes;

@@ -13,10 +13,7 @@ namespace ShineStand.Engine.Animation;
 /// </summary>
 public sealed class SkinnedMesh : Component, IMeshSource
 {
-    [Authored] internal Skin? skin;
     [Authored] internal Transform?[] bones = [];
-    [Authored] internal MeshRenderer? renderer;
-
     private Mesh? _mesh;
     private Vector3[] _vertices = [];
     private Vector3[] _normals = [];
@@ -25,11 +22,8 @@ public sealed class SkinnedMesh : Component, IMeshSource
     private bool _reportedMissing;
 
     /// <summary>The rest mesh, its weights and bind poses.</summary>
-    public Skin? Skin
-    {
-        get => skin;
-        set => skin = value;
-    }
+    [field: Authored]
+    public Skin? Skin { get; set; }
 
     /// <summary>The bones in the skin's order.</summary>
     public Transform?[] Bones
@@ -39,11 +33,8 @@ public sealed class SkinnedMesh : Component, IMeshSource
     }
 
     /// <summary>The renderer that draws the bent mesh.</summary>
-    public MeshRenderer? Renderer
-    {
-        get => renderer;
-        set => renderer = value;
-    }
+    [field: Authored]
+    public MeshRenderer? Renderer { get; set; }
 
     /// <summary>The bent mesh this component owns; null until it is in a scene. Its vertices are bent when read.</summary>
     public Mesh? DeformedMesh => _mesh;
@@ -69,8 +60,8 @@ public sealed class SkinnedMesh : Component, IMeshSource
     /// <inheritdoc/>
     protected internal override void OnDestroyed()
     {
-        if (renderer is not null && ReferenceEquals(renderer.Skinning, this))
-            renderer.Skinning = null;
+        if (Renderer is not null && ReferenceEquals(Renderer.Skinning, this))
+            Renderer.Skinning = null;
         // Copies made from this object share its bent mesh as an asset, and a copy whose part stays hidden keeps
         // it. Tied to this component, the mesh would keep the whole destroyed object alive through each copy,
         // and a line of copies of copies would keep every one before it. The last pose is bent into the mesh first,
@@ -89,13 +80,13 @@ public sealed class SkinnedMesh : Component, IMeshSource
     /// <summary>Takes the bones' current matrices; the bent vertices follow when read.</summary>
     private void UpdatePose()
     {
-        if (skin is null || renderer is null)
+        if (Skin is null || Renderer is null)
             return;
         EnsureMesh();
         var changed = _fresh;
         _fresh = false;
         var meshSpace = Transform.WorldToLocal;
-        var bindPoses = skin.BindPoses;
+        var bindPoses = Skin.BindPoses;
         for (var i = 0; i < _matrices.Length; i++)
         {
             var bone = i < bones.Length ? bones[i] : null;
@@ -105,7 +96,7 @@ public sealed class SkinnedMesh : Component, IMeshSource
                 if (!_reportedMissing)
                 {
                     _reportedMissing = true;
-                    Log.Error($"SkinnedMesh on '{SceneObject.Name}': bone {i} of skin '{skin.Name}' is missing");
+                    Log.Error($"SkinnedMesh on '{SceneObject.Name}': bone {i} of Skin '{Skin.Name}' is missing");
                 }
                 matrix = Matrix4x4.Identity;
             }
@@ -127,11 +118,11 @@ public sealed class SkinnedMesh : Component, IMeshSource
 
     void IMeshSource.Refresh(Mesh mesh)
     {
-        if (skin is null)
+        if (Skin is null)
             return;
-        var restVertices = skin.BindMesh.Vertices;
-        var restNormals = skin.BindMesh.Normals;
-        var weights = skin.Weights;
+        var restVertices = Skin.BindMesh.Vertices;
+        var restNormals = Skin.BindMesh.Normals;
+        var weights = Skin.Weights;
         for (var v = 0; v < _vertices.Length; v++)
         {
             var w = weights[v];
@@ -154,9 +145,9 @@ public sealed class SkinnedMesh : Component, IMeshSource
 
     private void EnsureMesh()
     {
-        if (skin is null || renderer is null || (_mesh is not null && renderer.Mesh == _mesh))
+        if (Skin is null || Renderer is null || (_mesh is not null && Renderer.Mesh == _mesh))
             return;
-        var bind = skin.BindMesh;
+        var bind = Skin.BindMesh;
         _vertices = (Vector3[])bind.Vertices.Clone();
         _normals = bind.Normals.Length == _vertices.Length ? (Vector3[])bind.Normals.Clone() : new Vector3[_vertices.Length];
         _mesh = new Mesh
@@ -168,9 +159,9 @@ public sealed class SkinnedMesh : Component, IMeshSource
             Triangles = bind.Triangles,
         };
         _mesh.SetSource(this);
-        renderer.Mesh = _mesh;
-        renderer.Skinning = this;
-        _matrices = new Matrix4x4[skin.BoneCount];
+        Renderer.Mesh = _mesh;
+        Renderer.Skinning = this;
+        _matrices = new Matrix4x4[Skin.BoneCount];
         _fresh = true;
     }
 }

@@ -9,18 +9,14 @@ namespace ShineStand.Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Component
 {
-    [Authored] internal Mesh? mesh;
     [Authored] internal Material?[] sharedMaterials = [];
     [Authored] internal bool castsShadow = true;
 
     private Material? _instance;
 
     /// <summary>The mesh drawn; for a skinned renderer, the bent mesh, whose vertices are written when read.</summary>
-    public Mesh? Mesh
-    {
-        get => mesh;
-        set => mesh = value;
-    }
+    [field: Authored]
+    public Mesh? Mesh { get; set; }
 
     /// <summary>
     /// The skin that bends <see cref="Mesh"/>, or null. A drawing backend that can bend on the GPU draws the skin's
@@ -79,5 +75,5 @@ public sealed class MeshRenderer : Component
     protected internal override void OnDisabled() => LiveRuntime.Rendering.Remove(this);
 
     /// <summary>Whether the renderer draws; a disabled renderer or an inactive object draws nothing.</summary>
-    public bool IsVisible => IsActiveAndEnabled && mesh is not null;
+    public bool IsVisible => IsActiveAndEnabled && Mesh is not null;
 }

@@ -22,11 +22,6 @@ public sealed class ShoeShine : Component
     /// <summary>How far the smoothness rises over the leather's own before the gloss counts as coming up.</summary>
     public const float RISING = 0.015f;
 
-    /// <summary>The shader's glint position, 0..1 while it runs, below 0 when off.</summary>
-    public const string SWEEP_PROPERTY = "_ShineSweep";
-
-    private const string SMOOTHNESS = "_Smoothness";
-
     /// <summary>The renderer of the shoe whose material shines.</summary>
     [Authored] internal MeshRenderer? meshRenderer;
 
@@ -46,7 +41,7 @@ public sealed class ShoeShine : Component
         {
             // A new material starts unpolished, whatever the last one was.
             _watched = material;
-            _leather = material.GetFloat(SMOOTHNESS);
+            _leather = material.GetFloat(ShaderProperties.SMOOTHNESS);
             _shone = _leather >= POLISHED;
             _sweep = -1f;
         }
@@ -55,15 +50,15 @@ public sealed class ShoeShine : Component
             _sweep += Time.DeltaTime / SWEEP_SECONDS;
             if (_sweep > 1f)
                 _sweep = -1f;
-            material.SetFloat(SWEEP_PROPERTY, _sweep);
+            material.SetFloat(ShaderProperties.SHINE_SWEEP, _sweep);
             return;
         }
-        var smoothness = material.GetFloat(SMOOTHNESS);
+        var smoothness = material.GetFloat(ShaderProperties.SMOOTHNESS);
         if (!_shone && (smoothness >= POLISHED || smoothness >= _leather + RISING))
         {
             _shone = true;
             _sweep = 0f;
-            material.SetFloat(SWEEP_PROPERTY, _sweep);
+            material.SetFloat(ShaderProperties.SHINE_SWEEP, _sweep);
             GameSounds.ShoePolished();
         }
         else if (_shone && smoothness < POLISHED && smoothness < _leather + RISING)

@@ -58,7 +58,7 @@ public sealed class ContentLibrary
     public ParticlePool CreateFlecks(SceneObject holder, int capacity) => new EffectFactory(_materials).Flecks(holder, capacity);
 
     /// <summary>A pool of bright star-shaped sparkles, one unit across, on <paramref name="holder"/>.</summary>
-    public ParticlePool CreateSparkles(SceneObject holder, int capacity) => new EffectFactory(_materials).Sparkles(holder, capacity);
+    public static ParticlePool CreateSparkles(SceneObject holder, int capacity) => EffectFactory.Sparkles(holder, capacity);
 
     /// <summary>A pool of confetti slips, one unit long, that flutter down to the floor, on <paramref name="holder"/>.</summary>
     public ParticlePool CreateConfetti(SceneObject holder, int capacity) => new EffectFactory(_materials).Confetti(holder, capacity);

@@ -27,7 +27,7 @@ internal sealed class EffectFactory(ContentMaterials materials)
     }
 
     /// <summary>A pool of <paramref name="capacity"/> bright six-pointed sparkles, about one unit across, that light themselves.</summary>
-    public ParticlePool Sparkles(SceneObject holder, int capacity)
+    public static ParticlePool Sparkles(SceneObject holder, int capacity)
     {
         var mesh = new MeshBuilder();
         // Three crossed needles: a star from any side.

@@ -141,7 +141,7 @@ public static class GameScene
     {
         var holder = scene.CreateObject("Effects");
         var flecks = library.CreateFlecks(new SceneObject("Flecks", holder.Transform), FLECKS);
-        var sparkles = library.CreateSparkles(new SceneObject("Sparkles", holder.Transform), SPARKLES);
+        var sparkles = ContentLibrary.CreateSparkles(new SceneObject("Sparkles", holder.Transform), SPARKLES);
         var confetti = library.CreateConfetti(new SceneObject("Confetti", holder.Transform), CONFETTI);
         holder.AddComponent<StandEffects>(e =>
         {

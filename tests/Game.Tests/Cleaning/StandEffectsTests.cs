@@ -15,7 +15,7 @@ public sealed class StandEffectsTests
     [Fact]
     public void A_level_shows_flecks_while_rubbing_a_burst_sound_and_punch_at_each_limit_a_shiny_pop_and_confetti_at_the_end()
     {
-        using var stage = new GameStage(level: 0);
+        using var stage = new AutoplayStage(level: 0);
         var runtime = stage.Host.Runtime;
         var sounds = new SoundLog();
         runtime.Audio.Device = sounds;

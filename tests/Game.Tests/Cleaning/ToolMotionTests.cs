@@ -12,7 +12,7 @@ public sealed class ToolMotionTests
     [Fact]
     public void The_big_brush_leans_with_its_strokes_and_flies_home_while_the_brush_itself_is_back_at_once()
     {
-        using var stage = new GameStage(level: 0);
+        using var stage = new AutoplayStage(level: 0);
         var brush = (BigBrush)stage.WorkFlow.workPlace!.Tools[0];
         var look = brush.Transform.Find(ContentNames.TOOL_LOOK)!;
         var motion = brush.GetComponent<ToolMotion>()!;

@@ -5,10 +5,11 @@ using ShineStand.Engine.UI;
 using ShineStand.Game.Ads;
 using ShineStand.Game.Cleaning;
 using ShineStand.Game.Customers;
+using ShineStand.Game.Policy;
 using ShineStand.Game.Scenes;
 using ShineStand.Game.UI;
 
-namespace ShineStand.Game.Autoplay;
+namespace ShineStand.Autoplay;
 
 /// <summary>
 /// Watches a run of the game for the moments a picture should show (the consent and loading scenes, the menu,
@@ -36,7 +37,7 @@ public sealed class MomentSpotter : Component
     private ClientAnim[] _clients = [];
     private GuiScreen[] _screens = [];
     private FakeAdsPanel[] _adPanels = [];
-    private Policy.PolicyView? _policy;
+    private PolicyView? _policy;
     private UpdateBannerZone? _bannerZone;
     private int _napPixels;
     private int _napRising;
@@ -98,7 +99,7 @@ public sealed class MomentSpotter : Component
         Watch("sparkle", clear && _effects is { Bursts: > 0, sparkles: { } sparkles } && sparkles.Alive >= StandEffects.BURST * 3 / 4, 8);
         // The gloss grows as the last layer fades; well up it the shoe is clean and shining, the glint on its way
         // over it and the word still up, before the camera moves on.
-        Watch("gloss", clear && (_workFlow?.CurrentShoe?.SceneObject.GetComponent<Engine.Rendering.MeshRenderer>()?.Material?.GetFloat("_Metallic") ?? 0f) > 0.38f, 1);
+        Watch("gloss", clear && (_workFlow?.CurrentShoe?.SceneObject.GetComponent<MeshRenderer>()?.Material?.GetFloat(ShaderProperties.METALLIC) ?? 0f) > 0.38f, 1);
         // The customer starts dancing as the camera glides back to them, for the second before the
         // level-complete screen fades in over the stand: the picture is near the end of that second, the camera
         // all but there and the screen not yet up.
@@ -142,7 +143,7 @@ public sealed class MomentSpotter : Component
         // Screens lie hidden (inactive) until shown, and the win screen is up for less than a search's interval.
         _screens = Find<GuiScreen>(roots, includeInactive: true);
         _adPanels = Find<FakeAdsPanel>(roots);
-        _policy = Find<Policy.PolicyView>(roots).FirstOrDefault();
+        _policy = Find<PolicyView>(roots).FirstOrDefault();
         _bannerZone = Find<UpdateBannerZone>(roots).FirstOrDefault();
     }
 
