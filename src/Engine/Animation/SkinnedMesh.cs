@@ -1,5 +1,6 @@
 using System.Numerics;
 using ShineStand.Engine.Core;
+using ShineStand.Engine.Physics;
 using ShineStand.Engine.Rendering;
 
 namespace ShineStand.Engine.Animation;
@@ -23,6 +24,8 @@ public sealed class SkinnedMesh : Component, IMeshSource
     private Matrix4x4[] _matrices = [];
     private bool _fresh;
     private bool _reportedMissing;
+    private int _boundsVersion = -1;
+    private Bounds _posedBounds = Bounds.Empty;
 
     /// <summary>The rest mesh, its weights and bind poses.</summary>
     public Skin? Skin
@@ -56,6 +59,41 @@ public sealed class SkinnedMesh : Component, IMeshSource
 
     /// <summary>Rises whenever <see cref="BoneMatrices"/> change.</summary>
     public int PoseVersion { get; private set; }
+
+    /// <summary>
+    /// A box in this object's space that holds the mesh in the pose of the last frame, from the bones alone: no
+    /// vertex is bent to find it. Empty until the mesh is in a scene.
+    /// </summary>
+    public Bounds PosedBounds
+    {
+        get
+        {
+            if (_boundsVersion != PoseVersion || _matrices.Length == 0)
+            {
+                _boundsVersion = PoseVersion;
+                _posedBounds = FindPosedBounds();
+            }
+            return _posedBounds;
+        }
+    }
+
+    private Bounds FindPosedBounds()
+    {
+        if (skin is null || _matrices.Length != skin.BoneCount)
+            return Bounds.Empty;
+        var boneBounds = skin.BoneBounds;
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        for (var i = 0; i < boneBounds.Length; i++)
+        {
+            if (boneBounds[i].IsEmpty)
+                continue;
+            var moved = Bounds.Transformed(boneBounds[i].Min, boneBounds[i].Max, _matrices[i]);
+            min = Vector3.Min(min, moved.Min);
+            max = Vector3.Max(max, moved.Max);
+        }
+        return new Bounds(min, max);
+    }
 
     /// <inheritdoc/>
     protected internal override void OnCreated() => EnsureMesh();

@@ -12,6 +12,9 @@ public sealed class MeshRenderer : Component
     [Authored] internal Mesh? mesh;
     [Authored] internal Material?[] sharedMaterials = [];
     [Authored] internal bool castsShadow = true;
+    [Authored] internal float minScreenSize;
+    [Authored] internal Mesh? lodMesh;
+    [Authored] internal float lodScreenSize;
 
     private Material? _instance;
 
@@ -20,6 +23,49 @@ public sealed class MeshRenderer : Component
     {
         get => mesh;
         set => mesh = value;
+    }
+
+    /// <summary>
+    /// The smallest share of the view's height the renderer's bounds may take and still be drawn; a small part (a
+    /// lace, an eye) seen from afar is left out. 0 draws it at any size.
+    /// </summary>
+    public float MinScreenSize
+    {
+        get => minScreenSize;
+        set => minScreenSize = value;
+    }
+
+    /// <summary>A plainer mesh drawn in place of <see cref="Mesh"/> once the bounds take less than <see cref="LodScreenSize"/> of the view's height; null keeps the mesh.</summary>
+    public Mesh? LodMesh
+    {
+        get => lodMesh;
+        set => lodMesh = value;
+    }
+
+    /// <summary>The share of the view's height below which <see cref="LodMesh"/> is drawn.</summary>
+    public float LodScreenSize
+    {
+        get => lodScreenSize;
+        set => lodScreenSize = value;
+    }
+
+    /// <summary>
+    /// The world box round what the renderer draws now. A skinned renderer's box comes from its bones, so that
+    /// finding it bends no vertex.
+    /// </summary>
+    public Physics.Bounds WorldBounds
+    {
+        get
+        {
+            if (Skinning is { Skin: not null } skinning)
+            {
+                var posed = skinning.PosedBounds;
+                return posed.IsEmpty ? posed : Physics.Bounds.Transformed(posed.Min, posed.Max, skinning.Transform.LocalToWorld);
+            }
+            if (mesh is null || mesh.Vertices.Length == 0)
+                return Physics.Bounds.Empty;
+            return Physics.Bounds.Transformed(mesh.BoundsMin, mesh.BoundsMax, Transform.LocalToWorld);
+        }
     }
 
     /// <summary>
