@@ -132,6 +132,8 @@ internal static class Program
             Height = options.Height,
             RequireFont = true,
             PlacementFile = Path.Combine(dataFolder, "window.json"),
+            Uncapped = options.Uncapped,
+            FrameTimesPath = options.FrameTimesPath is { } times ? Path.GetFullPath(times) : null,
         });
         return code == 0 ? BotOutcome(bot) : code;
     }

@@ -64,7 +64,7 @@ public static class DesktopHost
         }
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(TARGET_FPS);
+        Raylib.SetTargetFPS(options.Uncapped ? 0 : TARGET_FPS);
 
         var platform = new DesktopPlatform { AudioReady = OpenAudio() };
         var audio = platform.AudioReady ? new RaylibAudioDevice() : null;
@@ -95,7 +95,7 @@ public static class DesktopHost
             runtime.MakeCurrent();
             using var collector = new SceneLoadCollector(runtime);
             BuildFirstScene(runtime);
-            RunFrames(runtime, renderer, window, options.Input ?? input, input, collector, options.Frames);
+            RunFrames(runtime, renderer, window, options.Input ?? input, input, collector, options.Frames, options.FrameTimesPath);
             exitCode = ScreenshotOutcome(renderer, options);
         }
         catch (Exception e)
@@ -213,9 +213,10 @@ public static class DesktopHost
 
     /// <param name="source">Where the frames take their input from: the window's devices, or a bot's player.</param>
     /// <param name="devices">The window's own devices, which tell whether the window is in use even while a bot plays.</param>
-    private static void RunFrames(Runtime runtime, RaylibRenderer renderer, DesktopWindow window, IInputSource source, DesktopInput devices, SceneLoadCollector collector, int frames)
+    private static void RunFrames(Runtime runtime, RaylibRenderer renderer, DesktopWindow window, IInputSource source, DesktopInput devices, SceneLoadCollector collector, int frames,
+        string? frameTimesPath)
     {
-        var meter = new FrameRateMeter();
+        var meter = new FrameRateMeter(keepFrames: frameTimesPath is not null);
         // Start-up time is measured from the process's own start, so the runtime's load and JIT count too.
         runtime.Scenes.SceneLoaded.Add(LogSceneStart);
         var firstDrawn = false;
@@ -246,7 +247,25 @@ public static class DesktopHost
         {
             runtime.Scenes.SceneLoaded.Remove(LogSceneStart);
             if (meter.Summary() is { } rate)
-                Log.Info($"Frame rate: median {rate.Median}, worst {rate.Worst} frames a second over {meter.Seconds} seconds");
+            {
+                Log.Info($"Frame rate: median {rate.Median}, worst {rate.Worst} frames a second over {meter.Seconds} seconds; "
+                    + $"slowest frame {meter.SlowestFrame * 1000.0:0.0} ms at {meter.SlowestFrameAt:0.00} s");
+            }
+            if (frameTimesPath is not null)
+                WriteFrameTimes(meter, frameTimesPath);
+        }
+    }
+
+    private static void WriteFrameTimes(FrameRateMeter meter, string path)
+    {
+        try
+        {
+            meter.WriteFrames(path);
+            Log.Info($"Frame times written to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The frame times cannot be written to {path}: {e.Message}");
         }
     }
 

@@ -88,11 +88,12 @@ internal sealed class SceneDrawer : IDisposable
         {
             var draw = draws[i];
             var material = draw.Material;
-            var skinning = draw.Skin is { } skin && MeshCache.CanSkin(skin) && _shaders.Get(material.Shader).CanSkin ? draw.Skinning : null;
+            var gpu = _binder.ShaderOf(material);
+            var skinning = draw.Skin is { } skin && MeshCache.CanSkin(skin) && gpu.CanSkin ? draw.Skinning : null;
             var parts = skinning is not null ? _meshes.GetSkinned(draw.Skin!, frame) : _meshes.Get(draw.Mesh, frame);
             if (parts.Length == 0)
                 continue;
-            var item = new DrawItem(parts, material, RaylibConvert.ToRaylib(draw.World), draw.DistanceSquared, draw.Order, skinning);
+            var item = new DrawItem(parts, material, gpu, RaylibConvert.ToRaylib(draw.World), draw.DistanceSquared, draw.Order, skinning);
             (material.RenderQueue >= TRANSPARENT_QUEUE ? _transparent : _opaque).Add(item);
         }
         // Opaque objects nearest first: what lies behind them then fails the depth test before it is shaded,
@@ -107,9 +108,9 @@ internal sealed class SceneDrawer : IDisposable
 
     private void DrawOne(in DrawItem item, in SceneLight light, Vector3 eye, long frame)
     {
-        var gpu = _shaders.Get(item.Material.Shader);
+        var gpu = item.Gpu;
         MaterialBinder.SetLight(gpu, light, eye);
-        _binder.Bind(gpu, item.Material, frame);
+        _binder.Bind(item.Material, frame);
         SetBones(gpu, item.Skinning);
         _material.Shader = gpu.Shader;
         var parts = item.Parts;
@@ -135,5 +136,5 @@ internal sealed class SceneDrawer : IDisposable
             Rlgl.SetUniformMatrices(gpu.BoneMatrices, bones, count);
     }
 
-    private readonly record struct DrawItem(RlMesh[] Parts, Material Material, Matrix4x4 World, float Distance, int Order, SkinnedMesh? Skinning);
+    private readonly record struct DrawItem(RlMesh[] Parts, Material Material, GpuShader Gpu, Matrix4x4 World, float Distance, int Order, SkinnedMesh? Skinning);
 }
