@@ -27,6 +27,7 @@ internal sealed record AppOptions
           --levels N          with --autoplay: quit after N completed levels
           --ads-debug         show the fake ad panel in place of adverts, whatever the settings file says
           --uncapped          draw as many frames as the machine allows instead of 60 a second (for measuring)
+          --soak              in the window: a soak line every 10 levels (frame, heap, resident memory)
           --frame-times PATH  write the time of every shown frame to PATH (seconds, milliseconds; one frame a line)
           --help              show this text
         """;
@@ -62,6 +63,9 @@ internal sealed record AppOptions
     /// <summary>The fake ad panel stands in for adverts for this run.</summary>
     public bool AdsDebug { get; init; }
 
+    /// <summary>The window writes a soak line every few levels.</summary>
+    public bool Soak { get; init; }
+
     /// <summary>The window draws without its frame cap.</summary>
     public bool Uncapped { get; init; }
 
@@ -85,6 +89,7 @@ internal sealed record AppOptions
         Positive("--levels", (o, n) => o with { Levels = n }),
         Flag("--ads-debug", o => o with { AdsDebug = true }),
         Flag("--uncapped", o => o with { Uncapped = true }),
+        Flag("--soak", o => o with { Soak = true }),
         Text("--frame-times", (o, s) => o with { FrameTimesPath = s }),
         Flag("--help", o => o with { Help = true }, "-h"),
     ];

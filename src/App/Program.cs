@@ -121,8 +121,11 @@ internal static class Program
         if (!started)
             return EXIT_BAD_OPTIONS;
         var bot = Bot(runtime, options);
+        // Made before the first level is played, so that its counting starts at the stored level.
+        var soak = options.Soak ? new SoakMeter(runtime, SoakMeter.WINDOW_BLOCK) : null;
         var code = DesktopHost.Run(runtime, new DesktopRunOptions
         {
+            AfterFrame = soak is null ? null : soak.AfterFrame,
             Input = bot,
             Frames = options.Frames ?? 0,
             ScreenshotPath = options.ScreenshotPath is { } path ? Path.GetFullPath(path) : null,

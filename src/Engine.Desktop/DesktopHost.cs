@@ -95,7 +95,7 @@ public static class DesktopHost
             runtime.MakeCurrent();
             using var collector = new SceneLoadCollector(runtime);
             BuildFirstScene(runtime);
-            RunFrames(runtime, renderer, window, options.Input ?? input, input, collector, options.Frames, options.FrameTimesPath);
+            RunFrames(runtime, renderer, window, options.Input ?? input, input, collector, options);
             exitCode = ScreenshotOutcome(renderer, options);
         }
         catch (Exception e)
@@ -213,9 +213,12 @@ public static class DesktopHost
 
     /// <param name="source">Where the frames take their input from: the window's devices, or a bot's player.</param>
     /// <param name="devices">The window's own devices, which tell whether the window is in use even while a bot plays.</param>
-    private static void RunFrames(Runtime runtime, RaylibRenderer renderer, DesktopWindow window, IInputSource source, DesktopInput devices, SceneLoadCollector collector, int frames,
-        string? frameTimesPath)
+    private static void RunFrames(Runtime runtime, RaylibRenderer renderer, DesktopWindow window, IInputSource source, DesktopInput devices, SceneLoadCollector collector,
+        DesktopRunOptions options)
     {
+        var frames = options.Frames;
+        var frameTimesPath = options.FrameTimesPath;
+        var afterFrame = options.AfterFrame;
         var meter = new FrameRateMeter(keepFrames: frameTimesPath is not null);
         // Start-up time is measured from the process's own start, so the runtime's load and JIT count too.
         runtime.Scenes.SceneLoaded.Add(LogSceneStart);
@@ -232,7 +235,9 @@ public static class DesktopHost
                 collector.CollectIfLoaded();
                 meter.Frame(Raylib.GetTime());
                 var showsScene = runtime.Scenes.ActiveScene is not null;
+                var start = Stopwatch.GetTimestamp();
                 var goesOn = RunFrame(runtime, renderer, window, source, devices, frames > 0 && frame >= frames);
+                afterFrame?.Invoke(Stopwatch.GetElapsedTime(start));
                 if (showsScene && !firstDrawn)
                 {
                     firstDrawn = true;

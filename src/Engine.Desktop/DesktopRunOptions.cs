@@ -35,6 +35,9 @@ public sealed record DesktopRunOptions
     /// <summary>When true, frames are drawn as fast as the machine allows instead of at <see cref="DesktopHost.TARGET_FPS"/>: for measuring.</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>Called after every frame with the time the frame took, drawing included; null calls nothing.</summary>
+    public Action<TimeSpan>? AfterFrame { get; init; }
+
     /// <summary>Where the time of every shown frame is written when the run ends; null writes none.</summary>
     public string? FrameTimesPath { get; init; }
 

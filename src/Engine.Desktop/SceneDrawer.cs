@@ -24,7 +24,6 @@ internal sealed class SceneDrawer : IDisposable
     // The size of the map array raylib gives a material.
     private const int MATERIAL_MAPS = 12;
 
-    private readonly ShaderLibrary _shaders;
     private readonly MeshCache _meshes;
     private readonly MaterialBinder _binder;
     private readonly ViewSubmission _view = new();
@@ -33,10 +32,9 @@ internal sealed class SceneDrawer : IDisposable
     private readonly Matrix4x4[] _bones = new Matrix4x4[GpuShader.MAX_BONES];
     private RlMaterial _material;
 
-    /// <summary>A drawer that takes shaders, meshes and material values from the given helpers.</summary>
-    public unsafe SceneDrawer(ShaderLibrary shaders, MeshCache meshes, MaterialBinder binder)
+    /// <summary>A drawer that takes meshes, shaders and material values from the given helpers.</summary>
+    public unsafe SceneDrawer(MeshCache meshes, MaterialBinder binder)
     {
-        _shaders = shaders;
         _meshes = meshes;
         _binder = binder;
         // DrawMesh sets the matrices; the binder binds the textures, so the map slots stay empty.

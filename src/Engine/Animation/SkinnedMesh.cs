@@ -17,6 +17,7 @@ public sealed class SkinnedMesh : Component, IMeshSource
     [Authored] internal Skin? skin;
     [Authored] internal Transform?[] bones = [];
     [Authored] internal MeshRenderer? renderer;
+    [Authored] internal Skin? lodSkin;
 
     private Mesh? _mesh;
     private Vector3[] _vertices = [];
@@ -32,6 +33,19 @@ public sealed class SkinnedMesh : Component, IMeshSource
     {
         get => skin;
         set => skin = value;
+    }
+
+    /// <summary>
+    /// A plainer rest mesh bound to the same bones with the same bind poses, which a backend that bends on the GPU
+    /// draws in place of <see cref="Skin"/> once the renderer is smaller on screen than its
+    /// <see cref="MeshRenderer.LodScreenSize"/>; null keeps the skin.
+    /// </summary>
+    public Skin? LodSkin
+    {
+        get => lodSkin;
+        set => lodSkin = value is null || skin is null || value.BoneCount == skin.BoneCount
+            ? value
+            : throw new ArgumentException($"The plainer skin '{value.Name}' has {value.BoneCount} bones; the skin has {skin.BoneCount}.", nameof(value));
     }
 
     /// <summary>The bones in the skin's order.</summary>

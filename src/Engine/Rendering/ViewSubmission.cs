@@ -63,7 +63,9 @@ public sealed class ViewSubmission
                 continue;
             }
             var skinning = renderer.Skinning is { Skin: not null } s ? s : null;
-            var mesh = renderer.LodMesh is { } far && size < renderer.LodScreenSize ? far : renderer.Mesh!;
+            var plain = size < renderer.LodScreenSize;
+            var mesh = plain && renderer.LodMesh is { } far ? far : renderer.Mesh!;
+            var skin = plain && skinning?.LodSkin is { } farSkin ? farSkin : skinning?.Skin;
             var placed = renderer.Transform.LocalToWorld;
             var distance = Vector3.DistanceSquared(placed.Translation, eye);
             var materials = renderer.SharedMaterials;
@@ -71,7 +73,7 @@ public sealed class ViewSubmission
             {
                 if (materials[m] is not { } material)
                     continue;
-                var draw = new SubmittedDraw(mesh, material, placed, distance, order++, skinning, skinning?.Skin);
+                var draw = new SubmittedDraw(mesh, material, placed, distance, order++, skinning, skin);
                 Triangles += draw.Triangles;
                 _draws.Add(draw);
             }
