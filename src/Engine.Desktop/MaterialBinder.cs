@@ -21,6 +21,18 @@ internal sealed class MaterialBinder(TextureCache textures, ShaderLibrary shader
     /// <summary>The compiled shader <paramref name="material"/> draws with.</summary>
     public GpuShader ShaderOf(Material material) => StateOf(material).Gpu;
 
+    /// <summary>Keeps the GPU copies of the material's textures as used in <paramref name="frame"/>, for a renderer the view left out.</summary>
+    public void Keep(Material material, long frame)
+    {
+        if (material.DrawState is not BoundValues state || !ReferenceEquals(state.Owner, this))
+            return;
+        for (var i = 0; i < state.Textures.Length; i++)
+        {
+            if (state.Textures[i] is { } texture)
+                textures.Keep(texture, frame);
+        }
+    }
+
     /// <summary>Sets the values and binds the textures; <see cref="Unbind"/> releases the texture units after the draw.</summary>
     public void Bind(Material material, long frame)
     {

@@ -94,6 +94,9 @@ internal sealed class SceneDrawer : IDisposable
             var item = new DrawItem(parts, material, gpu, RaylibConvert.ToRaylib(draw.World), draw.DistanceSquared, draw.Order, skinning);
             (material.RenderQueue >= TRANSPARENT_QUEUE ? _transparent : _opaque).Add(item);
         }
+        var leftOut = _view.LeftOut;
+        for (var i = 0; i < leftOut.Count; i++)
+            Keep(leftOut[i], frame);
         // Opaque objects nearest first: what lies behind them then fails the depth test before it is shaded,
         // which is most of a frame's cost on a software renderer when the shoe fills the view.
         _opaque.Sort(static (a, b) => a.Material.RenderQueue != b.Material.RenderQueue
@@ -102,6 +105,26 @@ internal sealed class SceneDrawer : IDisposable
         _transparent.Sort(static (a, b) => a.Material.RenderQueue != b.Material.RenderQueue
             ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
             : b.Distance != a.Distance ? b.Distance.CompareTo(a.Distance) : a.Order.CompareTo(b.Order));
+    }
+
+    /// <summary>Keeps the GPU copies of a renderer the view left out, so that seeing it again uploads nothing.</summary>
+    private void Keep(MeshRenderer renderer, long frame)
+    {
+        if (renderer.Skinning is { Skin: { } skin } skinning)
+        {
+            _meshes.Keep(skin.BindMesh, frame);
+            if (skinning.LodSkin is { } plain)
+                _meshes.Keep(plain.BindMesh, frame);
+        }
+        _meshes.Keep(renderer.Mesh!, frame);
+        if (renderer.LodMesh is { } far)
+            _meshes.Keep(far, frame);
+        var materials = renderer.SharedMaterials;
+        for (var m = 0; m < materials.Length; m++)
+        {
+            if (materials[m] is { } material)
+                _binder.Keep(material, frame);
+        }
     }
 
     private void DrawOne(in DrawItem item, in SceneLight light, Vector3 eye, long frame)

@@ -23,6 +23,7 @@ public readonly record struct SubmittedDraw(Mesh Mesh, Material Material, Matrix
 public sealed class ViewSubmission
 {
     private readonly List<SubmittedDraw> _draws = [];
+    private readonly List<MeshRenderer> _leftOut = [];
 
     /// <summary>The draws of the last collection, in the order the renderers signed in.</summary>
     public IReadOnlyList<SubmittedDraw> Draws => _draws;
@@ -30,15 +31,21 @@ public sealed class ViewSubmission
     /// <summary>Triangles over every draw of the last collection.</summary>
     public int Triangles { get; private set; }
 
-    /// <summary>Renderers left out as outside the view in the last collection.</summary>
-    public int Culled { get; private set; }
+    /// <summary>Renderers left out as outside the view or too small in the last collection.</summary>
+    public int Culled => _leftOut.Count;
+
+    /// <summary>
+    /// The visible renderers the last collection left out: a backend keeps their GPU copies, since the camera
+    /// may turn back to them at any moment.
+    /// </summary>
+    public IReadOnlyList<MeshRenderer> LeftOut => _leftOut;
 
     /// <summary>Collects what <paramref name="camera"/> sees of <paramref name="world"/> in a view of <paramref name="aspect"/> width over height.</summary>
     public void Collect(RenderWorld world, Camera camera, float aspect)
     {
         _draws.Clear();
+        _leftOut.Clear();
         Triangles = 0;
-        Culled = 0;
         var frustum = Frustum.Of(camera, aspect);
         var eye = camera.Transform.Position;
         // The share of the view's height a sphere of radius 1 takes at a distance of 1.
@@ -51,15 +58,10 @@ public sealed class ViewSubmission
             if (!renderer.IsVisible)
                 continue;
             var bounds = renderer.WorldBounds;
-            if (!frustum.Intersects(bounds))
-            {
-                Culled++;
-                continue;
-            }
             var size = ScreenSize(bounds, eye, sizeAtUnit);
-            if (size < renderer.MinScreenSize)
+            if (!frustum.Intersects(bounds) || size < renderer.MinScreenSize)
             {
-                Culled++;
+                _leftOut.Add(renderer);
                 continue;
             }
             var skinning = renderer.Skinning is { Skin: not null } s ? s : null;
