@@ -1,13 +1,17 @@
 #!/usr/bin/env python3
-"""Draws columns of CSV files as lines in one SVG picture, with nothing beyond the standard library.
+"""Draws columns of CSV files as lines in one PNG picture, through ImageMagick's convert and the game's own font.
 
-    tools/plot.py OUT.svg "TITLE" "X LABEL" "Y LABEL" LABEL=FILE:XCOLUMN:YCOLUMN [...] [--ymax N] [--line Y]
+    tools/plot.py OUT.png "TITLE" "X LABEL" "Y LABEL" LABEL=FILE:XCOLUMN:YCOLUMN [...] [--ymax N] [--line Y]
 
 Each series is a label, a CSV file with a header row, and the names of its x and y columns. --ymax clips the
 y axis (values above it are drawn at the top), --line draws a dashed level across (a limit).
 """
 import csv
+import glob
+import os
+import subprocess
 import sys
+import tempfile
 
 COLOURS = ["#c0392b", "#2471a3", "#229954", "#7d3c98"]
 WIDTH, HEIGHT = 900, 360
@@ -54,29 +58,39 @@ def main(argv):
     def py(y):
         return TOP + plot_h - (min(y, y1) - y0) / (y1 - y0) * plot_h
 
-    parts = [f'<svg xmlns="http://www.w3.org/2000/svg" width="{WIDTH}" height="{HEIGHT}" font-family="sans-serif" font-size="12">',
-             f'<rect width="{WIDTH}" height="{HEIGHT}" fill="white"/>',
-             f'<text x="{WIDTH / 2}" y="22" text-anchor="middle" font-size="15">{title}</text>',
-             f'<text x="{WIDTH / 2}" y="{HEIGHT - 10}" text-anchor="middle">{xlabel}</text>',
-             f'<text x="16" y="{TOP + plot_h / 2}" text-anchor="middle" transform="rotate(-90 16 {TOP + plot_h / 2})">{ylabel}</text>']
+    font = sorted(glob.glob(os.path.join(os.path.dirname(__file__), "..", "content", "fonts", "*.otf")))[0]
+
+    def text(x, y, words, anchor="start", size=12):
+        words = words.replace("'", "")
+        return f"push graphic-context stroke none fill black font '{font}' font-size {size} text-anchor {anchor} text {x:.1f},{y:.1f} '{words}' pop graphic-context"
+
+    parts = [f"viewbox 0 0 {WIDTH} {HEIGHT}",
+             f"fill white rectangle 0,0 {WIDTH},{HEIGHT}",
+             text(WIDTH / 2, 22, title, "middle", 15),
+             text(WIDTH / 2, HEIGHT - 10, xlabel, "middle"),
+             text(LEFT, TOP - 6, ylabel)]
     for k in range(6):
         y = y0 + (y1 - y0) * k / 5
-        parts.append(f'<line x1="{LEFT}" x2="{WIDTH - RIGHT}" y1="{py(y):.1f}" y2="{py(y):.1f}" stroke="#ddd"/>')
-        parts.append(f'<text x="{LEFT - 6}" y="{py(y) + 4:.1f}" text-anchor="end">{y:g}</text>')
+        parts.append(f"push graphic-context stroke '#dddddd' fill none line {LEFT},{py(y):.1f} {WIDTH - RIGHT},{py(y):.1f} pop graphic-context")
+        parts.append(text(LEFT - 6, py(y) + 4, f"{y:g}", "end"))
         x = x0 + (x1 - x0) * k / 5
-        parts.append(f'<text x="{px(x):.1f}" y="{TOP + plot_h + 16}" text-anchor="middle">{x:.4g}</text>')
+        parts.append(text(px(x), TOP + plot_h + 16, f"{x:.4g}", "middle"))
     for level in lines:
-        parts.append(f'<line x1="{LEFT}" x2="{WIDTH - RIGHT}" y1="{py(level):.1f}" y2="{py(level):.1f}" stroke="#555" stroke-dasharray="6 4"/>')
+        parts.append(f"push graphic-context stroke '#555555' stroke-dasharray 6 4 fill none line {LEFT},{py(level):.1f} {WIDTH - RIGHT},{py(level):.1f} pop graphic-context")
     for n, (label, points) in enumerate(series):
         colour = COLOURS[n % len(COLOURS)]
         path = " ".join(f"{px(x):.1f},{py(y):.1f}" for x, y in points)
-        parts.append(f'<polyline fill="none" stroke="{colour}" stroke-width="1.2" points="{path}"/>')
-        parts.append(f'<rect x="{LEFT + 10}" y="{TOP + 8 + 18 * n}" width="14" height="4" fill="{colour}"/>')
-        parts.append(f'<text x="{LEFT + 30}" y="{TOP + 14 + 18 * n}">{label}</text>')
-    parts.append(f'<rect x="{LEFT}" y="{TOP}" width="{plot_w}" height="{plot_h}" fill="none" stroke="#888"/>')
-    parts.append("</svg>")
-    with open(out, "w") as f:
+        parts.append(f"push graphic-context stroke '{colour}' stroke-width 1.2 fill none polyline {path} pop graphic-context")
+        parts.append(f"push graphic-context stroke none fill '{colour}' rectangle {WIDTH - RIGHT - 190},{TOP + 8 + 18 * n} {WIDTH - RIGHT - 176},{TOP + 12 + 18 * n} pop graphic-context")
+        parts.append(text(WIDTH - RIGHT - 170, TOP + 14 + 18 * n, label))
+    parts.append(f"push graphic-context stroke '#888888' fill none rectangle {LEFT},{TOP} {LEFT + plot_w},{TOP + plot_h} pop graphic-context")
+    with tempfile.NamedTemporaryFile("w", suffix=".mvg", delete=False) as f:
         f.write("\n".join(parts) + "\n")
+        drawing = f.name
+    try:
+        subprocess.run(["convert", f"mvg:{drawing}", out], check=True)
+    finally:
+        os.unlink(drawing)
 
 
 if __name__ == "__main__":

@@ -56,11 +56,6 @@ public sealed class ViewCostTests(ITestOutputHelper output)
             allDraws += slots;
             allTriangles += slots * renderer.Mesh!.TriangleCount;
         }
-        if (Environment.GetEnvironmentVariable("DUMP_VIEW") is { } dump && dump == stage.Views[^1].ToString())
-        {
-            foreach (var g in submission.Draws.GroupBy(d => d.Mesh.Name.Split(' ')[0]).OrderByDescending(g => g.Sum(d => d.Triangles)).Take(25))
-                Console.WriteLine($"DUMP {g.Key} x{g.Count()} {g.Sum(d => d.Triangles)}");
-        }
         return new Cost(submission.Draws.Count, submission.Triangles, allDraws, allTriangles);
     }
 
