@@ -22,7 +22,7 @@ internal sealed record AppOptions
           --language CODE     play in another language (EN, RU, CN, JP, DE, PT, or a locale such as ko_KR)
           --scene NAME        start in the named scene instead of the first one
           --headless          run the frame loop without a window
-          --width W --height H  window size in pixels (default 540 x 960)
+          --width W --height H  window size in pixels, 1 to 16384 (default 540 x 960)
           --autoplay          let a bot play the game through the pointer, in the window or with --headless
           --levels N          with --autoplay: quit after N completed levels
           --ads-debug         show the fake ad panel in place of adverts, whatever the settings file says
@@ -31,6 +31,9 @@ internal sealed record AppOptions
           --frame-times PATH  write the time of every shown frame to PATH (seconds, milliseconds; one frame a line)
           --help              show this text
         """;
+
+    /// <summary>The widest and tallest window or virtual screen a run is given, in pixels.</summary>
+    public const int MAX_SIDE = 16384;
 
     public int? Frames { get; init; }
 
@@ -83,8 +86,8 @@ internal sealed record AppOptions
         Text("--language", (o, s) => o with { Language = s }),
         Text("--scene", (o, s) => o with { Scene = s }),
         Flag("--headless", o => o with { Headless = true }),
-        Positive("--width", (o, n) => o with { Width = n }),
-        Positive("--height", (o, n) => o with { Height = n }),
+        Positive("--width", (o, n) => o with { Width = n }, MAX_SIDE),
+        Positive("--height", (o, n) => o with { Height = n }, MAX_SIDE),
         Flag("--autoplay", o => o with { Autoplay = true }),
         Positive("--levels", (o, n) => o with { Levels = n }),
         Flag("--ads-debug", o => o with { AdsDebug = true }),
@@ -125,6 +128,11 @@ internal sealed record AppOptions
             error = "--levels needs --autoplay.";
             return null;
         }
+        if (options.CaptureEvery > 0 && options.CaptureFolder is null)
+        {
+            error = "--capture-every needs --capture.";
+            return null;
+        }
         error = null;
         return options;
     }
@@ -145,7 +153,7 @@ internal sealed record AppOptions
         return new OptionEntry(option, (o, r) => r.GetValue(option) is { } value ? set(o, value) : o);
     }
 
-    private static OptionEntry Positive(string name, Func<AppOptions, int, AppOptions> set)
+    private static OptionEntry Positive(string name, Func<AppOptions, int, AppOptions> set, int max = int.MaxValue)
     {
         var option = new Option<int?>(name)
         {
@@ -154,9 +162,11 @@ internal sealed record AppOptions
             {
                 if (Value(r, name) is not { } text)
                     return null;
-                if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n <= 0 || n > max)
                 {
-                    r.AddError($"{name} needs a whole number above 0, not '{text}'.");
+                    r.AddError(max == int.MaxValue
+                        ? $"{name} needs a whole number above 0, not '{text}'."
+                        : $"{name} needs a whole number from 1 to {max}, not '{text}'.");
                     return null;
                 }
                 return n;

@@ -22,6 +22,12 @@ internal static class Program
     /// <summary>The folder for preferences and logs cannot be made or written.</summary>
     public const int EXIT_DATA_FOLDER = 73;
 
+    /// <summary>Another run of the game is using the same data folder.</summary>
+    public const int EXIT_DATA_FOLDER_IN_USE = 75;
+
+    /// <summary>The product's name: the data folder's name inside the user's application data folder.</summary>
+    public const string PRODUCT = "ShineStand";
+
     /// <summary>An autoplay run stopped short of the levels it was asked for.</summary>
     public const int EXIT_AUTOPLAY_SHORT = 1;
 
@@ -39,6 +45,7 @@ internal static class Program
             Console.WriteLine(AppOptions.USAGE);
             return 0;
         }
+        CrashPoint.InstallFromEnvironment();
         return Run(options);
     }
 
@@ -47,8 +54,10 @@ internal static class Program
     /// <summary>The same, with the scenes <paramref name="registerScenes"/> puts in the build order (tests bring their own).</summary>
     internal static int Run(AppOptions options, Action<SceneManager> registerScenes)
     {
-        if (OpenDataFolder(options) is not { } dataFolder)
-            return EXIT_DATA_FOLDER;
+        var refused = OpenDataFolder(options, out var dataFolder, out var folderLock);
+        if (dataFolder is null)
+            return refused;
+        using var held = folderLock;
         try
         {
             var language = options.Language is { } code ? SystemLanguages.Parse(code) : SystemLanguages.FromEnvironment();
@@ -61,7 +70,7 @@ internal static class Program
             if (options.AdsDebug)
                 ServiceSettings.UseAdsDebug();
 
-            return options.Headless ? RunHeadless(options, language, registerScenes) : RunDesktop(options, language, registerScenes, dataFolder);
+            return options.Headless ? RunHeadless(options, language, registerScenes, dataFolder) : RunDesktop(options, language, registerScenes, dataFolder);
         }
         finally
         {
@@ -69,41 +78,69 @@ internal static class Program
         }
     }
 
-    /// <summary>The full path of the data folder with its log file open, or null after one line saying why it cannot be used.</summary>
-    private static string? OpenDataFolder(AppOptions options)
+    /// <summary>
+    /// Finds the data folder, takes it for this run and opens its log file: 0 with the folder's full path and its
+    /// lock, or the exit code after one line saying why it cannot be used. The lock keeps a second run off the
+    /// folder, whose writes would otherwise undo this run's progress.
+    /// </summary>
+    private static int OpenDataFolder(AppOptions options, out string? folder, out IDisposable? folderLock)
     {
-        string folder;
+        folderLock = null;
+        folder = null;
+        string path;
         try
         {
-            folder = options.DataDir is { } dir ? Path.GetFullPath(dir) : FilePreferenceStore.DefaultFolder();
+            if (options.DataDir is { } dir)
+                path = Path.GetFullPath(dir);
+            else if (UserDataFolder.For(PRODUCT, out var noFolder) is { } standard)
+                path = standard;
+            else
+            {
+                Log.Error($"The data folder cannot be found: {noFolder}. Fix that, or give a folder with --data-dir.");
+                return EXIT_DATA_FOLDER;
+            }
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
             Log.Error($"The data folder '{options.DataDir}' cannot be used: it is not a valid path ({e.Message}). Give another with --data-dir.");
-            return null;
+            return EXIT_DATA_FOLDER;
         }
-        if (DataFolder.Problem(folder) is { } problem)
+        if (DataFolder.Problem(path) is { } problem)
         {
-            Log.Error($"The data folder {folder} cannot be used: {problem}. Make it a folder the game may write, or give another with --data-dir.");
-            return null;
+            Log.Error($"The data folder {path} cannot be used: {problem}. Make it a folder the game may write, or give another with --data-dir.");
+            return EXIT_DATA_FOLDER;
         }
-        var logFile = Path.Combine(folder, "logs", "shinestand.log");
+        if (DataFolder.Lock(path, out var inUse, out var lockProblem) is not { } taken)
+        {
+            if (inUse)
+            {
+                Log.Error($"The data folder {path} is in use by another run of the game. Close that one first, or give another folder with --data-dir.");
+                return EXIT_DATA_FOLDER_IN_USE;
+            }
+            Log.Error($"The data folder {path} cannot be used: {lockProblem}. Make it a folder the game may write, or give another with --data-dir.");
+            return EXIT_DATA_FOLDER;
+        }
+        folderLock = taken;
+        var logFile = Path.Combine(path, "logs", "shinestand.log");
         try
         {
             Log.OpenFile(logFile);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The data folder {folder} cannot be used: its log file {logFile} cannot be opened ({e.Message}). Make it writable, or give another with --data-dir.");
-            return null;
+            folderLock.Dispose();
+            folderLock = null;
+            Log.Error($"The data folder {path} cannot be used: its log file {logFile} cannot be opened ({e.Message}). Make it writable, or give another with --data-dir.");
+            return EXIT_DATA_FOLDER;
         }
-        return folder;
+        folder = path;
+        return 0;
     }
 
     private static int RunDesktop(AppOptions options, SystemLanguage language, Action<SceneManager> registerScenes, string dataFolder)
     {
         var runtime = new Runtime(new SystemHostPlatform(), language);
-        ServiceWiring.Wire(runtime, options);
+        ServiceWiring.Wire(runtime, dataFolder);
         runtime.Screen.Resize(options.Width, options.Height);
         // Pictures of the moments need something that knows them when they come.
         if (options.CaptureFolder is not null)
@@ -141,7 +178,7 @@ internal static class Program
         return code == 0 ? BotOutcome(bot) : code;
     }
 
-    private static int RunHeadless(AppOptions options, SystemLanguage language, Action<SceneManager> registerScenes)
+    private static int RunHeadless(AppOptions options, SystemLanguage language, Action<SceneManager> registerScenes, string dataFolder)
     {
         if (options.ScreenshotPath is not null)
             Log.Error("A screenshot needs a window; --screenshot is ignored with --headless.");
@@ -150,7 +187,7 @@ internal static class Program
         try
         {
             host = new HeadlessHost(options.Width, options.Height, language: language);
-            ServiceWiring.Wire(host.Runtime, options);
+            ServiceWiring.Wire(host.Runtime, dataFolder);
             if (!StartScene(host.Runtime, options.Scene, registerScenes))
                 return EXIT_BAD_OPTIONS;
             bot = Bot(host.Runtime, options);
@@ -186,9 +223,15 @@ internal static class Program
         return bot;
     }
 
-    /// <summary>A bot that was asked for levels and stopped short of them (the window closed, the frames ran out) fails the run.</summary>
+    /// <summary>
+    /// A bot that was asked for levels and stopped short of them (the window closed, the frames ran out), or that
+    /// found no window it could play in, fails the run.
+    /// </summary>
     private static int BotOutcome(AutoplayBot? bot)
     {
+        // A bot that gave up on its window has said so already.
+        if (bot is { GaveUp: true })
+            return EXIT_AUTOPLAY_SHORT;
         if (bot is null || bot.Levels == 0 || bot.Finished)
             return 0;
         Log.Error($"Autoplay stopped after {bot.CompletedLevels} of {bot.Levels} level(s).");

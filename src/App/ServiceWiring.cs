@@ -1,5 +1,4 @@
 using ShineStand.Engine.Core;
-using ShineStand.Engine.Storage;
 using ShineStand.Game.Services;
 using ShineStand.Platform.AdNetwork;
 using ShineStand.Platform.Analytics;
@@ -13,11 +12,10 @@ internal static class ServiceWiring
 {
     /// <summary>
     /// Wires the ad network, analytics, the social SDK and the native bridge for <paramref name="runtime"/>;
-    /// the analytics file goes to the data folder the options name (or the user's own).
+    /// the analytics file goes to <paramref name="dataFolder"/>.
     /// </summary>
-    public static void Wire(Runtime runtime, AppOptions options)
+    public static void Wire(Runtime runtime, string dataFolder)
     {
-        var dataFolder = options.DataDir is { } dir ? Path.GetFullPath(dir) : FilePreferenceStore.DefaultFolder();
         var events = new EventFile(Path.Combine(dataFolder, EventFile.FILE_NAME));
         GameServices.Analytics = new LocalAnalytics(events);
         GameServices.Social = new LocalSocialSdk(events, runtime.Dispatcher);

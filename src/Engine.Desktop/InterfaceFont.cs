@@ -11,7 +11,8 @@ namespace ShineStand.Engine.Desktop;
 /// </summary>
 internal sealed class InterfaceFont : IDisposable
 {
-    // Glyphs are rasterised once at this size and scaled (bilinear) to the size each text asks for.
+    // Glyphs are rasterised once at this size and scaled to the size each text asks for, through mipmaps: a
+    // plain bilinear shrink to a fifth drops the thin strokes of small Chinese and Japanese letters.
     private const int BASE_SIZE = 64;
 
     private InterfaceFont(Font font, bool loaded)
@@ -48,7 +49,10 @@ internal sealed class InterfaceFont : IDisposable
             Log.Error($"Font cannot be read, the built-in font is used: {file}");
             return new InterfaceFont(Raylib.GetFontDefault(), false);
         }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        var atlas = font.Texture;
+        Raylib.GenTextureMipmaps(ref atlas);
+        font.Texture = atlas;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return new InterfaceFont(font, true);
     }
 

@@ -7,7 +7,8 @@ namespace ShineStand.Engine.Desktop;
 /// <summary>
 /// Sound through raylib's audio device: each name is a WAV file under the content folder, loaded the first
 /// time it is asked for. One-shot sounds are kept loaded; loops are streamed and fed once a frame. A sound
-/// whose file is missing or unreadable is reported once and stays silent.
+/// whose file is missing, unreadable or malformed is reported once and stays silent; the audio library is only
+/// handed files whose structure has been checked.
 /// </summary>
 internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
@@ -117,9 +118,16 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             Log.Error($"Not a sound name: {name}: {e.Message}");
             return null;
         }
-        if (File.Exists(path))
-            return path;
-        Log.Error($"No such sound: {path}");
-        return null;
+        if (!File.Exists(path))
+        {
+            Log.Error($"No such sound: {path}");
+            return null;
+        }
+        if (WavFileCheck.Problem(path) is { } problem)
+        {
+            Log.Error($"The sound could not be read: {path}: {problem}");
+            return null;
+        }
+        return path;
     }
 }

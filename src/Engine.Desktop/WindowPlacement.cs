@@ -1,16 +1,20 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using ShineStand.Engine.Core;
+using ShineStand.Engine.Storage;
 
 namespace ShineStand.Engine.Desktop;
 
 /// <summary>
 /// Where the window stood and how large it was when the player last closed it, kept in a small file of the data
-/// folder. The file is replaced whole (written beside it, then moved over it), so a crash leaves the old one; a
-/// file that cannot be read is ignored and the window opens at its default size.
+/// folder. The file is replaced whole by the atomic writer, like every file of the data folder, so a crash leaves
+/// the old one; a file that cannot be read is ignored and the window opens at its default size.
 /// </summary>
 internal sealed record WindowPlacement(int X, int Y, int Width, int Height)
 {
+    /// <summary>The largest file of a window's place that is read; it is written at a few dozen bytes.</summary>
+    private const int MAX_FILE_BYTES = 64 << 10;
+
     /// <summary>The smallest size a remembered window is given back at.</summary>
     public const int MIN_SIZE = 200;
 
@@ -19,8 +23,13 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height)
     {
         try
         {
+            AtomicFile.RemoveLeftovers(path);
             if (!File.Exists(path))
                 return null;
+            // A link to a device or a pipe in the file's place reports no size, and reading it would hang the start.
+            var length = new FileInfo(path).Length;
+            if (length is 0 or > MAX_FILE_BYTES)
+                throw new IOException($"it is {length} bytes long, not a file of a window's place");
             var placement = JsonSerializer.Deserialize(File.ReadAllText(path), WindowPlacementJson.Default.WindowPlacement);
             if (placement is null || placement.Width < MIN_SIZE || placement.Height < MIN_SIZE)
                 throw new JsonException("the size is missing or too small");
@@ -36,12 +45,9 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height)
     /// <summary>Writes this placement to <paramref name="path"/>; a failure is logged and the game goes on.</summary>
     public void Write(string path)
     {
-        var temporary = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            File.WriteAllText(temporary, JsonSerializer.Serialize(this, WindowPlacementJson.Default.WindowPlacement));
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(this, WindowPlacementJson.Default.WindowPlacement));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

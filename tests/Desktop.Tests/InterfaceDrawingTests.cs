@@ -103,6 +103,84 @@ public sealed class InterfaceDrawingTests
 
     private const string DEJAVU = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
 
+    [DesktopTheory]
+    [InlineData("测试广告")]
+    [InlineData("テスト広告")]
+    public void SmallWideLettersKeepTheStrokesOfTheirLargeForm(string text)
+    {
+        // The banner's size: small letters drawn from the large glyphs must look like the large ones shrunk.
+        var small = Ink(Draw(new InterfaceDrawCommand(InterfaceDrawKind.Text, new RectF(40f, 40f, 300f, 40f), Color.White, Text: text, FontSize: 12.6f), "SmallWide"));
+        var large = Ink(Draw(new InterfaceDrawCommand(InterfaceDrawKind.Text, new RectF(40f, 40f, 480f, 120f), Color.White, Text: text, FontSize: 63f), "LargeWide"));
+
+        // Where the shrunk large letters are mostly ink, a stroke runs: the small letters have it too.
+        var shrunk = Shrink(large, small.GetLength(0), small.GetLength(1));
+        Assert.InRange(Coverage(small, shrunk), 0.85, 1.0);
+    }
+
+    /// <summary>The lit part of the shot, cut to the box around it: luminance above the background, 0..1.</summary>
+    private static float[,] Ink(Screenshot shot)
+    {
+        var background = ColorAssert.Luminance(shot[5, 5]);
+        int left = int.MaxValue, top = int.MaxValue, right = -1, bottom = -1;
+        for (var y = 0; y < 200; y++)
+        {
+            for (var x = 0; x < shot.Width; x++)
+            {
+                if (ColorAssert.Luminance(shot[x, y]) - background <= 40)
+                    continue;
+                (left, top, right, bottom) = (Math.Min(left, x), Math.Min(top, y), Math.Max(right, x), Math.Max(bottom, y));
+            }
+        }
+        Assert.True(right >= left, "nothing was drawn");
+        var ink = new float[right - left + 1, bottom - top + 1];
+        for (var y = top; y <= bottom; y++)
+        {
+            for (var x = left; x <= right; x++)
+                ink[x - left, y - top] = Math.Max(0f, (ColorAssert.Luminance(shot[x, y]) - background) / (255f - background));
+        }
+        return ink;
+    }
+
+    /// <summary>Averages <paramref name="ink"/> down to <paramref name="width"/> × <paramref name="height"/>, each cell over its share of the source.</summary>
+    private static float[,] Shrink(float[,] ink, int width, int height)
+    {
+        var result = new float[width, height];
+        var (sw, sh) = (ink.GetLength(0), ink.GetLength(1));
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                int x0 = x * sw / width, x1 = Math.Max(x0 + 1, (x + 1) * sw / width), y0 = y * sh / height, y1 = Math.Max(y0 + 1, (y + 1) * sh / height);
+                var sum = 0f;
+                for (var v = y0; v < y1; v++)
+                {
+                    for (var u = x0; u < x1; u++)
+                        sum += ink[u, v];
+                }
+                result[x, y] = sum / ((x1 - x0) * (y1 - y0));
+            }
+        }
+        return result;
+    }
+
+    /// <summary>Of the cells where <paramref name="reference"/> is mostly ink, the share that <paramref name="shot"/> inks too.</summary>
+    private static double Coverage(float[,] shot, float[,] reference)
+    {
+        int strong = 0, inked = 0;
+        for (var y = 0; y < shot.GetLength(1); y++)
+        {
+            for (var x = 0; x < shot.GetLength(0); x++)
+            {
+                if (reference[x, y] < 0.5f)
+                    continue;
+                strong++;
+                if (shot[x, y] >= 0.25f)
+                    inked++;
+            }
+        }
+        return strong == 0 ? 0 : inked / (double)strong;
+    }
+
     private static Screenshot Draw(InterfaceDrawCommand command, [System.Runtime.CompilerServices.CallerMemberName] string name = "") =>
         Draw(command, out _, name: name);
 

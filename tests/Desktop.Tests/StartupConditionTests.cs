@@ -91,6 +91,55 @@ public sealed class StartupConditionTests : IDisposable
         Assert.Contains(damage == "missing" ? fonts : copy, error);
     }
 
+    [Theory]
+    // The ascender at the baseline (a line a fraction of an em high), or either reaching tens of ems.
+    [InlineData("hhea", 4, 0, "a line")]
+    [InlineData("hhea", 4, 32767, "a line")]
+    [InlineData("hhea", 6, -32768, "a line")]
+    [InlineData("head", 18, 0, "units to the em")]
+    [InlineData("head", 18, 65535, "units to the em")]
+    [InlineData("head", 42, -32768, "glyphs from")]
+    public void A_font_with_a_crafted_metric_is_refused_before_the_rasteriser_sees_it(string table, int at, int value, string reason)
+    {
+        var bytes = File.ReadAllBytes(InterfaceFont.FindFile(ContentStore.PathOf("fonts"))!);
+        var (record, offset, length) = Table(bytes, table);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(bytes.AsSpan(offset + at), unchecked((ushort)value));
+        // A crafted file carries a right checksum: only the metric is wrong.
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(record + 4), Checksum(bytes.AsSpan(offset, length)));
+
+        var problem = FontFileCheck.Problem(bytes);
+
+        Assert.NotNull(problem);
+        Assert.StartsWith("its metrics are out of bounds", problem);
+        Assert.Contains(reason, problem);
+    }
+
+    private static (int Record, int Offset, int Length) Table(byte[] font, string tag)
+    {
+        int count = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
+        for (var i = 0; i < count; i++)
+        {
+            var record = 12 + 16 * i;
+            if (System.Text.Encoding.ASCII.GetString(font, record, 4) == tag)
+                return (record, (int)System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(record + 8)),
+                    (int)System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(record + 12)));
+        }
+        throw new InvalidOperationException($"The font has no {tag} table.");
+    }
+
+    private static uint Checksum(ReadOnlySpan<byte> table)
+    {
+        uint sum = 0;
+        Span<byte> word = stackalloc byte[4];
+        for (var i = 0; i < table.Length; i += 4)
+        {
+            word.Clear();
+            table[i..Math.Min(i + 4, table.Length)].CopyTo(word);
+            sum += System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(word);
+        }
+        return sum;
+    }
+
     [DesktopFact]
     public void A_window_larger_than_the_screen_opens_at_the_screen_size_with_one_line()
     {

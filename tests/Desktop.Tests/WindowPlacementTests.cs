@@ -1,5 +1,6 @@
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Desktop;
+using ShineStand.Engine.Storage;
 
 namespace ShineStand.Desktop.Tests;
 
@@ -23,6 +24,40 @@ public sealed class WindowPlacementTests : IDisposable
 
         Assert.Equal(new WindowPlacement(10, 20, 600, 800), WindowPlacement.Read(File_));
         Assert.False(File.Exists(File_ + ".tmp"));
+    }
+
+    [Fact]
+    public void A_folder_in_the_files_place_is_one_line_and_leaves_nothing_behind()
+    {
+        Directory.CreateDirectory(File_);
+        using var logs = Log.Capture();
+
+        new WindowPlacement(10, 20, 600, 800).Write(File_);
+
+        Assert.StartsWith("The window's place cannot be remembered: ", Assert.Single(logs.Errors));
+        Assert.Equal([File_], Directory.GetFileSystemEntries(_folder));
+    }
+
+    [Fact]
+    public void A_temporary_file_a_crash_left_is_removed_when_the_place_is_read()
+    {
+        new WindowPlacement(10, 20, 600, 800).Write(File_);
+        File.WriteAllText(File_ + ".0123" + AtomicFile.TEMPORARY_SUFFIX, "{\"x\":1");
+
+        Assert.Equal(new WindowPlacement(10, 20, 600, 800), WindowPlacement.Read(File_));
+        Assert.Equal([File_], Directory.GetFileSystemEntries(_folder));
+    }
+
+    [Fact]
+    public void A_pipe_in_the_files_place_is_not_read_and_gives_no_place()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        Directory.CreateDirectory(_folder);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", File_))
+            mkfifo.WaitForExit();
+
+        Assert.Null(WindowPlacement.Read(File_));
     }
 
     [Theory]

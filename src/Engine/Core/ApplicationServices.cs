@@ -74,11 +74,17 @@ public sealed class ApplicationServices
 
     /// <summary>
     /// Opens a web page. Only absolute http and https addresses are handed on; anything else is refused
-    /// with an error line and false.
+    /// with an error line saying what is wrong with it, and false.
     /// </summary>
     public bool OpenUrl(string? address)
     {
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri))
+        {
+            // A bad port or host makes an http address as unusable as a scheme that is not http, but says so.
+            Log.Error($"Refused to open an address that is not a valid full address: {address}");
+            return false;
+        }
+        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
         {
             Log.Error($"Refused to open an address that is not http or https: {address}");
             return false;

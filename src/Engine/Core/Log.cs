@@ -19,7 +19,10 @@ public readonly record struct LogLine(LogLevel Level, string Text)
 /// <summary>
 /// The process-wide log. Lines go to the console and, once <see cref="OpenFile"/> has been called, to a
 /// log file. Tests capture the lines written from their own flow of execution with <see cref="Capture"/>,
-/// so captures of tests that run side by side never see each other's lines.
+/// so captures of tests that run side by side never see each other's lines. Control characters in a line's
+/// text are written as escapes, so no value put into a line (an option, a file name) can start a line of its
+/// own. The log never stops the game: when the file cannot be written (a full disk) one line says so and the
+/// later lines go to the console alone; a line the console cannot take is dropped there.
 /// </summary>
 public static class Log
 {
@@ -54,11 +57,13 @@ public static class Log
     }
 
     /// <summary>Appends every later line to the file at <paramref name="path"/>, creating its folder.</summary>
+    /// <exception cref="IOException">The file or its folder cannot be made or opened.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file may not be written.</exception>
     public static void OpenFile(string path)
     {
         lock (_fileLock)
         {
-            _file?.Dispose();
+            DropFile();
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
             FilePath = path;
@@ -70,26 +75,100 @@ public static class Log
     {
         lock (_fileLock)
         {
-            _file?.Dispose();
-            _file = null;
+            DropFile();
             FilePath = null;
+        }
+    }
+
+    /// <summary><paramref name="text"/> with every control character written as an escape (a line feed as \n).</summary>
+    public static string Escape(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var first = IndexOfControl(text);
+        if (first < 0)
+            return text;
+        var escaped = new System.Text.StringBuilder(text.Length + 8);
+        escaped.Append(text, 0, first);
+        for (var i = first; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (!char.IsControl(c))
+            {
+                escaped.Append(c);
+                continue;
+            }
+            escaped.Append(c switch
+            {
+                '\n' => "\\n",
+                '\r' => "\\r",
+                '\t' => "\\t",
+                _ => $"\\u{(int)c:x4}",
+            });
+        }
+        return escaped.ToString();
+    }
+
+    private static int IndexOfControl(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsControl(text[i]))
+                return i;
+        }
+        return -1;
+    }
+
+    private static void DropFile()
+    {
+        var file = _file;
+        _file = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // What could not be flushed on closing is lost either way; the console had every line.
         }
     }
 
     private static void Write(LogLevel level, string text)
     {
-        var line = new LogLine(level, text);
+        var line = new LogLine(level, Escape(text));
         var capture = _capture.Value;
         capture?.Add(line);
         if (ConsoleEnabled && (capture is null || capture.EchoToConsole))
         {
-            if (level == LogLevel.Error)
-                Console.Error.WriteLine(line.ToString());
-            else
-                Console.Out.WriteLine(line.ToString());
+            try
+            {
+                if (level == LogLevel.Error)
+                    Console.Error.WriteLine(line.ToString());
+                else
+                    Console.Out.WriteLine(line.ToString());
+            }
+            catch (IOException)
+            {
+                // A console that cannot take the line (output sent to a full disk) loses it; the file still has it.
+            }
         }
+        string? failure = null;
         lock (_fileLock)
-            _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+        {
+            if (_file is null)
+                return;
+            try
+            {
+                _file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                // A full disk or a vanished file: the line is lost from the file, never the game for it.
+                DropFile();
+                failure = $"The log file {FilePath} could not be written ({e.Message}); the log goes on in the console only.";
+            }
+        }
+        if (failure is not null)
+            Write(LogLevel.Error, failure);
     }
 }
 

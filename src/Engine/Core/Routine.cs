@@ -31,6 +31,9 @@ public sealed class Routine
 
     internal double ResumeAt;
 
+    /// <summary>The frame in which the routine yielded its pending wait; it is not resumed in that frame.</summary>
+    internal long YieldedIn;
+
     /// <summary>Where the routine is in its life.</summary>
     public ScheduleState State { get; internal set; } = ScheduleState.Waiting;
 
@@ -47,7 +50,11 @@ public sealed class Routine
     }
 }
 
-/// <summary>Runs the timed routines of one runtime, once a frame, after the per-frame steps.</summary>
+/// <summary>
+/// Runs the timed routines of one runtime, once a frame, after the per-frame steps. A routine runs to its first
+/// wait as it is started; a wait is never over in the frame that yielded it, so a routine started anywhere in a
+/// frame (a click, a per-frame step, a trigger, the routine step itself) first resumes in the next frame.
+/// </summary>
 internal sealed class RoutineScheduler(GameTime time)
 {
     private readonly List<Routine> _routines = [];
@@ -68,7 +75,7 @@ internal sealed class RoutineScheduler(GameTime time)
         Advance(routine);
         if (routine.IsRunning)
         {
-            // A routine started during the step must not run a second time in the same frame.
+            // Added after the step when started inside it, so the live list is not changed while it is walked.
             (_stepping ? _started : _routines).Add(routine);
         }
         return routine;
@@ -140,7 +147,7 @@ internal sealed class RoutineScheduler(GameTime time)
         return !routine.Owner.IsDestroyed && !obj.IsDestroyed && !obj.IsDestroyRequested && obj.ActiveInHierarchy;
     }
 
-    private bool IsDue(Routine routine) => routine.Pending.Kind switch
+    private bool IsDue(Routine routine) => time.FrameCount > routine.YieldedIn && routine.Pending.Kind switch
     {
         WaitKind.Frame => true,
         WaitKind.GameSeconds => time.Time >= routine.ResumeAt,
@@ -168,6 +175,7 @@ internal sealed class RoutineScheduler(GameTime time)
             return;
         }
         routine.Pending = routine.Steps.Current;
+        routine.YieldedIn = time.FrameCount;
         routine.ResumeAt = routine.Pending.Kind switch
         {
             WaitKind.GameSeconds => time.Time + routine.Pending.Seconds,

@@ -17,6 +17,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>The name of the preference file inside its folder.</summary>
     public const string FILE_NAME = "preferences.json";
 
+    /// <summary>The largest preference file read, in bytes: a few hundred are written, so anything near this is not ours.</summary>
+    public const int MAX_FILE_BYTES = 4 << 20;
+
     private readonly Lock _lock = new();
     private readonly MemoryPreferenceStore _memory;
     private readonly Dictionary<string, PreferenceRule> _rules = new(StringComparer.Ordinal);
@@ -47,21 +50,6 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     /// <summary>Called with the temporary file's path once it is on the disk and before it replaces the file.</summary>
     internal Action<string>? BeforeReplace { get; set; }
-
-    /// <summary>
-    /// The folder the game keeps its preferences in: ShineStand inside the user's data folder
-    /// ($XDG_DATA_HOME, or ~/.local/share when that is unset or not absolute).
-    /// </summary>
-    public static string DefaultFolder() =>
-        DefaultFolder(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-
-    internal static string DefaultFolder(Func<string, string?> environment, string home)
-    {
-        var dataHome = environment("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(dataHome) || !Path.IsPathRooted(dataHome))
-            dataHome = Path.Combine(home, ".local", "share");
-        return Path.Combine(dataHome, "ShineStand");
-    }
 
     /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0) => _memory.GetInt(key, defaultValue);
@@ -129,7 +117,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         {
             if (!File.Exists(FilePath))
                 return new MemoryPreferenceStore();
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = ReadBounded(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -148,10 +136,20 @@ public sealed class FilePreferenceStore : IPreferenceStore
             MoveAside(e.Message);
             return new MemoryPreferenceStore();
         }
+        List<(string Key, PreferenceValue Value)>? capped = null;
         foreach (var (key, value) in values)
         {
-            if (_rules.TryGetValue(key, out var rule) && rule.Fault(value) is { } reason)
+            if (!_rules.TryGetValue(key, out var rule))
+                continue;
+            if (rule.Capped(value) is { } cap)
+                (capped ??= []).Add((key, cap));
+            else if (rule.Fault(value) is { } reason)
                 bad.Add((key, reason));
+        }
+        foreach (var (key, cap) in capped ?? [])
+        {
+            Log.Info($"Preference \"{key}\" in {FilePath} is {values[key].Int}, above the highest it may be; it reads as {cap.Int}");
+            values[key] = cap;
         }
         if (bad.Count > 0)
         {
@@ -163,6 +161,25 @@ public sealed class FilePreferenceStore : IPreferenceStore
             repaired = CopyAside();
         }
         return new MemoryPreferenceStore(new PreferenceTable(values));
+    }
+
+    /// <summary>
+    /// The bytes of the preference file, read only when it is a file of sensible size: a link to a device or a
+    /// pipe in its place (which report no size) would otherwise hang the start or fill the memory.
+    /// </summary>
+    private static byte[] ReadBounded(string path)
+    {
+        var length = new FileInfo(path).Length;
+        if (length == 0)
+            throw new IOException("it is empty, or not a regular file");
+        if (length > MAX_FILE_BYTES)
+            throw new IOException($"it is {length} bytes long, more than a preference file ever is");
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+        var bytes = new byte[length];
+        var read = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+        if (read < bytes.Length || stream.ReadByte() >= 0)
+            throw new IOException("it changed while it was read");
+        return bytes;
     }
 
     /// <summary>Keeps an unreadable file under a new name, so that nothing the player had is overwritten.</summary>

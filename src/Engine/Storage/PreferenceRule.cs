@@ -12,7 +12,9 @@ public sealed class PreferenceRule
     private readonly double _min;
     private readonly double _max;
 
-    private PreferenceRule(string key, PreferenceKind kind, double min, double max)
+    private readonly bool _capsAbove;
+
+    private PreferenceRule(string key, PreferenceKind kind, double min, double max, bool capsAbove = false)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (min > max)
@@ -21,6 +23,7 @@ public sealed class PreferenceRule
         _kind = kind;
         _min = min;
         _max = max;
+        _capsAbove = capsAbove;
     }
 
     /// <summary>The key the rule is about.</summary>
@@ -29,11 +32,21 @@ public sealed class PreferenceRule
     /// <summary>An integer from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
     public static PreferenceRule Int(string key, int min = int.MinValue, int max = int.MaxValue) => new(key, PreferenceKind.Int, min, max);
 
+    /// <summary>
+    /// An integer from <paramref name="min"/> to <paramref name="max"/>, where one above the range reads as
+    /// <paramref name="max"/> (a position in a table that has become shorter) rather than as the default.
+    /// </summary>
+    public static PreferenceRule IntCapped(string key, int min, int max) => new(key, PreferenceKind.Int, min, max, capsAbove: true);
+
     /// <summary>A finite float from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
     public static PreferenceRule Float(string key, float min, float max) => new(key, PreferenceKind.Float, min, max);
 
     /// <summary>Any string.</summary>
     public static PreferenceRule String(string key) => new(key, PreferenceKind.String, 0, 0);
+
+    /// <summary>What <paramref name="value"/> reads as when the rule caps it; null when it is not capped.</summary>
+    internal PreferenceValue? Capped(PreferenceValue value) =>
+        _capsAbove && value.Kind == PreferenceKind.Int && value.Int > _max ? PreferenceValue.Of((int)_max) : null;
 
     /// <summary>Why <paramref name="value"/> breaks the rule, or null when it keeps it.</summary>
     internal string? Fault(PreferenceValue value)

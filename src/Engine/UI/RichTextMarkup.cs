@@ -10,6 +10,10 @@ namespace ShineStand.Engine.UI;
 /// underline and strike tags are accepted and have no effect. Anything else that looks like a tag (an unknown
 /// name, a bad colour, a closing tag with nothing open, a lone angle bracket) stays in the text as written; a
 /// span left open runs to the end. Reading never fails.
+/// <para>
+/// Chinese and Japanese are written without spaces, so a space between two of their letters only comes from
+/// joining texts (a sentence and a link) and is left out of the visible text. Korean keeps its spaces.
+/// </para>
 /// </summary>
 internal static class RichTextMarkup
 {
@@ -19,7 +23,7 @@ internal static class RichTextMarkup
         runs.Clear();
         runs.Add(new RichTextRun(0, null, null));
         if (source.IndexOf('<') < 0)
-            return source;
+            return HasJoiningSpace(source) ? DropJoiningSpaces(new StringBuilder(source), runs) : source;
 
         var visible = new StringBuilder(source.Length);
         var colors = new List<Color>();
@@ -41,8 +45,46 @@ internal static class RichTextMarkup
             visible.Append(source[i]);
             i++;
         }
+        return DropJoiningSpaces(visible, runs);
+    }
+
+    private static bool HasJoiningSpace(string text)
+    {
+        for (var i = 1; i + 1 < text.Length; i++)
+        {
+            if (text[i] == ' ' && IsSpacelessScript(text[i - 1]) && IsSpacelessScript(text[i + 1]))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Removes each single space between two letters of a spaceless script, moving the runs that start after it.</summary>
+    private static string DropJoiningSpaces(StringBuilder visible, List<RichTextRun> runs)
+    {
+        for (var i = visible.Length - 2; i >= 1; i--)
+        {
+            if (visible[i] != ' ' || !IsSpacelessScript(visible[i - 1]) || !IsSpacelessScript(visible[i + 1]))
+                continue;
+            visible.Remove(i, 1);
+            for (var r = 0; r < runs.Count; r++)
+            {
+                if (runs[r].Start > i)
+                    runs[r] = runs[r] with { Start = runs[r].Start - 1 };
+            }
+        }
+        // Two runs that now start at the same place: the later one holds the text.
+        for (var r = runs.Count - 2; r >= 0; r--)
+        {
+            if (runs[r].Start == runs[r + 1].Start)
+                runs.RemoveAt(r);
+        }
         return visible.ToString();
     }
+
+    /// <summary>Chinese characters, kana and their full-width punctuation: text written with no spaces between words.</summary>
+    private static bool IsSpacelessScript(char c) =>
+        c is (>= '\u3000' and <= '\u30FF') or (>= '\u3400' and <= '\u4DBF') or (>= '\u4E00' and <= '\u9FFF')
+            or (>= '\uF900' and <= '\uFAFF') or (>= '\uFF00' and <= '\uFF60');
 
     private static void StartRun(List<RichTextRun> runs, int start, List<Color> colors, List<string> links)
     {

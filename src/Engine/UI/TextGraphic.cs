@@ -97,6 +97,9 @@ public abstract class TextGraphic : Graphic
     /// <summary>Where each style of <see cref="VisibleText"/> starts; the first at 0.</summary>
     private protected abstract IReadOnlyList<int> StyleStarts { get; }
 
+    /// <summary>Stretches of <see cref="VisibleText"/> (start, end) that break only at their spaces; null for none.</summary>
+    private protected virtual IReadOnlyList<(int Start, int End)>? WholeStretches => null;
+
     /// <summary>The colour to paint a style with, before the faders' alpha.</summary>
     private protected abstract Color StyleColor(int style);
 
@@ -112,7 +115,7 @@ public abstract class TextGraphic : Graphic
         if (_layout.IsCurrent(_version, width, height, s, measurer))
             return;
         var settings = new TextSettings(fontSize, minFontSize, bestFit, wrap, horizontalAlignment, verticalAlignment);
-        _layout.Build(settings, VisibleText, StyleStarts, _version, width, height, s, measurer);
+        _layout.Build(settings, VisibleText, StyleStarts, _version, width, height, s, measurer, WholeStretches);
     }
 
     private protected override void Populate(InterfaceSystem system, in ElementFrame frame, float alpha)

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace ShineStand.Engine.UI;
 
 /// <summary>
@@ -15,6 +17,7 @@ internal sealed class TextLayout
     private float _height = float.NaN;
     private float _scale = float.NaN;
     private ITextMeasurer? _measurer;
+    private IReadOnlyList<(int Start, int End)>? _whole;
 
     /// <summary>The runs to paint, line after line.</summary>
     public List<TextPiece> Pieces => _pieces;
@@ -34,9 +37,14 @@ internal sealed class TextLayout
     public bool IsCurrent(int version, float width, float height, float scale, ITextMeasurer measurer) =>
         version == _version && width == _width && height == _height && scale == _scale && ReferenceEquals(measurer, _measurer);
 
-    /// <summary>Lays out <paramref name="text"/>, cut into styles at <paramref name="styleStarts"/> (ascending, the first at 0).</summary>
-    public void Build(TextSettings settings, string text, IReadOnlyList<int> styleStarts, int version, float width, float height, float scale, ITextMeasurer measurer)
+    /// <summary>
+    /// Lays out <paramref name="text"/>, cut into styles at <paramref name="styleStarts"/> (ascending, the first at 0);
+    /// the stretches in <paramref name="whole"/> (start, end) break only at their spaces.
+    /// </summary>
+    public void Build(TextSettings settings, string text, IReadOnlyList<int> styleStarts, int version, float width, float height, float scale, ITextMeasurer measurer,
+        IReadOnlyList<(int Start, int End)>? whole = null)
     {
+        _whole = whole;
         _version = version;
         _width = width;
         _height = height;
@@ -49,7 +57,7 @@ internal sealed class TextLayout
             fontPixels = LargestFittingFont(settings, text, measurer, width, height, Math.Min(settings.MinFontSize * scale, fontPixels), fontPixels);
         FontPixels = fontPixels;
         LineHeight = measurer.LineHeight(fontPixels);
-        Wrap(text, measurer, fontPixels, settings.Wrap ? width : float.PositiveInfinity, _lines);
+        Wrap(text, measurer, fontPixels, settings.Wrap ? width : float.PositiveInfinity, _lines, _whole);
         LineCount = _lines.Count;
 
         var total = LineCount * LineHeight;
@@ -110,23 +118,29 @@ internal sealed class TextLayout
     {
         if (Fits(settings, text, measurer, max, width, height))
             return max;
-        // Whole layout pixels are fine steps for shrinking and keep the search short.
-        var lo = MathF.Floor(min);
-        var hi = MathF.Floor(max);
-        while (hi - lo > 1f)
+        // Whole layout pixels are fine steps for shrinking and keep the search short. The halving runs in doubles
+        // and stops when the middle no longer moves: past 2^24 a float cannot tell neighbouring pixels apart.
+        var lo = Math.Floor((double)min);
+        var hi = Math.Floor((double)max);
+        for (var step = 0; step < MAX_SEARCH_STEPS && hi - lo > 1.0; step++)
         {
-            var mid = MathF.Floor((lo + hi) / 2f);
-            if (Fits(settings, text, measurer, mid, width, height))
+            var mid = Math.Floor((lo + hi) / 2.0);
+            if (mid <= lo || mid >= hi)
+                break;
+            if (Fits(settings, text, measurer, (float)mid, width, height))
                 lo = mid;
             else
                 hi = mid;
         }
-        return Math.Max(lo, Math.Min(min, max));
+        return Math.Max((float)lo, Math.Min(min, max));
     }
+
+    /// <summary>Halvings of the size search: enough for any float size.</summary>
+    private const int MAX_SEARCH_STEPS = 160;
 
     private bool Fits(TextSettings settings, string text, ITextMeasurer measurer, float fontPixels, float width, float height)
     {
-        Wrap(text, measurer, fontPixels, settings.Wrap ? width : float.PositiveInfinity, _scratch);
+        Wrap(text, measurer, fontPixels, settings.Wrap ? width : float.PositiveInfinity, _scratch, _whole);
         if (_scratch.Count * measurer.LineHeight(fontPixels) > height)
             return false;
         foreach (var (start, length) in _scratch)
@@ -142,9 +156,11 @@ internal sealed class TextLayout
     /// otherwise after spaces and around wide (CJK) letters, and inside a word only when the word alone is too
     /// wide. Spaces at the end of a line are left off; spaces at the start of a wrapped line are skipped. A
     /// paragraph's last line is never an orphan (one or two wide letters, with or without their punctuation, or
-    /// one short word) when the line above can give up its end and still fit.
+    /// one short word) when the line above can give up its end and still fit. A stretch in <paramref name="whole"/>
+    /// (a link, say) breaks only at its spaces, unless it alone is too wide for a line.
     /// </summary>
-    public static void Wrap(string text, ITextMeasurer measurer, float fontPixels, float maxWidth, List<(int Start, int Length)> lines)
+    public static void Wrap(string text, ITextMeasurer measurer, float fontPixels, float maxWidth, List<(int Start, int Length)> lines,
+        IReadOnlyList<(int Start, int End)>? whole = null)
     {
         lines.Clear();
         if (text.Length == 0)
@@ -154,14 +170,15 @@ internal sealed class TextLayout
         {
             var feed = text.IndexOf('\n', paragraphStart);
             var paragraphEnd = feed < 0 ? text.Length : feed;
-            WrapParagraph(text, paragraphStart, paragraphEnd, measurer, fontPixels, maxWidth, lines);
+            WrapParagraph(text, paragraphStart, paragraphEnd, measurer, fontPixels, maxWidth, lines, whole);
             if (feed < 0)
                 return;
             paragraphStart = feed + 1;
         }
     }
 
-    private static void WrapParagraph(string text, int start, int end, ITextMeasurer measurer, float fontPixels, float maxWidth, List<(int Start, int Length)> lines)
+    private static void WrapParagraph(string text, int start, int end, ITextMeasurer measurer, float fontPixels, float maxWidth, List<(int Start, int Length)> lines,
+        IReadOnlyList<(int Start, int End)>? whole)
     {
         if (end > start && text[end - 1] == '\r')
             end--;
@@ -175,9 +192,9 @@ internal sealed class TextLayout
         while (lineStart < end)
         {
             var best = -1;
-            for (var k = lineStart + 1; k <= end; k++)
+            for (var k = NextBoundary(text, lineStart, end); k <= end; k = NextBoundary(text, k, end))
             {
-                if (!IsBreakEnd(text, k, end))
+                if (!IsBreakEnd(text, k, end, whole))
                     continue;
                 var length = TrimmedLength(text, lineStart, k);
                 if (length == 0)
@@ -188,29 +205,33 @@ internal sealed class TextLayout
             }
             if (best < 0)
             {
-                // Even the first word is too wide: cut it where it stops fitting, keeping at least one letter.
-                best = lineStart + 1;
-                while (best < end && measurer.MeasureWidth(text.AsSpan(lineStart, best + 1 - lineStart), fontPixels) <= maxWidth)
-                    best++;
+                // Even the first word is too wide: cut it where it stops fitting, keeping at least one letter, and
+                // never inside a letter (a pair of surrogates, a letter with its marks).
+                best = NextBoundary(text, lineStart, end);
+                while (best < end && measurer.MeasureWidth(text.AsSpan(lineStart, NextBoundary(text, best, end) - lineStart), fontPixels) <= maxWidth)
+                    best = NextBoundary(text, best, end);
             }
             lines.Add((lineStart, TrimmedLength(text, lineStart, best)));
             lineStart = best;
             while (lineStart < end && text[lineStart] == ' ')
                 lineStart++;
         }
-        AvoidOrphan(text, end, measurer, fontPixels, maxWidth, lines, firstLine);
+        AvoidOrphan(text, end, measurer, fontPixels, maxWidth, lines, firstLine, whole);
     }
 
     /// <summary>Longest word, in letters, that is not left alone on a paragraph's last line.</summary>
     internal const int SHORT_WORD = 10;
 
+    /// <summary>Most wide letters (their punctuation not counted) that are not left alone on a paragraph's last line.</summary>
+    internal const int SHORT_WIDE = 3;
+
     /// <summary>
-    /// When a paragraph's last line is an orphan (one or two wide letters, or one short word), the line above
+    /// When a paragraph's last line is an orphan (up to three wide letters, or one short word), the line above
     /// gives up its end (a word, or a wide letter or two) so the last line reads as a line; nothing changes
     /// when the line above cannot give it up and still fit.
     /// </summary>
     private static void AvoidOrphan(string text, int end, ITextMeasurer measurer, float fontPixels, float maxWidth,
-        List<(int Start, int Length)> lines, int firstLine)
+        List<(int Start, int Length)> lines, int firstLine, IReadOnlyList<(int Start, int End)>? whole)
     {
         if (lines.Count - firstLine < 2)
             return;
@@ -219,9 +240,9 @@ internal sealed class TextLayout
         if (!IsOrphan(text, lastStart, lastLength))
             return;
         var lastEnd = lastStart + lastLength;
-        for (var k = previousStart + previousLength - 1; k > previousStart; k--)
+        for (var k = PreviousBoundary(text, previousStart, previousStart + previousLength); k > previousStart; k = PreviousBoundary(text, previousStart, k))
         {
-            if (!IsBreakEnd(text, k, end))
+            if (!IsBreakEnd(text, k, end, whole))
                 continue;
             var keptLength = TrimmedLength(text, previousStart, k);
             if (keptLength == 0)
@@ -246,8 +267,11 @@ internal sealed class TextLayout
             return false;
         var wide = 0;
         var letters = 0;
-        for (var i = start; i < start + length; i++)
+        var elements = 0;
+        var end = start + length;
+        for (var i = start; i < end; i = NextBoundary(text, i, end))
         {
+            elements++;
             if (text[i] == ' ')
                 return false;
             if (IsWide(text[i]))
@@ -257,14 +281,43 @@ internal sealed class TextLayout
                     letters++;
             }
         }
-        // A full stop or a closing bracket after two letters still leaves two letters alone on the line.
-        return wide == length ? letters <= 2 : wide == 0 && length <= SHORT_WORD;
+        // A full stop or a closing bracket after the letters leaves them no less alone on the line.
+        return wide == elements ? letters <= SHORT_WIDE : wide == 0 && elements <= SHORT_WORD;
+    }
+
+    /// <summary>
+    /// The end of the text element (what a reader takes for one letter: a pair of surrogates, a letter with its
+    /// combining marks, an emoji sequence) that starts at <paramref name="index"/>, at most <paramref name="end"/>.
+    /// </summary>
+    private static int NextBoundary(string text, int index, int end) =>
+        index >= end ? end + 1 : index + Math.Max(1, StringInfo.GetNextTextElementLength(text.AsSpan(index, end - index)));
+
+    /// <summary>The start of the text element that ends at <paramref name="index"/>, found from <paramref name="lineStart"/>.</summary>
+    private static int PreviousBoundary(string text, int lineStart, int index)
+    {
+        var previous = lineStart;
+        for (var k = lineStart; k < index; k = NextBoundary(text, k, index))
+            previous = k;
+        return previous;
     }
 
     private static bool IsWideMark(char c) => "。、，．・：；！？」』）】〉》〕］｝”’…「『（【〈《〔［｛“‘".Contains(c);
 
-    private static bool IsBreakEnd(string text, int k, int end) =>
-        k == end || text[k] == ' ' || ((IsWide(text[k]) || IsWide(text[k - 1])) && !OpensAfter(text[k - 1]) && !ClosesBefore(text[k]));
+    private static bool IsBreakEnd(string text, int k, int end, IReadOnlyList<(int Start, int End)>? whole) =>
+        k == end || text[k] == ' ' || ((IsWide(text[k]) || IsWide(text[k - 1])) && !OpensAfter(text[k - 1]) && !ClosesBefore(text[k]) && !IsInside(whole, k));
+
+    /// <summary>True when <paramref name="k"/> falls between two letters of one of the stretches kept whole.</summary>
+    private static bool IsInside(IReadOnlyList<(int Start, int End)>? whole, int k)
+    {
+        if (whole is null)
+            return false;
+        for (var i = 0; i < whole.Count; i++)
+        {
+            if (k > whole[i].Start && k < whole[i].End)
+                return true;
+        }
+        return false;
+    }
 
     // Wide text keeps an opening bracket with what follows it and closing punctuation with what precedes it.
     private static bool OpensAfter(char c) => "「『（【〈《〔［｛“‘".Contains(c);

@@ -38,6 +38,15 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>The most points one plan of rows holds.</summary>
     private const int SWEEP_CAPACITY = 4096;
 
+    /// <summary>The shortest side, in pixels, of a window the bot can aim in.</summary>
+    public const int MIN_PLAYABLE_SIDE = 200;
+
+    /// <summary>The most one side of a window the bot can aim in may be longer than the other.</summary>
+    public const float MAX_PLAYABLE_ASPECT = 4f;
+
+    /// <summary>Seconds of real time the bot waits for a window it can play in before it stops the run.</summary>
+    public const double PATIENCE_SECONDS = 10.0;
+
     private readonly Runtime _runtime;
     private readonly int _levels;
     private readonly List<Vector2> _sweep = new(SWEEP_CAPACITY);
@@ -57,6 +66,7 @@ public sealed class AutoplayBot : IInputSource
     private int _reaction;
     private WorkFlow? _workFlow;
     private GuiManager? _screens;
+    private double? _unplayableSince;
 
     /// <param name="runtime">The runtime whose game scene the bot plays.</param>
     /// <param name="levels">After this many completed levels the bot stops at the level-complete screen; 0 plays on.</param>
@@ -83,6 +93,9 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>The levels the bot was asked to complete; 0 plays on.</summary>
     public int Levels => _levels;
 
+    /// <summary>True once the bot has stopped the run because the window stayed too small or too narrow to play in.</summary>
+    public bool GaveUp { get; private set; }
+
     /// <summary>Raised each time the bot sees a level-complete screen.</summary>
     public event Action? Completed;
 
@@ -96,6 +109,8 @@ public sealed class AutoplayBot : IInputSource
     private void Decide()
     {
         WatchCamera();
+        if (!WaitForPlayableWindow())
+            return;
         if (_releaseNext)
         {
             // The second half of a tap.
@@ -153,6 +168,35 @@ public sealed class AutoplayBot : IInputSource
             return;
         }
         Rub(tool, target);
+    }
+
+    /// <summary>
+    /// True while the window is one the bot can aim in. Otherwise the bot lets go and waits, as a player would
+    /// for a window being resized; when it stays so for <see cref="PATIENCE_SECONDS"/> the bot says so in one line
+    /// and ends the run, rather than rubbing at nothing for ever.
+    /// </summary>
+    private bool WaitForPlayableWindow()
+    {
+        var (width, height) = (_runtime.Screen.Width, _runtime.Screen.Height);
+        var playable = Math.Min(width, height) >= MIN_PLAYABLE_SIDE
+            && Math.Max(width, height) <= MAX_PLAYABLE_ASPECT * Math.Min(width, height);
+        if (playable)
+        {
+            _unplayableSince = null;
+            return true;
+        }
+        Lift();
+        _releaseNext = false;
+        var now = _runtime.Time.UnscaledTime;
+        _unplayableSince ??= now;
+        if (!GaveUp && now - _unplayableSince.Value >= PATIENCE_SECONDS)
+        {
+            GaveUp = true;
+            Log.Error(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Autoplay cannot play in a window of {width}×{height} pixels (it needs at least {MIN_PLAYABLE_SIDE} a side, one side at most {MAX_PLAYABLE_ASPECT} times the other); it stopped after waiting {PATIENCE_SECONDS} s for one."));
+            _runtime.Application.Quit();
+        }
+        return false;
     }
 
     private bool FindGame()
@@ -264,6 +308,12 @@ public sealed class AutoplayBot : IInputSource
                 _sweepIndex = 0;
                 _passes++;
                 Plan(tool, target);
+                // The target left the picture (the window shrank to nothing): nothing to rub until it is back.
+                if (_sweep.Count == 0)
+                {
+                    Lift();
+                    return;
+                }
             }
             if (!Hits(camera, point, target))
                 continue;

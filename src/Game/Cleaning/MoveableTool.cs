@@ -20,12 +20,6 @@ public abstract class MoveableTool : Tool
     /// <summary>The layer of the surfaces a tool paints on.</summary>
     public const string DRAW_LAYER = "Draw";
 
-    /// <summary>
-    /// The most the tool's working face may lean away from the surface while it turns to it. Turning a little
-    /// each frame reads well, but a tool that lags far behind a curving surface stands edge-on in the shoe.
-    /// </summary>
-    private const float MAX_TILT_DEGREES = 25f;
-
     /// <summary>Below this many screen pixels apart two points of a stroke are one: what still lies between is a seam.</summary>
     private const float MIN_STROKE_STEP = 0.75f;
 
@@ -47,7 +41,6 @@ public abstract class MoveableTool : Tool
     private Shoe? _strokeShoe;
     private Vector2 _strokeScreen;
     private Vector2 _strokeUv;
-    private bool _onSurface;
 
     // Where the pointer was held last frame, on a shoe or beside it.
     private bool _held;
@@ -100,14 +93,19 @@ public abstract class MoveableTool : Tool
         var shoe = ShoeUnder(ray, out var hit);
         // The pointer came onto a shoe, left it or swept right across it since the last frame: a quick swipe from
         // beside the shoe paints the way it passed over it, as a slow one would.
+        var landed = false;
+        RaycastHit swept = default;
         if (_held && (shoe is null || !ReferenceEquals(_strokeShoe, shoe)))
-            Sweep(_heldScreen, screen);
+            landed = Sweep(_heldScreen, screen, out swept);
         (_held, _heldScreen) = (true, screen);
         if (State != ToolState.Work)
             return;
         if (shoe is null)
         {
             LeaveSurface();
+            // The tool turns once a frame, where the way it swept last touched a shoe.
+            if (landed)
+                AlignToMesh(swept.Point, swept.Normal);
             return;
         }
         PaintStroke(shoe, screen, hit.TextureCoord);
@@ -140,12 +138,12 @@ public abstract class MoveableTool : Tool
     /// <summary>
     /// Tries points along the screen way from <paramref name="from"/> to <paramref name="to"/> (both ends left out:
     /// they were or are painted by their own frame) and paints where they meet a shoe; the tool comes to rest on the
-    /// last one. Only tools that fill their strokes sweep.
+    /// last one (<paramref name="last"/>, when it returns true). Only tools that fill their strokes sweep.
     /// </summary>
-    private void Sweep(Vector2 from, Vector2 to)
+    private bool Sweep(Vector2 from, Vector2 to, out RaycastHit last)
     {
         var points = Math.Min((int)MathF.Ceiling(Vector2.Distance(from, to) / SWEEP_STEP), MAX_SWEEP_POINTS);
-        RaycastHit last = default;
+        last = default;
         var landed = false;
         for (var i = 1; i < points && State == ToolState.Work; i++)
         {
@@ -158,8 +156,7 @@ public abstract class MoveableTool : Tool
             PaintStroke(shoe, point, hit.TextureCoord);
             (last, landed) = (hit, true);
         }
-        if (landed && State == ToolState.Work)
-            AlignToMesh(last.Point, last.Normal);
+        return landed && State == ToolState.Work;
     }
 
     /// <summary>
@@ -196,7 +193,6 @@ public abstract class MoveableTool : Tool
     private void LeaveSurface()
     {
         _strokeShoe = null;
-        _onSurface = false;
     }
 
     private void AlignToMesh(Vector3 point, Vector3 normal)
@@ -206,20 +202,9 @@ public abstract class MoveableTool : Tool
         var inward = -normal;
         var turn = FromTo(Transform.Up, inward);
         var target = Quaternion.Normalize(turn * current);
-        // The first touch of a stroke puts the tool flat on the surface: coming from the rack, a turn spread
-        // over frames would push it edge-first into the shoe.
-        var factor = _onSurface ? speed * Time.DeltaTime : 1f;
-        _onSurface = true;
-        var angle = AngleBetween(Transform.Up, inward);
-        if (angle > 0f)
-            factor = MathF.Max(factor, 1f - MAX_TILT_DEGREES * MathF.PI / 180f / angle);
+        // A share of the turn each frame, so the tool settles onto the surface over a few frames.
+        var factor = speed * Time.DeltaTime;
         Transform.Rotation = factor >= 1f ? target : Quaternion.Normalize(Quaternion.Slerp(current, target, Math.Max(factor, 0f)));
-    }
-
-    private static float AngleBetween(Vector3 a, Vector3 b)
-    {
-        var dot = Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b));
-        return float.IsFinite(dot) ? MathF.Acos(Math.Clamp(dot, -1f, 1f)) : 0f;
     }
 
     /// <summary>The shortest rotation that turns direction <paramref name="from"/> onto direction <paramref name="to"/>.</summary>

@@ -40,6 +40,9 @@ public static class PixelCacheFile
     /// <summary>The most entries a cache holds.</summary>
     public const int MAX_ENTRIES = 4096;
 
+    /// <summary>The most bytes one packed byte unpacks to (deflate's limit is 1032, with room to spare).</summary>
+    private const long MAX_PACKING = 1100;
+
     /// <summary>The bytes every cache file starts with.</summary>
     internal static readonly byte[] MAGIC = [(byte)'S', (byte)'S', (byte)'P', (byte)'C', 0x0D, 0x0A, 0x1A, 0x0A];
 
@@ -103,15 +106,19 @@ public static class PixelCacheFile
                 throw new PixelCacheException(path, $"is damaged ({where} claims a size of {width}×{height}).");
             var average = reader.Bytes(4, where);
             var dataLength = reader.U32(where);
+            // Deflate packs at most about a thousand to one: a size beyond that is a lie, refused before any memory
+            // is set aside for it.
+            if ((long)width * height * 4 > (long)dataLength * MAX_PACKING + MAX_PACKING)
+                throw new PixelCacheException(path, $"is damaged ({where} claims {width}×{height} pixels, more than its {dataLength} packed bytes can hold).");
             var data = reader.Bytes(checked((int)Math.Min(dataLength, int.MaxValue)), where);
             packed[i] = new PackedEntry(name, where, (int)width, (int)height, new Color32(average[0], average[1], average[2], average[3]), data);
         }
-        var entries = Unpack(packed, path);
+        // The checksum first: a damaged file must not cost the memory and time of unpacking what it claims.
         var expected = Crc(bytes[..reader.Position]);
         var stored = reader.U32("the checksum");
         if (stored != expected)
             throw new PixelCacheException(path, "is damaged (its checksum does not match).");
-        return new TexturesDataStorage(entries, System.IO.Path.GetFileName(path));
+        return new TexturesDataStorage(Unpack(packed, path), System.IO.Path.GetFileName(path));
     }
 
     /// <summary>

@@ -84,11 +84,12 @@ public sealed class PolicyView : Component
 
     /// <summary>
     /// The main text: for Korean the link, a space and the text; for Japanese the link and the text; for every
-    /// other language the text, a space and the link. The link shows in 0099ff.
+    /// other language the text, a space and the link. The link shows in 0099ff. With no address there is nothing
+    /// to open, so the policy's name shows as plain text rather than as a link or as raw mark-up.
     /// </summary>
     internal static string MainText(string language, string policy, string main, string url)
     {
-        var link = "<link=" + url + "><#0099ff>" + policy + "</color></link>";
+        var link = string.IsNullOrWhiteSpace(url) ? policy : "<link=" + MarkupSafe(url) + "><#0099ff>" + policy + "</color></link>";
         return language switch
         {
             "KO" => link + " " + main,
@@ -96,6 +97,13 @@ public sealed class PolicyView : Component
             _ => main + " " + link,
         };
     }
+
+    /// <summary>
+    /// The address as it can stand inside a link tag: the angle brackets and double quotes that would end the tag
+    /// or start another are percent-encoded, which is how a browser sends them anyway, so the same page opens.
+    /// </summary>
+    private static string MarkupSafe(string url) =>
+        url.IndexOfAny(['<', '>', '"']) < 0 ? url : url.Replace("<", "%3C").Replace(">", "%3E").Replace("\"", "%22");
 
     protected override void OnFrame()
     {

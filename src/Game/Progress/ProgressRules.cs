@@ -24,8 +24,9 @@ public static class ProgressRules
         return
         [
             PreferenceRule.Float(GameKeys.COINS, -MONEY_LIMIT, MONEY_LIMIT),
-            // The level flow stops raising the level index at the number of levels.
-            PreferenceRule.Int(GameKeys.CURRENT_LEVEL, 0, levelCount),
+            // The level flow stops raising the level index at the number of levels; a player who had gone further in
+            // a longer table goes on from its last level, not from the first.
+            PreferenceRule.IntCapped(GameKeys.CURRENT_LEVEL, 0, levelCount),
             PreferenceRule.Int(GameKeys.FAKE_CURRENT_LEVEL, 1, SHOWN_LEVEL_LIMIT),
             PreferenceRule.Int(GameKeys.FIRST_LOAD),
             PreferenceRule.Int(GameKeys.ADS_DISABLED),

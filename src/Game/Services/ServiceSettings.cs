@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using ShineStand.Engine.Core;
 using ShineStand.Game.Policy;
@@ -51,6 +52,15 @@ public sealed record ServiceSettings
     /// <summary>Minimum seconds on the loading screen the first time in a run.</summary>
     public float FirstLoadTime { get; init; } = 3f;
 
+    /// <summary>The longest a loading screen is asked to stay, in seconds.</summary>
+    public const float MAX_LOAD_TIME = 60f;
+
+    /// <summary>The longest pause between interstitials, in seconds: an hour.</summary>
+    public const float MAX_AD_PAUSE = 3600f;
+
+    /// <summary>The tallest minimum banner, in density-independent units.</summary>
+    public const float MAX_BANNER_DP = 300f;
+
     internal static ServiceSettings? _loaded;
 
     /// <summary>The shipped settings, read once.</summary>
@@ -97,8 +107,8 @@ public sealed record ServiceSettings
         return new ServiceSettings
         {
             AdsDebug = ads is { } a && a.TryGetProperty("debug", out var debug) && debug.GetBoolean(),
-            TimeBetweenAds = Number(ads, "timeBetweenAds", defaults.TimeBetweenAds),
-            MinBannerDp = Number(ads, "minDp", defaults.MinBannerDp),
+            TimeBetweenAds = Number(ads, "ads", "timeBetweenAds", defaults.TimeBetweenAds, MAX_AD_PAUSE),
+            MinBannerDp = Number(ads, "ads", "minDp", defaults.MinBannerDp, MAX_BANNER_DP),
             BannerIds = Strings(ads, "bannerIds"),
             InterstitialIds = Strings(ads, "interstitialIds"),
             RewardedIds = Strings(ads, "rewardedIds"),
@@ -106,20 +116,29 @@ public sealed record ServiceSettings
             RewardedErrorKey = Text(ads, "rewardedErrorKey"),
             PolicyUrl = Text(policy, "url"),
             PolicyStyle = Enum.TryParse<PolicyTypeStyleEnum>(Text(policy, "style"), ignoreCase: true, out var style) ? style : defaults.PolicyStyle,
-            LoadTime = Number(loading, "loadTime", defaults.LoadTime),
-            FirstLoadTime = Number(loading, "firstLoadTime", defaults.FirstLoadTime),
+            LoadTime = Number(loading, "loading", "loadTime", defaults.LoadTime, MAX_LOAD_TIME),
+            FirstLoadTime = Number(loading, "loading", "firstLoadTime", defaults.FirstLoadTime, MAX_LOAD_TIME),
         };
     }
 
     private static JsonElement? Section(JsonElement root, string name) =>
         root.ValueKind == JsonValueKind.Object && root.TryGetProperty(name, out var section) && section.ValueKind == JsonValueKind.Object ? section : null;
 
-    private static float Number(JsonElement? section, string name, float fallback)
+    /// <summary>
+    /// The number under <paramref name="name"/>, or <paramref name="fallback"/> when it is missing; one that lies
+    /// outside 0..<paramref name="max"/> gets one line and the fallback, as a stored preference does, rather than
+    /// holding the game on a screen for ever.
+    /// </summary>
+    private static float Number(JsonElement? section, string sectionName, string name, float fallback, float max)
     {
         if (section is not { } s || !s.TryGetProperty(name, out var value))
             return fallback;
         var number = value.GetSingle();
-        return float.IsFinite(number) && number >= 0f ? number : fallback;
+        if (float.IsFinite(number) && number >= 0f && number <= max)
+            return number;
+        Log.Error(string.Create(CultureInfo.InvariantCulture,
+            $"Service setting {sectionName}.{name} is {value.GetRawText()}, outside 0..{max}; it takes its default {fallback}."));
+        return fallback;
     }
 
     private static string Text(JsonElement? section, string name) =>

@@ -12,6 +12,11 @@ namespace ShineStand.Game.UI;
 /// off, so touches reach what lies behind), shown (active, alpha 1, blocks input on), fading out (active,
 /// alpha falling, blocks input left as it was, so a shown screen keeps catching touches until it is gone).
 /// </para>
+/// <para>
+/// A button wired through <see cref="Listen"/> acts once per show of its screen and not at all once the screen
+/// has begun to fade out: a player's double tap, or a second button pressed on a leaving screen, is caught and
+/// does nothing.
+/// </para>
 /// </summary>
 public abstract class GuiScreen : Component
 {
@@ -21,12 +26,18 @@ public abstract class GuiScreen : Component
     /// <summary>Seconds of the fade in and of the fade out.</summary>
     [Authored] internal float _animDuration = 0.2f;
 
+    // Counts the shows, so a button can tell whether it has acted in this one.
+    private int _show;
+    private bool _leaving;
+
     /// <summary>The fader of the screen: the authored one, else the one on the screen's object.</summary>
     private GroupFader? Fader => _canvasGroup.IsAlive() ? _canvasGroup : _canvasGroup = GetComponent<GroupFader>();
 
     /// <summary>Fades the screen in; ends in <see cref="OnShow"/>. Also a debug action for a developer.</summary>
     public void Show()
     {
+        _show++;
+        _leaving = false;
         SceneObject.SetActive(true);
         if (Fader is not { } fader)
             return;
@@ -38,6 +49,7 @@ public abstract class GuiScreen : Component
     /// <summary>Fades the screen out; ends in <see cref="OnHide"/>. Also a debug action for a developer.</summary>
     public void Hide()
     {
+        _leaving = true;
         if (Fader is not { } fader)
             return;
         Fade(fader, 0f).OnComplete(OnHide);
@@ -64,6 +76,24 @@ public abstract class GuiScreen : Component
         SceneObject.SetActive(false);
         if (fader is not null)
             fader.BlocksInput = false;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> on a click of <paramref name="button"/>, once per show of this screen and
+    /// only while it is not fading out. Subscribed once, on the screen's first frame.
+    /// </summary>
+    protected void Listen(Button? button, Action action)
+    {
+        if (!button.IsAlive())
+            return;
+        var actedIn = -1;
+        button.Click.Add(() =>
+        {
+            if (_leaving || actedIn == _show)
+                return;
+            actedIn = _show;
+            action();
+        });
     }
 
     private Tween Fade(GroupFader fader, float alpha)

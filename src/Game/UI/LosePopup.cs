@@ -11,8 +11,7 @@ public sealed class LosePopup : GuiScreen
 
     protected override void OnFirstFrame()
     {
-        if (_restart.IsAlive())
-            _restart.Click.Add(OnRestart);
+        Listen(_restart, OnRestart);
     }
 
     // The game has no way to lose yet, so there is nothing to restart.

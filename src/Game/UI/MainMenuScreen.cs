@@ -12,8 +12,7 @@ public sealed class MainMenuScreen : GuiScreen
 
     protected override void OnFirstFrame()
     {
-        if (_playButton.IsAlive())
-            _playButton.Click.Add(OnPlay);
+        Listen(_playButton, OnPlay);
     }
 
     private void OnPlay()

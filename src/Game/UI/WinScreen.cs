@@ -16,10 +16,8 @@ public sealed class WinScreen : GuiScreen
 
     protected override void OnFirstFrame()
     {
-        if (nextLevel.IsAlive())
-            nextLevel.Click.Add(OnNextLevel);
-        if (menu.IsAlive())
-            menu.Click.Add(OnMenu);
+        Listen(nextLevel, OnNextLevel);
+        Listen(menu, OnMenu);
     }
 
     private void OnNextLevel()

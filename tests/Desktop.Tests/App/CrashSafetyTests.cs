@@ -6,14 +6,17 @@ using ShineStand.Game.Progress;
 namespace ShineStand.Desktop.Tests.App;
 
 /// <summary>
-/// The game process killed outright (SIGKILL) at random moments of an autoplay run, many times over one data
-/// folder: after every kill the preference file reads back whole and the stored level never goes back, and at
-/// the end the game starts on that folder and plays on.
+/// The game process killed outright (SIGKILL) inside a write of its preferences, at each step of the write in
+/// turn, many times over one data folder: after every kill the preference file reads back whole, the temporary
+/// it was writing holds what the step had reached, the stored level never goes back, and at the end the game
+/// starts on that folder and plays on. The kills come through the writer's crash point, not by the clock, so each
+/// one lands where it is meant to.
 /// </summary>
 public sealed class CrashSafetyTests : IDisposable
 {
-    private const int KILLS = 15;
-    private const string LEVEL_COMPLETED = "Autoplay completed";
+    /// <summary>The exit code of a process killed by SIGKILL.</summary>
+    private const int KILLED = 137;
+
     private static readonly TimeSpan RUN_LIMIT = TimeSpan.FromMinutes(3);
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Process, List<string>> _lines = [];
 
@@ -30,45 +33,61 @@ public sealed class CrashSafetyTests : IDisposable
         }
     }
 
+    /// <summary>Each kill: the step of the write it lands in, and which write of the run that is.</summary>
+    private static readonly (string Step, int Write)[] KILLS =
+    [
+        ("half", 1), ("created", 2), ("written", 3), ("flushed", 4), ("replaced", 5),
+        ("half", 6), ("flushed", 7), ("replaced", 8), ("written", 9), ("half", 10),
+    ];
+
     [Fact]
-    public void Killed_at_random_moments_the_progress_reads_back_whole_never_goes_back_and_plays_on()
+    public void Killed_inside_a_write_at_each_step_the_progress_reads_back_whole_never_goes_back_and_plays_on()
     {
-        var random = new Random(20261223);
+        if (!OperatingSystem.IsLinux())
+            return;
         var level = 1;
         var moments = new List<string>();
-        for (var kill = 0; kill < KILLS; kill++)
+        foreach (var (step, write) in KILLS)
         {
-            // From the first moments of the start to well into a level, where the stored level is written. Every
-            // fifth kill comes just after a level was completed, whatever the machine's speed: a slow machine may
-            // complete no level within the timed kills, and the writes of the level are what the kills are after.
-            var afterLevel = kill % 5 == 4;
-            var after = TimeSpan.FromMilliseconds(afterLevel ? random.Next(0, 30) : random.Next(100, 4000));
-            var when = afterLevel ? $"{after.TotalMilliseconds} ms after a level" : $"{after.TotalMilliseconds} ms";
-            using (var game = Start("--headless", "--autoplay", "--frames", "2000000000", "--data-dir", _folder))
+            var when = $"at '{step}' of write {write}";
+            var before = File.Exists(PreferenceFile) ? File.ReadAllBytes(PreferenceFile) : null;
+            using (var game = Start($"{FilePreferenceStore.FILE_NAME}:{step}:{write}", "--headless", "--autoplay", "--frames", "2000000000", "--data-dir", _folder))
             {
-                if (afterLevel)
-                {
-                    var completed = SpinWait.SpinUntil(
-                        () => game.HasExited || Lines(game).Exists(l => l.Contains(LEVEL_COMPLETED, StringComparison.Ordinal)), RUN_LIMIT);
-                    Assert.True(completed, $"The game completed no level within {RUN_LIMIT.TotalMinutes} minutes.");
-                }
-                Thread.Sleep(after);
-                if (game.HasExited)
-                    Assert.Fail($"The game ended by itself before the kill at {when} (exit code {game.ExitCode}): {string.Join("\n", Lines(game).TakeLast(10))}");
-                game.Kill();
-                Assert.True(game.WaitForExit(RUN_LIMIT), "The killed game did not end.");
+                Assert.True(game.WaitForExit(RUN_LIMIT), $"The game was not killed {when} within {RUN_LIMIT.TotalMinutes} minutes.");
+                game.WaitForExit();
+                Assert.True(game.ExitCode == KILLED, $"The game ended {when} with exit code {game.ExitCode}, not killed: {string.Join("\n", Lines(game).TakeLast(10))}");
             }
 
-            var stored = ReadBack($"after the kill at {when}");
-            Assert.True(stored >= level, $"The stored level went back from {level} to {stored} after the kill at {when}.");
-            if (afterLevel)
-                Assert.True(stored > level, $"The level completed before the kill at {when} was not stored: still {stored}.");
+            var temporaries = Directory.GetFiles(_folder, FilePreferenceStore.FILE_NAME + ".*" + AtomicFile.TEMPORARY_SUFFIX);
+            if (step == "replaced")
+            {
+                Assert.Empty(temporaries);
+                Assert.NotEqual(before, File.ReadAllBytes(PreferenceFile));
+            }
+            else
+            {
+                // Killed before the rename: the file is as the last whole write left it, the new bytes are only in the temporary.
+                var temporary = Assert.Single(temporaries);
+                var staged = File.ReadAllBytes(temporary);
+                if (step == "created")
+                    Assert.Empty(staged);
+                else if (step == "half")
+                    Assert.False(ReadsWhole(staged), $"The temporary {when} holds a whole file.");
+                else
+                    Assert.True(ReadsWhole(staged), $"The temporary {when} does not hold the whole new file.");
+                if (write == 1)
+                    Assert.False(File.Exists(PreferenceFile), $"A preference file appeared {when}.");
+            }
+
+            var stored = ReadBack(when);
+            Assert.True(stored >= level, $"The stored level went back from {level} to {stored} after the kill {when}.");
+            Assert.Empty(Directory.GetFiles(_folder, FilePreferenceStore.FILE_NAME + ".*" + AtomicFile.TEMPORARY_SUFFIX));
             level = stored;
             moments.Add($"{when} → level {stored}");
         }
-        Assert.True(level > 1, $"No level was completed between the kills, so none of them met a write: {string.Join(", ", moments)}");
+        Assert.True(level > 1, $"No level was stored between the kills, so none of them met the level's write: {string.Join(", ", moments)}");
 
-        using var final = Start("--headless", "--autoplay", "--levels", "1", "--frames", "2000000000", "--data-dir", _folder);
+        using var final = Start(null, "--headless", "--autoplay", "--levels", "1", "--frames", "2000000000", "--data-dir", _folder);
         Assert.True(final.WaitForExit(RUN_LIMIT), "The game did not finish its level after the kills.");
         final.WaitForExit();
         Assert.Equal(0, final.ExitCode);
@@ -77,7 +96,26 @@ public sealed class CrashSafetyTests : IDisposable
         Assert.Equal(level + 1, ReadBack("after the last run"));
     }
 
-    /// <summary>Opens the folder's preferences as the next start would: no error, nothing set aside; the stored level.</summary>
+    private string PreferenceFile => Path.Combine(_folder, FilePreferenceStore.FILE_NAME);
+
+    /// <summary>Whether <paramref name="bytes"/> are a preference file that opens without a fault.</summary>
+    private static bool ReadsWhole(byte[] bytes)
+    {
+        var folder = Directory.CreateTempSubdirectory("shinestand-staged-").FullName;
+        try
+        {
+            File.WriteAllBytes(Path.Combine(folder, FilePreferenceStore.FILE_NAME), bytes);
+            using var logs = Log.Capture();
+            _ = new FilePreferenceStore(folder);
+            return logs.Errors.Count == 0;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>Opens the folder's preferences as the next start would (removing a leftover temporary): no error, nothing set aside; the stored level.</summary>
     private int ReadBack(string when)
     {
         using var logs = Log.Capture();
@@ -87,7 +125,7 @@ public sealed class CrashSafetyTests : IDisposable
         return store.GetInt(GameKeys.FAKE_CURRENT_LEVEL, 1);
     }
 
-    private static Process Start(params string[] arguments)
+    private static Process Start(string? crashAt, params string[] arguments)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -95,6 +133,7 @@ public sealed class CrashSafetyTests : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        start.Environment["SHINESTAND_CRASH_AT"] = crashAt;
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ShineStand.App.dll"));
         foreach (var argument in arguments)
             start.ArgumentList.Add(argument);

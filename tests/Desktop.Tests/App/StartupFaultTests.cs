@@ -33,7 +33,7 @@ public sealed class StartupFaultTests : IDisposable
 
     private static AppOptions Headless(string? dataDir) => new() { Headless = true, Frames = 2, DataDir = dataDir };
 
-    public static TheoryData<string> BadDataFolders => new() { "a file", "inside a file", "log file is a folder", "XDG_DATA_HOME is a file" };
+    public static TheoryData<string> BadDataFolders => new() { "a file", "inside a file", "log file is a folder", "XDG_DATA_HOME is a file", "a dangling link" };
 
     [Theory]
     [MemberData(nameof(BadDataFolders))]
@@ -46,8 +46,11 @@ public sealed class StartupFaultTests : IDisposable
             "a file" => blocker,
             "inside a file" => Path.Combine(blocker, "data"),
             "log file is a folder" => DataDir,
+            "a dangling link" => Path.Combine(_folder, "link"),
             _ => null,
         };
+        if (fault == "a dangling link")
+            File.CreateSymbolicLink(dataDir!, Path.Combine(_folder, "gone"));
         if (fault == "log file is a folder")
             Directory.CreateDirectory(Path.Combine(DataDir, "logs", "shinestand.log"));
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
@@ -63,6 +66,8 @@ public sealed class StartupFaultTests : IDisposable
             var error = Assert.Single(logs.Errors);
             Assert.StartsWith("The data folder ", error);
             Assert.Contains(dataDir ?? blocker, error);
+            if (fault == "a dangling link")
+                Assert.Contains($"a link to {Path.Combine(_folder, "gone")}, which does not exist", error);
             Assert.Equal("not a folder", File.ReadAllText(blocker));
         }
         finally
@@ -70,6 +75,77 @@ public sealed class StartupFaultTests : IDisposable
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
         }
         AssertNextStartPlays();
+    }
+
+    public static TheoryData<string, string> NoHomes => new()
+    {
+        { "gone", "is not a folder that exists" },
+        { "relative/home", "is not a full path" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoHomes))]
+    public void Without_a_usable_home_the_data_folder_is_one_line_and_exit_73_and_nothing_is_written_here(string home, string problem)
+    {
+        var variables = new[] { "HOME", "XDG_DATA_HOME" }.ToDictionary(v => v, Environment.GetEnvironmentVariable);
+        var working = Environment.CurrentDirectory;
+        Environment.SetEnvironmentVariable("HOME", home == "gone" ? Path.Combine(_folder, "gone") : home);
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
+        Environment.CurrentDirectory = _folder;
+        try
+        {
+            using var logs = Log.Capture();
+
+            var code = Program.Run(new AppOptions { Headless = true, Frames = 2 });
+
+            Assert.Equal(Program.EXIT_DATA_FOLDER, code);
+            var error = Assert.Single(logs.Errors);
+            Assert.StartsWith("The data folder cannot be found: ", error);
+            Assert.Contains(problem, error);
+            Assert.Empty(Directory.GetFileSystemEntries(_folder));
+        }
+        finally
+        {
+            Environment.CurrentDirectory = working;
+            foreach (var (name, value) in variables)
+                Environment.SetEnvironmentVariable(name, value);
+        }
+    }
+
+    [Fact]
+    public void A_data_folder_another_run_holds_is_one_line_and_exit_75_and_free_again_once_it_ends()
+    {
+        Directory.CreateDirectory(DataDir);
+        using (var other = DataFolder.Lock(DataDir, out _, out _))
+        {
+            Assert.NotNull(other);
+            using var logs = Log.Capture();
+
+            var code = Program.Run(Headless(DataDir));
+
+            Assert.Equal(Program.EXIT_DATA_FOLDER_IN_USE, code);
+            var error = Assert.Single(logs.Errors);
+            Assert.Equal($"The data folder {DataDir} is in use by another run of the game. Close that one first, or give another folder with --data-dir.", error);
+            Assert.False(File.Exists(Path.Combine(DataDir, "logs", "shinestand.log")), "The refused run wrote into the other's log.");
+        }
+        using (var logs = Log.Capture())
+            Assert.Equal(0, Program.Run(Headless(DataDir)));
+        // A lock file left behind (as a killed run leaves it) blocks no one.
+        Assert.True(File.Exists(Path.Combine(DataDir, DataFolder.LOCK_FILE)));
+        Assert.Equal(0, Program.Run(Headless(DataDir)));
+    }
+
+    [Theory]
+    [InlineData(100, 100)]
+    [InlineData(1600, 200)]
+    public void Autoplay_for_levels_without_frames_in_a_window_it_cannot_play_in_ends_with_one_line_and_exit_1(int width, int height)
+    {
+        using var logs = Log.Capture();
+
+        var code = Program.Run(new AppOptions { Headless = true, Autoplay = true, Levels = 1, Width = width, Height = height, DataDir = DataDir });
+
+        Assert.Equal(Program.EXIT_AUTOPLAY_SHORT, code);
+        Assert.StartsWith($"Autoplay cannot play in a window of {width}×{height} pixels", Assert.Single(logs.Errors));
     }
 
     public static TheoryData<string, string> BadContentFiles => new()

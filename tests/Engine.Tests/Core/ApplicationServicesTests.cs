@@ -5,24 +5,33 @@ namespace ShineStand.Engine.Tests.Core;
 
 public sealed class ApplicationServicesTests
 {
+    private const string NOT_HTTP = "Refused to open an address that is not http or https: ";
+    private const string INVALID = "Refused to open an address that is not a valid full address: ";
+
     [Theory]
-    [InlineData("https://example.org/privacy", true)]
-    [InlineData("http://example.org/a?b=c", true)]
-    [InlineData("HTTPS://EXAMPLE.ORG", true)]
-    [InlineData("file:///etc/passwd", false)]
-    [InlineData("javascript:alert(1)", false)]
-    [InlineData("ftp://example.org", false)]
-    [InlineData("example.org", false)]
-    [InlineData("/usr/bin/xterm", false)]
-    [InlineData("", false)]
-    [InlineData(null, false)]
-    public void Only_absolute_http_and_https_addresses_are_handed_to_the_platform(string? address, bool opened)
+    [InlineData("https://example.org/privacy", null)]
+    [InlineData("http://example.org/a?b=c", null)]
+    [InlineData("HTTPS://EXAMPLE.ORG", null)]
+    [InlineData("https://example.org:8443/a", null)]
+    [InlineData("file:///etc/passwd", NOT_HTTP)]
+    [InlineData("javascript:alert(1)", NOT_HTTP)]
+    [InlineData("ftp://example.org", NOT_HTTP)]
+    [InlineData("/usr/bin/xterm", NOT_HTTP)]
+    [InlineData("https://example.org:99999/privacy", INVALID)]
+    [InlineData("http://exa mple.org/", INVALID)]
+    [InlineData("example.org", INVALID)]
+    [InlineData("", INVALID)]
+    [InlineData(null, INVALID)]
+    public void Only_absolute_http_and_https_addresses_are_handed_to_the_platform_and_a_refusal_says_why(string? address, string? refusal)
     {
         var host = new HeadlessHost();
         using var logs = Log.Capture();
-        Assert.Equal(opened, host.Runtime.Application.OpenUrl(address));
-        Assert.Equal(opened ? 1 : 0, host.Platform.OpenedUrls.Count);
-        Assert.Equal(opened ? 0 : 1, logs.Errors.Count);
+        Assert.Equal(refusal is null, host.Runtime.Application.OpenUrl(address));
+        Assert.Equal(refusal is null ? 1 : 0, host.Platform.OpenedUrls.Count);
+        if (refusal is null)
+            Assert.Empty(logs.Errors);
+        else
+            Assert.Equal(refusal + address, Assert.Single(logs.Errors));
     }
 
     [Fact]

@@ -20,8 +20,25 @@ public sealed class EventListTests
     [Fact]
     public void Raising_an_empty_list_does_nothing()
     {
-        new EventList().Raise();
-        new EventList<string>().Raise("x");
+        var calls = new List<string>();
+        Action plain = () => calls.Add("plain");
+        Action<string> typed = v => calls.Add(v);
+        var list = new EventList();
+        var typedList = new EventList<string>();
+
+        list.Raise();
+        typedList.Raise("never subscribed");
+        // Emptied again: what was once subscribed is not called either.
+        list.Add(plain);
+        list.Remove(plain);
+        typedList.Add(typed);
+        typedList.Remove(typed);
+        list.Raise();
+        typedList.Raise("removed");
+
+        Assert.Empty(calls);
+        Assert.Equal(0, list.Count);
+        Assert.Equal(0, typedList.Count);
     }
 
     [Fact]

@@ -16,6 +16,26 @@ public sealed class RoutineTests
             Log.Add(mark);
         }
 
+        /// <summary>When set, the next per-frame step starts a routine that waits this and marks the frame it resumes in.</summary>
+        public Wait? StartInFrame;
+
+        public long ResumedIn = -1;
+
+        protected internal override void OnFrame()
+        {
+            if (StartInFrame is not { } wait)
+                return;
+            StartInFrame = null;
+            StartRoutine(MarkFrameAfter(wait));
+        }
+
+        private IEnumerator<Wait> MarkFrameAfter(Wait wait)
+        {
+            Log.Add("started in " + Runtime!.Time.FrameCount);
+            yield return wait;
+            ResumedIn = Runtime!.Time.FrameCount;
+        }
+
         public void Mark() => Log.Add("invoked");
 
         public void Other() => Log.Add("other");
@@ -39,6 +59,22 @@ public sealed class RoutineTests
         Assert.Equal(["start"], runner.Log);
         host.Step();
         Assert.Equal(["start", "next"], runner.Log);
+    }
+
+    [Theory]
+    [InlineData(WaitKind.Frame, 0f)]
+    [InlineData(WaitKind.GameSeconds, 0f)]
+    [InlineData(WaitKind.RealSeconds, 0f)]
+    public void A_routine_started_inside_a_frame_first_resumes_in_the_next_frame(WaitKind kind, float seconds)
+    {
+        var (host, runner) = Setup();
+        runner.StartInFrame = new Wait(kind, seconds);
+        host.Step();
+        var started = host.Runtime.Time.FrameCount;
+        Assert.Equal(["started in " + started], runner.Log);
+        Assert.Equal(-1, runner.ResumedIn);
+        host.Step();
+        Assert.Equal(started + 1, runner.ResumedIn);
     }
 
     [Theory]

@@ -250,6 +250,40 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(contents, File.ReadAllBytes(kept));
     }
 
+    public static TheoryData<string> NotPreferenceFiles => new() { "a link to /dev/zero", "a pipe", "a file of 5 MB" };
+
+    /// <summary>Nothing in the file's place that is not a file of a sensible size is read: it would hang the start or fill the memory.</summary>
+    [Theory]
+    [MemberData(nameof(NotPreferenceFiles))]
+    public void What_is_no_preference_file_is_set_aside_unread_and_the_store_starts_from_defaults(string what)
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        switch (what)
+        {
+            case "a link to /dev/zero":
+                File.CreateSymbolicLink(PreferenceFile, "/dev/zero");
+                break;
+            case "a pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", PreferenceFile))
+                    mkfifo.WaitForExit();
+                break;
+            default:
+                File.WriteAllBytes(PreferenceFile, new byte[5 << 20]);
+                break;
+        }
+        using var logs = Log.Capture();
+
+        var store = new FilePreferenceStore(_folder.Path);
+
+        Assert.False(store.HasKey("coins"));
+        var error = Assert.Single(logs.Errors);
+        Assert.StartsWith($"Preference file {PreferenceFile} could not be read", error);
+        Assert.StartsWith(FilePreferenceStore.FILE_NAME + ".corrupt-", Path.GetFileName(Assert.Single(Directory.GetFileSystemEntries(_folder.Path))));
+        store.SetInt("coins", 4);
+        Assert.Equal(4, new FilePreferenceStore(_folder.Path).GetInt("coins"));
+    }
+
     public static TheoryData<string, string, PreferenceRule[]> BadValues => new()
     {
         { "untyped entry", "5", [] },
@@ -331,17 +365,5 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
         var kept = Directory.GetFiles(_folder.Path).Select(File.ReadAllText).Order(StringComparer.Ordinal);
         Assert.Equal(["first", "second"], kept);
-    }
-
-    [Theory]
-    [InlineData("/xdg/data", "/home/ann", "/xdg/data/ShineStand")]
-    [InlineData(null, "/home/ann", "/home/ann/.local/share/ShineStand")]
-    [InlineData("", "/home/ann", "/home/ann/.local/share/ShineStand")]
-    [InlineData("relative/data", "/home/ann", "/home/ann/.local/share/ShineStand")]
-    public void The_default_folder_is_inside_the_user_data_folder(string? xdgDataHome, string home, string expected)
-    {
-        var folder = FilePreferenceStore.DefaultFolder(name => name == "XDG_DATA_HOME" ? xdgDataHome : null, home);
-
-        Assert.Equal(expected, folder);
     }
 }

@@ -51,12 +51,14 @@ public sealed class CanvasScalingTests
     public void A_banner_height_in_pixels_converts_into_canvas_units_through_the_canvas_rectangle()
     {
         // A canvas 1920 pixels high whose rectangle measures 1280 units high.
-        var scene = InterfaceScene.Create(_ => { }, 1080, 1920, new Vector2(720, 1280), 1f);
+        SceneObject? box = null;
+        var scene = InterfaceScene.Create(c => box = InterfaceScene.Box(c, "Banner", new Vector2(360, 50), new Vector2(720, 100)), 1080, 1920, new Vector2(720, 1280), 1f);
         var canvas = scene.Canvas.GetComponent<Canvas>()!;
         var rect = scene.Canvas.GetComponent<RectTransform>()!;
 
         Assert.Equal(1920f, canvas.PixelSize.Y);
         Assert.Equal(1280f, rect.Size.Y, 3);
-        Assert.Equal(100f, 150f / canvas.PixelSize.Y * rect.Size.Y, 3);
+        // So 150 pixels are 100 units: an element 100 units high covers 150 pixels of the window.
+        Assert.Equal(150f, box!.GetComponent<RectTransform>()!.ScreenRect.Height, 3);
     }
 }

@@ -42,11 +42,26 @@ public sealed class RichTextLabelTests
     [InlineData("<<#ff0000>>", "<>")]
     [InlineData("<", "<")]
     [InlineData("<>", "<>")]
+    // A space that joins two Chinese or Japanese texts is no part of them; Korean and Latin keep theirs.
+    [InlineData("我们的 <link=x><#0099ff>隐私政策</color></link>", "我们的隐私政策")]
+    [InlineData("ご確認 ください", "ご確認ください")]
+    [InlineData("안녕 하세요", "안녕 하세요")]
+    [InlineData("中文 abc 中文", "中文 abc 中文")]
     public void Mark_up_is_read_and_malformed_mark_up_shows_as_text(string text, string expectedPlain)
     {
         var (scene, label) = Label(text);
         Assert.Equal(expectedPlain, label.PlainText);
         Assert.Equal(expectedPlain.Replace(" ", ""), string.Concat(scene.Commands.Select(c => c.Text)).Replace(" ", ""));
+    }
+
+    [Fact]
+    public void A_wide_link_moves_to_the_next_line_whole()
+    {
+        // Font size 20, a wide letter 20 px: eight letters and the link's six do not fit in 200 px.
+        var (scene, label) = Label("一二三四五六七八<link=x><#0099ff>九十百千万亿</color></link>", width: 200f);
+
+        Assert.Equal(2, label.LineCount);
+        Assert.Equal("九十百千万亿", scene.TextCommand("九十百千万亿").Text);
     }
 
     [Fact]

@@ -118,6 +118,21 @@ public sealed class TextLabelTests
         Assert.Equal(20f, roomy.FontSizeUsed);
     }
 
+    [Theory]
+    [InlineData(3e8f, 4e8f)]
+    [InlineData(3e37f, 1e38f)]
+    public void Best_fit_ends_at_sizes_beyond_what_a_float_counts_in_whole_pixels(float fontSize, float side)
+    {
+        var (_, label) = Label("aaaa aaaa aaaa aaaa", width: side, height: side, configure: t =>
+        {
+            t.FontSize = fontSize;
+            t.MinFontSize = fontSize / 2f;
+            t.BestFit = true;
+        });
+
+        Assert.InRange(label.FontSizeUsed, fontSize / 2f, fontSize);
+    }
+
     [Fact]
     public void A_null_text_is_empty_and_draws_nothing()
     {

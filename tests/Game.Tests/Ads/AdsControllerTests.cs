@@ -79,6 +79,30 @@ public sealed class AdsControllerTests
             Assert.Contains(waitLine, log.Infos);
     }
 
+    [Theory]
+    [InlineData(10f, false)]
+    [InlineData(29f, false)]
+    [InlineData(30.5f, true)]
+    public void In_debug_mode_the_pause_counts_from_the_fake_panels_show(float after, bool shows)
+    {
+        using var stage = new AdsStage(debug: true, pause: 30f);
+        stage.Host.FrameTime = 0.5f;
+        stage.Ads.Show(InterstitialType.Interstitial);
+        stage.Host.Step();
+        var shownAt = stage.Runtime.Time.Time;
+        // The game stands still while the panel is up; closing it does not move the pause on.
+        stage.Press(stage.Panel.CloseButton!);
+        Assert.False(stage.Panel.SceneObject.ActiveInHierarchy);
+        Assert.Equal(shownAt, stage.Runtime.Time.Time);
+        using var log = Log.Capture();
+
+        stage.Host.StepSeconds(after);
+        stage.Ads.Show(InterstitialType.Interstitial);
+
+        Assert.Equal(shows, stage.Panel.SceneObject.ActiveInHierarchy);
+        Assert.Equal(!shows, log.Infos.Any(l => l.StartsWith("WAITING FOR: ", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Showing_and_dismissing_the_in_game_kind_asks_for_it_again_each_time_but_the_start_kind_never()
     {

@@ -27,9 +27,18 @@ public sealed class BannerLayoutTests : IDisposable
     }
 
     /// <summary>A 1080 × 1920 window over a canvas of 720 × 1280 units, so one unit is 1.5 pixels; with or without the screen manager.</summary>
-    private HeadlessHost Stage(bool withManager)
+    /// <param name="pixelsBefore">When set, a banner of this many pixels is written in an earlier scene with no screen manager, as during consent.</param>
+    private HeadlessHost Stage(bool withManager, float? pixelsBefore = null, int width = 1080, int height = 1920)
     {
-        var host = new HeadlessHost(1080, 1920);
+        var host = new HeadlessHost(width, height);
+        if (pixelsBefore is { } pixels)
+        {
+            host.Runtime.Scenes.Add("Before", _ => { });
+            host.Runtime.Scenes.Load("Before");
+            host.Step();
+            UpdateBannerZone.Instance.AdBannerHeight = pixels;
+            host.Step();
+        }
         host.Runtime.Scenes.Add("Layout", scene =>
         {
             var canvas = scene.CreateCanvas("Canvas", new Vector2(720f, 1280f), 0.5f);
@@ -81,6 +90,41 @@ public sealed class BannerLayoutTests : IDisposable
         Assert.Contains("Set banner size 3: 150", log.Infos);
         Assert.DoesNotContain(log.Infos, l => l.StartsWith("Set banner size 2: ", StringComparison.Ordinal));
         Assert.Empty(host.Runtime.FindObjectsOfType<GuiManager>());
+        host.Shutdown();
+    }
+
+    [Theory]
+    // Written before the screens existed: the screens still get canvas units (a unit is 1.5 px at 1080 × 1920,
+    // 0.75 px at 540 × 960 and 0.5 px at 360 × 640).
+    [InlineData(1080, 1920, 100f)]
+    [InlineData(540, 960, 200f)]
+    [InlineData(360, 640, 300f)]
+    public void A_height_written_before_the_screens_reaches_them_in_canvas_units(int width, int height, float units)
+    {
+        var host = Stage(withManager: true, pixelsBefore: 150f, width, height);
+
+        Assert.Equal(units, UpdateBannerZone.Instance.AdBannerHeight, 3);
+        Assert.Equal(units * 1.15f, _container.MinHeight, 3);
+        Assert.Equal(-units * 1.15f, _offset.GetComponent<RectTransform>()!.SizeDelta.Y, 3);
+        host.Shutdown();
+    }
+
+    [Fact]
+    public void The_layout_follows_a_resize_of_the_window()
+    {
+        var host = Stage(withManager: true);
+        UpdateBannerZone.Instance.AdBannerHeight = 150f;
+        var heard = new List<float>();
+        UpdateBannerZone.Instance.OnSetAdBannerHeight.Add(heard.Add);
+
+        host.Resize(540, 960);
+        host.Step();
+
+        Assert.Equal(200f, UpdateBannerZone.Instance.AdBannerHeight, 3);
+        Assert.Equal(230f, _container.MinHeight, 3);
+        Assert.Equal([200f], heard.Select(h => MathF.Round(h, 3)));
+        host.Step(5);
+        Assert.Single(heard); // told once, not every frame
         host.Shutdown();
     }
 

@@ -1,7 +1,6 @@
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Rendering;
 using ShineStand.Game.Cleaning;
-using ShineStand.Prepare;
 
 namespace ShineStand.Game.Tests.Cleaning;
 
@@ -104,6 +103,58 @@ public sealed class PixelCacheFileTests : IDisposable
 
         Assert.Contains(path, error.Message);
         Assert.Contains(expected, error.Message);
+    }
+
+    /// <summary>
+    /// Files that would cost far more to unpack than they weigh: a large cache with a wrong checksum, and a small one
+    /// (with a right checksum) whose entries claim the largest size. Both are refused before anything is unpacked.
+    /// </summary>
+    [Theory]
+    [InlineData("a wrong checksum", "checksum does not match")]
+    [InlineData("sizes beyond their data", "more than its")]
+    public void A_cache_is_refused_before_unpacking_what_it_claims(string lie, string expected)
+    {
+        byte[] bytes;
+        if (lie == "a wrong checksum")
+        {
+            // Plain textures pack small: 64 MB of pixels in a file of a few hundred kilobytes.
+            bytes = PixelCacheWriter.Encode(Enumerable.Range(0, 16).Select(i => Plain($"dirt_{i}", 1024)));
+            bytes = Flip(bytes, bytes.Length - 1);
+        }
+        else
+        {
+            var textures = Enumerable.Range(0, 4).Select(i => Gradient($"dirt_{i}", 2, 2)).ToArray();
+            var list = PixelCacheWriter.Encode(textures).ToList();
+            // Each entry: u16 name length, name, u32 width, u32 height, 4 average bytes, u32 data length, data.
+            var at = 16;
+            for (var i = 0; i < textures.Length; i++)
+            {
+                at += 2 + BitConverter.ToUInt16([.. list[at..(at + 2)]]);
+                list.RemoveRange(at, 8);
+                list.InsertRange(at, [.. BitConverter.GetBytes((uint)PixelCacheFile.MAX_SIDE), .. BitConverter.GetBytes((uint)PixelCacheFile.MAX_SIDE)]);
+                at += 12;
+                at += 4 + (int)BitConverter.ToUInt32([.. list[at..(at + 4)]]);
+            }
+            list.RemoveRange(list.Count - 4, 4);
+            list.AddRange(BitConverter.GetBytes(System.IO.Hashing.Crc32.HashToUInt32([.. list])));
+            bytes = [.. list];
+        }
+        var path = Path.Combine(_folder, "pixelcache.bin");
+        File.WriteAllBytes(path, bytes);
+        var before = GC.GetTotalAllocatedBytes(precise: true);
+
+        var error = Assert.Throws<PixelCacheException>(() => PixelCacheFile.Read(path));
+
+        Assert.Contains(expected, error.Message);
+        var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+        Assert.True(allocated < 16 << 20, $"{allocated >> 20} MB went to unpacking a file that was refused.");
+    }
+
+    private static Texture2D Plain(string name, int side)
+    {
+        var texture = new Texture2D(side, side, name);
+        texture.Pixels.AsSpan().Fill(new Color32(90, 60, 30, 255));
+        return texture;
     }
 
     [Fact]

@@ -163,21 +163,24 @@ public sealed class StrokeTests
         Assert.Equal(new Vector3(0f, 1.2f, 0f), _brush.Transform.Position);
     }
 
-    [Fact]
-    public void The_first_touch_lays_the_brush_flat_on_the_surface_and_a_curve_never_tips_it_far()
+    [Theory]
+    // Each frame the brush turns speed × frame time of the way that is left (frames of 1/60 s here) ...
+    [InlineData(10f, 1, 75f)]
+    [InlineData(10f, 2, 62.5f)]
+    [InlineData(10f, 6, 30.141f)]
+    // ... a share of 1 or more is the whole turn, and no speed is no turn.
+    [InlineData(60f, 1, 0f)]
+    [InlineData(0f, 3, 90f)]
+    public void A_working_brush_turns_toward_the_surface_by_its_speed_each_frame(float speed, int frames, float degreesLeft)
     {
+        _brush.speed = speed;
+        Assert.Equal(1f / 60f, _stage.Host.FrameTime, 6);
         _stage.Host.PressPointer(ScreenOf(new Vector3(0.1f, 0f, 0f)));
-        _stage.Host.Step();
+        _stage.Host.Step(frames);
 
-        // Bristles (up) into the surface, whose normal faces the camera (-Z), from the very first frame.
-        Assert.True(Vector3.Dot(_brush.Transform.Up, Vector3.UnitZ) > 0.999f);
-
-        // A surface that suddenly faces another way: the brush follows at once far enough not to stand in it.
-        Shoe.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.9f);
-        _stage.Host.Step();
-        var inward = Vector3.Transform(Vector3.UnitZ, Shoe.Transform.Rotation);
-        var tilt = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(_brush.Transform.Up), inward), -1f, 1f)) * 180f / MathF.PI;
-        Assert.InRange(tilt, 0f, 25.5f);
+        // Off the rack the bristles (up) point down, at right angles to the surface's inward direction (+Z).
+        var tilt = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(_brush.Transform.Up), Vector3.UnitZ), -1f, 1f)) * 180f / MathF.PI;
+        Assert.Equal(degreesLeft, tilt, 0.05f);
     }
 
     private void Stroke(Vector3 from, Vector3 to)

@@ -104,8 +104,9 @@ internal sealed class WorkFlowStage : IDisposable
     public void Arrive(params DirtType[] dirt)
     {
         Client.SetDirt(dirt);
+        var raised = LegsStoodUp.Count;
         WorkPlace.Transform.Position = CUSTOMER_PLACE;
-        Stage.Host.StepSeconds(0.75f);
+        Assert.True(Stage.Host.StepUntil(() => LegsStoodUp.Count > raised, 120), "The customer did not raise its right foot within 2 s of reaching the work place.");
     }
 
     public void Tap(Tool tool) => Stage.Host.Tap(ScreenOf(tool.Transform.Position));

@@ -66,14 +66,16 @@ public sealed class ClientTests
 
         client.MoveTo(new Vector3(5f, 0f, 6f));
         Assert.True(_stage.Host.StepUntil(() => came.Count > 0, 300));
-        var arrival = _stage.Runtime.Time.Time;
+        var arrival = _stage.Runtime.Time.FrameCount;
 
         Assert.Same(client, came[0]);
         Assert.True(client.InWork);
         Assert.False(client.Mover!.CanMove);
         Assert.True(CustomerKit.Param(client, ClientAnim.RIGHT_LEG_PARAM));
         Assert.True(_stage.Host.StepUntil(() => stood.Count > 0, 120));
-        Assert.InRange(_stage.Runtime.Time.Time - arrival, 0.69, 0.72);
+        // 0.7 s at 60 frames a second: the 42nd frame after the arrival's.
+        Assert.Equal(1f / 60f, _stage.Host.FrameTime);
+        Assert.Equal(42, _stage.Runtime.Time.FrameCount - arrival);
         Assert.Equal([(ShoeSide.Right, false)], stood); // listeners hear first, then the shoe is switched on
         Assert.True(client.GetShoe(ShoeSide.Right)!.Collider!.Enabled);
 

@@ -16,6 +16,25 @@ public sealed class AnalyticsReporterTests : IDisposable
     private readonly EventFile _file;
     private readonly LocalAnalytics _analytics;
     private readonly LocalSocialSdk _social;
+    private readonly CountingAnalytics _checks;
+
+    /// <summary>The local analytics, counting the dependency checks started: each one ends in an event written from a worker thread.</summary>
+    private sealed class CountingAnalytics(IAnalyticsService inner) : IAnalyticsService
+    {
+        private int _checks;
+
+        public int Checks => Volatile.Read(ref _checks);
+
+        public void LogEvent(string name) => inner.LogEvent(name);
+
+        public void LogAppOpen() => inner.LogAppOpen();
+
+        public Task<DependencyStatus> CheckAndFixDependenciesAsync()
+        {
+            Interlocked.Increment(ref _checks);
+            return inner.CheckAndFixDependenciesAsync();
+        }
+    }
 
     public AnalyticsReporterTests()
     {
@@ -23,7 +42,8 @@ public sealed class AnalyticsReporterTests : IDisposable
         _file = new EventFile(Path.Combine(_folder.Path, EventFile.FILE_NAME));
         _analytics = new LocalAnalytics(_file);
         _social = new LocalSocialSdk(_file, _host.Runtime.Dispatcher);
-        GameServices.Analytics = _analytics;
+        _checks = new CountingAnalytics(_analytics);
+        GameServices.Analytics = _checks;
         GameServices.Social = _social;
         _host.Runtime.Scenes.Add("WithReporter", scene => scene.CreateObject("Analytics").AddComponent<AnalyticsReporter>());
         _host.Runtime.Scenes.Add("Other", _ => { });
@@ -73,11 +93,12 @@ public sealed class AnalyticsReporterTests : IDisposable
         _host.Step(2);
         _host.Runtime.Scenes.Load("WithReporter");
         _host.Step(2);
-        Thread.Sleep(100);
 
         Assert.Same(first, AnalyticsReporter.instance);
         Assert.Single(_host.Runtime.FindObjectsOfType<AnalyticsReporter>());
         Assert.Equal(1, _social.InitCalls);
+        // No second check was started, so no second app-open event is on its way from a worker thread.
+        Assert.Equal(1, _checks.Checks);
         Assert.Equal(2, Events().Count);
     }
 

@@ -132,6 +132,34 @@ public sealed class PolicyTests
     }
 
     [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void With_no_address_the_policy_shows_as_plain_text(string address)
+    {
+        using var stage = new ConsentStage(configure: m => m.urlLink = address);
+        stage.Host.Step(40);
+        var label = stage.Window!.mainText!;
+
+        Assert.Equal("Welcome! By pressing OK, you accept our Privacy Policy", label.PlainText);
+        Assert.Null(stage.PointOnLink());
+    }
+
+    [Theory]
+    [InlineData("https://ok.example/a>b")]
+    [InlineData("https://ok.example/a<#ff0000>b</color>c")]
+    [InlineData("https://ok.example/a\"b></link>c")]
+    public void An_address_with_mark_up_in_it_stays_whole(string address)
+    {
+        using var stage = new ConsentStage(configure: m => m.urlLink = address);
+        stage.Host.Step(40);
+        var label = stage.Window!.mainText!;
+
+        Assert.Equal("Welcome! By pressing OK, you accept our Privacy Policy", label.PlainText);
+        stage.Host.Tap(stage.PointOnLink()!.Value);
+        Assert.Equal([new Uri(address).AbsoluteUri], stage.Host.Platform.OpenedUrls.Select(u => u.AbsoluteUri));
+    }
+
+    [Theory]
     [InlineData("javascript:alert(1)")]
     [InlineData("file:///etc/passwd")]
     [InlineData("not an address")]

@@ -18,7 +18,6 @@ public sealed class ProgressRulesTests : IDisposable
     [InlineData(GameKeys.COINS, "float", "-1.5e9")]
     [InlineData(GameKeys.COINS, "string", "\"lots\"")]
     [InlineData(GameKeys.CURRENT_LEVEL, "int", "-5")]
-    [InlineData(GameKeys.CURRENT_LEVEL, "int", "11")]
     [InlineData(GameKeys.CURRENT_LEVEL, "float", "2.5")]
     [InlineData(GameKeys.FAKE_CURRENT_LEVEL, "int", "0")]
     [InlineData(GameKeys.FAKE_CURRENT_LEVEL, "int", "1000001")]
@@ -51,6 +50,23 @@ public sealed class ProgressRulesTests : IDisposable
         Assert.True(store.HasKey(key));
         Assert.Empty(logs.Errors);
         Assert.Equal(double.Parse(value, CultureInfo.InvariantCulture), type == "int" ? store.GetInt(key) : store.GetFloat(key));
+    }
+
+    [Theory]
+    [InlineData(11, 10)]
+    [InlineData(2_000_000_000, 10)]
+    [InlineData(10, 10)]
+    [InlineData(7, 7)]
+    public void A_level_beyond_a_table_that_has_become_shorter_reads_as_its_last_level(int stored, int reads)
+    {
+        Write($"{{\"{GameKeys.CURRENT_LEVEL}\":{{\"type\":\"int\",\"value\":{stored}}}}}");
+        using var logs = Log.Capture();
+
+        var store = new FilePreferenceStore(_folder, ProgressRules.For(10));
+
+        Assert.Equal(reads, store.GetInt(GameKeys.CURRENT_LEVEL));
+        Assert.Empty(logs.Errors);
+        Assert.Equal(stored == reads ? 0 : 1, logs.Infos.Count(l => l.StartsWith($"Preference \"{GameKeys.CURRENT_LEVEL}\"", StringComparison.Ordinal)));
     }
 
     private void Write(string values) =>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using ShineStand.Engine.Core;
 using ShineStand.Game.Policy;
 using ShineStand.Game.Services;
@@ -59,5 +60,43 @@ public sealed class ServiceSettingsTests
         Assert.Equal(30f, settings.TimeBetweenAds);
         Assert.Equal(PolicyTypeStyleEnum.Dark, settings.PolicyStyle);
         Assert.Equal(3f, settings.FirstLoadTime);
+    }
+
+    [Theory]
+    [InlineData("loading", "loadTime", "1e30", 1f)]
+    [InlineData("loading", "firstLoadTime", "61", 3f)]
+    [InlineData("loading", "loadTime", "-1", 1f)]
+    [InlineData("ads", "timeBetweenAds", "1e9", 30f)]
+    [InlineData("ads", "minDp", "100000", 50f)]
+    public void A_setting_out_of_its_range_is_one_line_and_takes_its_default(string section, string name, string value, float fallback)
+    {
+        using var log = Log.Capture();
+
+        var settings = ServiceSettings.Parse($"{{\"{section}\": {{\"{name}\": {value}}}}}");
+
+        var read = name switch
+        {
+            "loadTime" => settings.LoadTime,
+            "firstLoadTime" => settings.FirstLoadTime,
+            "timeBetweenAds" => settings.TimeBetweenAds,
+            _ => settings.MinBannerDp,
+        };
+        Assert.Equal(fallback, read);
+        var error = Assert.Single(log.Errors);
+        Assert.StartsWith($"Service setting {section}.{name} is {value}, outside 0..", error);
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("60")]
+    [InlineData("2.5")]
+    public void Loading_times_within_a_minute_are_kept(string value)
+    {
+        using var log = Log.Capture();
+
+        var settings = ServiceSettings.Parse($"{{\"loading\": {{\"loadTime\": {value}}}}}");
+
+        Assert.Equal(float.Parse(value, CultureInfo.InvariantCulture), settings.LoadTime);
+        Assert.Empty(log.Errors);
     }
 }

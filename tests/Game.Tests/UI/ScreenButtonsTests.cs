@@ -1,4 +1,7 @@
 using System.Numerics;
+using ShineStand.Engine.Core;
+using ShineStand.Engine.UI;
+using ShineStand.Game.Progress;
 using ShineStand.Game.Tests.Ads;
 using ShineStand.Game.Tests.Progress;
 using ShineStand.Game.UI;
@@ -69,6 +72,87 @@ public sealed class ScreenButtonsTests : IDisposable
         _game.Press(_game.Screens.MainMenu._playButton!);
         Assert.DoesNotContain(served, _game.Queue.Clients);
         Assert.Equal(4, _game.Queue.Clients.Count);
+    }
+
+    [Fact]
+    public void The_customer_called_by_next_gets_its_dirt_two_frames_after_the_click()
+    {
+        ToWinScreen();
+        var served = _game.StartingLine[0];
+        var host = _game.Stage.Host;
+        var button = _game.Screens.Win.nextLevel!.GetComponent<RectTransform>()!.ScreenRect.Center;
+
+        host.PressPointer(button);
+        host.Step();
+        host.ReleasePointer();
+        host.Step(); // the click, and the next level, come in this frame
+        Assert.DoesNotContain(served, _game.Queue.Clients);
+        var clicked = (int)host.Runtime.Time.FrameCount;
+        var joined = _game.Queue.Clients[^1];
+
+        Assert.True(host.StepUntil(() => _game.Generated.Count > 0 && _game.Generated[^1].Client == joined, 10));
+        Assert.Equal(clicked + 2, _game.Generated[^1].Frame);
+    }
+
+    /// <summary>A second tap where <paramref name="button"/> sat, <paramref name="delay"/> seconds after the first.</summary>
+    private void TapAgain(Button button, float delay)
+    {
+        var at = button.GetComponent<RectTransform>()!.ScreenRect.Center;
+        _game.Stage.Host.StepSeconds(delay);
+        _game.Stage.Host.Tap(at);
+    }
+
+    // Taps inside the 0.2 s fade-out of the screen, and one just after it has gone.
+    public static TheoryData<float> SecondTaps => [0.05f, 0.15f, 0.25f];
+
+    [Theory]
+    [MemberData(nameof(SecondTaps))]
+    public void A_second_tap_on_play_leaves_the_first_customer_in_service(float delay)
+    {
+        _game.Press(_game.Screens.MainMenu._playButton!);
+        TapAgain(_game.Screens.MainMenu._playButton!, delay);
+        _game.Stage.Host.StepSeconds(3f);
+
+        var first = _game.StartingLine[0];
+        Assert.Contains(first, _game.Queue.Clients);
+        Assert.Equal(GameStage.WORK_PLACE.Z, first.Mover!.Destination.Z, 3);
+        Assert.Equal(0, StaticData.CurrentLevel);
+    }
+
+    [Theory]
+    [MemberData(nameof(SecondTaps))]
+    public void Menu_after_next_on_the_fading_win_card_leaves_the_game_play_alone(float delay)
+    {
+        ToWinScreen();
+        var next = _game.StartingLine[1];
+
+        _game.Press(_game.Screens.Win.nextLevel!);
+        TapAgain(_game.Screens.Win.menu!, delay);
+        _game.Stage.Host.StepSeconds(2.5f);
+
+        Assert.False(Shown(_game.Screens.Win));
+        Assert.False(Shown(_game.Screens.MainMenu));
+        Assert.True(Shown(_game.Screens.Gameplay));
+        Assert.Equal([AdsStage.START, AdsStage.INGAME], _game.Adverts);
+        Assert.Contains(next, _game.Queue.Clients);
+    }
+
+    [Theory]
+    [MemberData(nameof(SecondTaps))]
+    public void A_double_tap_on_next_calls_one_customer_and_asks_for_one_advert(float delay)
+    {
+        ToWinScreen();
+        var next = _game.StartingLine[1];
+        using var logs = Log.Capture();
+
+        _game.Press(_game.Screens.Win.nextLevel!);
+        TapAgain(_game.Screens.Win.nextLevel!, delay);
+        _game.Stage.Host.StepSeconds(2.5f);
+
+        Assert.Empty(logs.Errors);
+        Assert.Equal([AdsStage.START, AdsStage.INGAME], _game.Adverts);
+        Assert.Contains(next, _game.Queue.Clients);
+        Assert.True(Shown(_game.Screens.Gameplay));
     }
 
     [Fact]

@@ -62,8 +62,10 @@ public sealed class ScreenLayoutTests
     {
         var built = Build(width, height, language);
         var window = new RectF(0f, 0f, width, height);
+        var graphics = Graphics(built).ToList();
 
-        foreach (var graphic in Graphics(built))
+        AssertEveryScreenHas(built, graphics);
+        foreach (var graphic in graphics)
             AssertInside(window, Ink(graphic), graphic.SceneObject);
     }
 
@@ -92,8 +94,10 @@ public sealed class ScreenLayoutTests
     {
         var built = Build(width, height, language);
         Assert.Empty(built.Errors);
+        var labels = Graphics(built).OfType<TextLabel>().ToList();
 
-        foreach (var label in Graphics(built).OfType<TextLabel>())
+        AssertEveryScreenHas(built, labels);
+        foreach (var label in labels)
         {
             Assert.False(string.IsNullOrEmpty(label.Text), $"'{Path(label.SceneObject)}' has no text.");
             Assert.True(label.FontSizeUsed >= READABLE, $"'{label.Text}' in '{Path(label.SceneObject)}' shrank to {label.FontSizeUsed}.");
@@ -162,6 +166,24 @@ public sealed class ScreenLayoutTests
         Assert.Equal(1, plays);
         Assert.Equal(1, nexts);
         Assert.Equal(0, stage.BehindClicks);
+    }
+
+    /// <summary>Each screen, the toast and the advert hold some of <paramref name="graphics"/>: a check over them covers every one.</summary>
+    private static void AssertEveryScreenHas(Built built, IReadOnlyList<Graphic> graphics)
+    {
+        var s = built.Screens;
+        foreach (var root in new[] { s.MainMenu.SceneObject, s.Gameplay.SceneObject, s.Win.SceneObject, s.Lose.SceneObject, s.Toast.SceneObject, built.Ad.SceneObject })
+            Assert.True(graphics.Any(g => IsUnder(g.SceneObject, root)), $"Nothing of '{root.Name}' was checked.");
+    }
+
+    private static bool IsUnder(SceneObject obj, SceneObject root)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject == root)
+                return true;
+        }
+        return false;
     }
 
     private static IEnumerable<Graphic> Graphics(Built built) =>

@@ -3,11 +3,14 @@ using System.IO.Compression;
 using System.Text;
 using ShineStand.Engine.Rendering;
 using ShineStand.Engine.Storage;
-using ShineStand.Game.Cleaning;
 
-namespace ShineStand.Prepare;
+namespace ShineStand.Game.Cleaning;
 
-/// <summary>Writes the pixel cache in the layout <see cref="PixelCacheFile"/> reads (little-endian, CRC-32 at the end).</summary>
+/// <summary>
+/// Writes the pixel cache in the layout <see cref="PixelCacheFile"/> reads (little-endian, CRC-32 at the end). The
+/// game never writes a cache; the writer lives beside the reader so that the file's format is kept in one place,
+/// and the authoring tool (tools/Prepare) calls it.
+/// </summary>
 public static class PixelCacheWriter
 {
     /// <summary>Writes the cache of <paramref name="textures"/> to <paramref name="path"/>, replacing the file whole.</summary>
