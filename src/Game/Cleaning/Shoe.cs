@@ -231,7 +231,7 @@ public sealed class Shoe : ColoredClientPart
         ReleaseTextures();
         _textures = new Texture2D?[5];
         for (var slot = (int)TextureType.Dust; slot <= (int)TextureType.BigDirt; slot++)
-            _textures[slot] = TextureCloner.CloneTexture(material?.GetTexture(LayerTextureName((TextureType)slot)));
+            _textures[slot] = TextureCloner.CloneTexture(material?.GetTexture(LayerTextureName((TextureType)slot)), Runtime?.Rendering.Textures);
     }
 
     private void SetTexturesInShader()
@@ -243,11 +243,18 @@ public sealed class Shoe : ColoredClientPart
     }
 
     // The copies are this shoe's alone (a megabyte or more each, on the GPU as well): free them with the shoe
-    // rather than once the drawing backend notices them unused.
+    // rather than once the drawing backend notices them unused, and keep them for the next customer's shoes, so a
+    // level change allocates no new layers.
     private void ReleaseTextures()
     {
+        var pool = Runtime?.Rendering.Textures;
         foreach (var texture in _textures)
-            texture?.Release();
+        {
+            if (pool is null)
+                texture?.Release();
+            else
+                pool.Return(texture);
+        }
     }
 
     /// <inheritdoc/>
