@@ -43,7 +43,6 @@ public class ShoeDrawBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        GameProcessState.ForgetTextureDataGetter();
         _host = new HeadlessHost();
         var storage = PixelCacheFile.LoadFromContent();
         var big = storage.FindTexture("dirt_big") ?? throw new InvalidOperationException("The pixel cache has no dirt_big.");

@@ -6,14 +6,14 @@ namespace ShineStand.App;
 
 /// <summary>
 /// The developer options of the desktop program. The game itself has no configuration. To add an option:
-/// a property here, a line in <see cref="USAGE"/>, an entry in <see cref="OptionTable"/> made with
+/// a property here, a line in <see cref="OPTION_LINES"/>, an entry in <see cref="OptionTable"/> made with
 /// <see cref="Flag"/>, <see cref="Text"/> or <see cref="Positive"/> that sets the property, and a row in the
 /// README's table of options.
 /// </summary>
 internal sealed record AppOptions
 {
-    public const string USAGE = """
-        Usage: dotnet run --project src/App -- [options]
+    /// <summary>One line an option, for the usage and the help.</summary>
+    public const string OPTION_LINES = """
           --frames N          quit after N frames
           --screenshot PATH   write a PNG of the last frame before quitting
           --capture DIR       keep a PNG of each moment the game marks in DIR
@@ -29,11 +29,15 @@ internal sealed record AppOptions
           --uncapped          draw as many frames as the machine allows instead of 60 a second (for measuring)
           --soak              in the window: a soak line every 10 levels (frame, heap, resident memory)
           --frame-times PATH  write the time of every shown frame to PATH (seconds, milliseconds; one frame a line)
+          --version           show the version and the commit
           --help              show this text
         """;
 
     /// <summary>The widest and tallest window or virtual screen a run is given, in pixels.</summary>
     public const int MAX_SIDE = 16384;
+
+    /// <summary>The usage as the program was started: <paramref name="invocation"/> is the command a player typed.</summary>
+    public static string Usage(string invocation) => $"Usage: {invocation} [options]\n{OPTION_LINES}";
 
     public int? Frames { get; init; }
 
@@ -56,6 +60,9 @@ internal sealed record AppOptions
     public int Height { get; init; } = 960;
 
     public bool Help { get; init; }
+
+    /// <summary>Print the version and quit.</summary>
+    public bool Version { get; init; }
 
     /// <summary>A bot plays the game.</summary>
     public bool Autoplay { get; init; }
@@ -94,6 +101,7 @@ internal sealed record AppOptions
         Flag("--uncapped", o => o with { Uncapped = true }),
         Flag("--soak", o => o with { Soak = true }),
         Text("--frame-times", (o, s) => o with { FrameTimesPath = s }),
+        Flag("--version", o => o with { Version = true }),
         Flag("--help", o => o with { Help = true }, "-h"),
     ];
 
@@ -102,7 +110,7 @@ internal sealed record AppOptions
     {
         ArgumentNullException.ThrowIfNull(args);
         var entries = OptionTable().ToList();
-        // The help, version and directives of the library are left out: --help prints USAGE, as it always has.
+        // The help, version and directives of the library are left out: --help and --version print the program's own texts.
         var command = new RootCommand { TreatUnmatchedTokensAsErrors = false };
         command.Options.Clear();
         command.Directives.Clear();

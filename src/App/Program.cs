@@ -25,8 +25,6 @@ internal static class Program
     /// <summary>Another run of the game is using the same data folder.</summary>
     public const int EXIT_DATA_FOLDER_IN_USE = 75;
 
-    /// <summary>The product's name: the data folder's name inside the user's application data folder.</summary>
-    public const string PRODUCT = "ShineStand";
 
     /// <summary>An autoplay run stopped short of the levels it was asked for.</summary>
     public const int EXIT_AUTOPLAY_SHORT = 1;
@@ -37,17 +35,54 @@ internal static class Program
         if (options is null)
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine(AppOptions.USAGE);
+            Console.Error.WriteLine(AppOptions.Usage(ProgramIdentity.Invocation));
             return EXIT_BAD_OPTIONS;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(ProgramIdentity.VersionLine);
+            return 0;
+        }
+        UseContentFromEnvironment();
         if (options.Help)
         {
-            Console.WriteLine(AppOptions.USAGE);
+            Console.WriteLine(Help());
             return 0;
         }
         CrashPoint.InstallFromEnvironment();
         return Run(options);
     }
+
+    /// <summary>A content folder named by the environment wins over the one beside the program; one that is not there is said and passed over.</summary>
+    private static void UseContentFromEnvironment()
+    {
+        var folder = Environment.GetEnvironmentVariable(ProgramIdentity.CONTENT_VARIABLE);
+        if (string.IsNullOrEmpty(folder))
+            return;
+        if (Directory.Exists(folder))
+            ContentStore.Root = folder;
+        else
+            Console.Error.WriteLine($"{ProgramIdentity.CONTENT_VARIABLE} names no folder ({folder}); the content beside the program is used.");
+    }
+
+    private static string Help()
+    {
+        var dataFolder = UserDataFolder.For(ProgramIdentity.NAME, out var problem) ?? $"none: {problem}";
+        return HelpText.Build(ProgramIdentity.Invocation, dataFolder, ContentStore.Root, ExitCodes());
+    }
+
+    private static IEnumerable<(int Code, string Meaning)> ExitCodes() =>
+    [
+        (DesktopHost.EXIT_OK, "the run ended normally"),
+        (DesktopHost.EXIT_NO_WINDOW, "no window could be opened (no display, no OpenGL 3.3); or --autoplay --levels stopped short"),
+        (DesktopHost.EXIT_SCREENSHOT_FAILED, "the --screenshot could not be written"),
+        (DesktopHost.EXIT_GAME_FAILED, "the game stopped on an unhandled error"),
+        (EXIT_BAD_OPTIONS, "an option was not understood, or --scene names no scene"),
+        (EXIT_BAD_DATA, "a content file is missing or damaged (level or dirt table, pixel cache)"),
+        (DesktopHost.EXIT_BAD_FONT, "the interface font is missing or damaged"),
+        (EXIT_DATA_FOLDER, "the data folder cannot be used"),
+        (EXIT_DATA_FOLDER_IN_USE, "another run of the game holds the data folder"),
+    ];
 
     internal static int Run(AppOptions options) => Run(options, GameScenes.Register);
 
@@ -67,8 +102,6 @@ internal static class Program
             if (ReadGameData() is not { } levels)
                 return EXIT_BAD_DATA;
             Preferences.Current = new FilePreferenceStore(dataFolder, ProgressRules.For(levels.GetLevelsAmount()));
-            if (options.AdsDebug)
-                ServiceSettings.UseAdsDebug();
 
             return options.Headless ? RunHeadless(options, language, registerScenes, dataFolder) : RunDesktop(options, language, registerScenes, dataFolder);
         }
@@ -92,7 +125,7 @@ internal static class Program
         {
             if (options.DataDir is { } dir)
                 path = Path.GetFullPath(dir);
-            else if (UserDataFolder.For(PRODUCT, out var noFolder) is { } standard)
+            else if (UserDataFolder.For(ProgramIdentity.NAME, out var noFolder) is { } standard)
                 path = standard;
             else
             {
@@ -140,7 +173,7 @@ internal static class Program
     private static int RunDesktop(AppOptions options, SystemLanguage language, Action<SceneManager> registerScenes, string dataFolder)
     {
         var runtime = new Runtime(new SystemHostPlatform(), language);
-        ServiceWiring.Wire(runtime, dataFolder);
+        ServiceWiring.Wire(runtime, dataFolder, options.AdsDebug);
         runtime.Screen.Resize(options.Width, options.Height);
         // Pictures of the moments need something that knows them when they come.
         if (options.CaptureFolder is not null)
@@ -187,7 +220,7 @@ internal static class Program
         try
         {
             host = new HeadlessHost(options.Width, options.Height, language: language);
-            ServiceWiring.Wire(host.Runtime, dataFolder);
+            ServiceWiring.Wire(host.Runtime, dataFolder, options.AdsDebug);
             if (!StartScene(host.Runtime, options.Scene, registerScenes))
                 return EXIT_BAD_OPTIONS;
             bot = Bot(host.Runtime, options);

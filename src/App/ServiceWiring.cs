@@ -11,16 +11,20 @@ namespace ShineStand.App;
 internal static class ServiceWiring
 {
     /// <summary>
-    /// Wires the ad network, analytics, the social SDK and the native bridge for <paramref name="runtime"/>;
-    /// the analytics file goes to <paramref name="dataFolder"/>.
+    /// Wires the ad network, analytics, the social SDK and the native bridge into the game <paramref name="runtime"/>
+    /// runs, and switches its run to the fake ad panel when <paramref name="adsDebug"/> asks; the analytics file
+    /// goes to <paramref name="dataFolder"/>. Another runtime keeps its own services.
     /// </summary>
-    public static void Wire(Runtime runtime, string dataFolder)
+    public static void Wire(Runtime runtime, string dataFolder, bool adsDebug)
     {
         var events = new EventFile(Path.Combine(dataFolder, EventFile.FILE_NAME));
-        GameServices.Analytics = new LocalAnalytics(events);
-        GameServices.Social = new LocalSocialSdk(events, runtime.Dispatcher);
-        GameServices.NativeBridge = new DesktopNativeBridge();
-        GameServices.AdNetwork = new LocalAdNetwork(runtime);
+        var services = GameServices.For(runtime);
+        services.Analytics = new LocalAnalytics(events);
+        services.Social = new LocalSocialSdk(events, runtime.Dispatcher);
+        services.NativeBridge = new DesktopNativeBridge();
+        services.AdNetwork = new LocalAdNetwork(runtime);
+        if (adsDebug)
+            ServiceSettings.UseAdsDebug(runtime);
     }
 
     /// <summary>

@@ -1,104 +1,87 @@
+using ShineStand.Engine.Core;
 using ShineStand.Game.Ads;
-using ShineStand.Game.Analytics;
-using ShineStand.Game.Cleaning;
-using ShineStand.Game.Progress;
-using ShineStand.Game.Services;
-using ShineStand.Game.UI;
 
 namespace ShineStand.Game;
 
 /// <summary>
-/// The values the game keeps for the whole process rather than in a scene, and the one place that
-/// forgets them. The game sets them as it runs and never clears them; a test or benchmark that must start
-/// from nothing clears them here:
-/// <list type="bullet">
-/// <item>the progress kept in memory beside the preference store: money and ads listeners, the money last
-/// announced, the ads-disabled flag (<see cref="StaticData"/>);</item>
-/// <item>the pixel-cache getter that registered itself last (<see cref="TextureDataGetter.Instance"/>);</item>
-/// <item>the colour material the shoe set up last wore (<see cref="Shoe"/>), so the next shoe wears another;</item>
-/// <item>the level flow's instance and whether the start advert was shown (<see cref="GameManager"/>);</item>
-/// <item>the advert controllers' instances and the rewarded video's result handler (<see cref="AdsController"/>,
-/// <see cref="RewardedVideoController"/>);</item>
-/// <item>the analytics reporter (<see cref="AnalyticsReporter.instance"/>);</item>
-/// <item>the loading scene's target and first-load flag (<see cref="Loading"/>);</item>
-/// <item>the outside services (<see cref="GameServices"/>), which the program or a test wires;</item>
-/// <item>the service settings read once, or switched to debug mode by the program (<see cref="ServiceSettings.Current"/>).</item>
-/// </list>
-/// A scene singleton (<c>Singleton&lt;T&gt;</c>) needs no forgetting: it drops an instance that was destroyed,
-/// and drops it at quit. The engine holds <c>Runtime.Current</c>, made current by the host that runs a runtime, and
-/// <c>Preferences.Current</c>, set by the program at start (tests swap it round a case).
+/// What the game shares across the process rather than keeping in a run. A run's state lives in its runtime
+/// (<see cref="GameRun"/>), so a new runtime, such as a new headless host, is a fresh game and nothing needs
+/// forgetting between tests. What stays class-wide is listed under "Process-wide state" in
+/// docs/architecture.md: the current runtime and preference store (one per flow of control), the log, the
+/// shared generator, the content root, the special substitutes of localised templates, the scene
+/// singletons' activation events, the phone host's player class, and caches that hold only what their
+/// inputs decide.
+/// <para>
+/// The methods below are kept for callers written before runs kept their own state: each forgets its part of
+/// the current runtime's run (nothing when no runtime is current), which a new host does anyway.
+/// </para>
 /// </summary>
 internal static class GameProcessState
 {
-    /// <summary>Forgets listeners and in-memory progress, as if the program had just started over the current preference store.</summary>
-    public static void ForgetProgress()
+    /// <summary>Forgets listeners and in-memory progress of the current run.</summary>
+    public static void ForgetProgress() => Forget(run =>
     {
-        StaticData._changeMoneyListeners.Clear();
-        StaticData._money = 0f;
-        StaticData._inited = false;
-        StaticData._adsDisabled = false;
-        StaticData._adsDisabledRestored = false;
-        StaticData._disableAdsListeners.Clear();
-    }
+        run.ChangeMoneyListeners.Clear();
+        run.Money = 0f;
+        run.Inited = false;
+        run.AdsDisabled = false;
+        run.AdsDisabledRestored = false;
+        run.DisableAdsListeners.Clear();
+    });
 
-    /// <summary>Forgets the registered pixel-cache getter.</summary>
-    public static void ForgetTextureDataGetter() => TextureDataGetter._instance = null;
+    /// <summary>Forgets the current run's pixel-cache getter.</summary>
+    public static void ForgetTextureDataGetter() => Forget(run => run.TextureDataGetter = null);
 
-    /// <summary>Forgets the colour material given to a shoe last.</summary>
-    public static void ForgetLastShoeMaterial() => Shoe._lastMaterial = null;
+    /// <summary>Forgets the colour material given to a shoe last in the current run.</summary>
+    public static void ForgetLastShoeMaterial() => Forget(run => run.LastShoeMaterial = null);
 
-    /// <summary>Forgets the level flow's instance and that the start advert was shown.</summary>
-    public static void ForgetGameManager()
+    /// <summary>Forgets the current run's level flow and that its start advert was shown.</summary>
+    public static void ForgetGameManager() => Forget(run =>
     {
-        GameManager._startAdsShown = false;
-        GameManager._instance = null;
-    }
+        run.StartAdsShown = false;
+        run.GameManager = null;
+    });
 
-    /// <summary>Forgets the advert controller's instance.</summary>
-    public static void ForgetAdsController() => AdsController._instance = null;
+    /// <summary>Forgets the current run's advert controller.</summary>
+    public static void ForgetAdsController() => Forget(run => run.Remember<AdsController>(null));
 
-    /// <summary>Forgets the rewarded video's instance and its latest result handler.</summary>
-    public static void ForgetRewardedVideo()
+    /// <summary>Forgets the current run's rewarded video and its latest result handler.</summary>
+    public static void ForgetRewardedVideo() => Forget(run =>
     {
-        RewardedVideoController._instance = null;
-        RewardedVideoController._callback = null;
-    }
+        run.Remember<RewardedVideoController>(null);
+        run.RewardedCallback = null;
+    });
 
-    /// <summary>Forgets the analytics reporter.</summary>
-    public static void ForgetAnalyticsReporter() => AnalyticsReporter.instance = null;
+    /// <summary>Forgets the current run's analytics reporter.</summary>
+    public static void ForgetAnalyticsReporter() => Forget(run => run.AnalyticsReporter = null);
 
-    /// <summary>Puts the loading scene back to its start: the next load is the first one, no scene is named, and the next shop view is the first of the run.</summary>
-    public static void ForgetLoading()
+    /// <summary>Puts the current run's loading scene back to its start.</summary>
+    public static void ForgetLoading() => Forget(run =>
     {
-        Loading._sceneName = "";
-        Loading._firstLoad = true;
-        Scenes.ShopView._shownOnce = false;
-    }
+        run.LoadingSceneName = "";
+        run.LoadingFirstLoad = true;
+        run.ShopShownOnce = false;
+    });
 
-    /// <summary>Puts every outside service back to its inert default.</summary>
-    public static void ForgetServices()
+    /// <summary>Puts the current run's outside services back to their inert defaults.</summary>
+    public static void ForgetServices() => Forget(run =>
     {
-        GameServices.Analytics = new GameServices.InertAnalytics();
-        GameServices.AdNetwork = new InertAdNetwork();
-        GameServices.Social = new GameServices.InertSocial();
-        GameServices.NativeBridge = new AbsentNativeBridge();
-    }
+        var fresh = new Services.RunServices();
+        run.Services.Analytics = fresh.Analytics;
+        run.Services.AdNetwork = fresh.AdNetwork;
+        run.Services.Social = fresh.Social;
+        run.Services.NativeBridge = fresh.NativeBridge;
+    });
 
-    /// <summary>Forgets the service settings read, so the next use reads the file again.</summary>
-    public static void ForgetServiceSettings() => ServiceSettings._loaded = null;
+    /// <summary>Forgets the service settings the current run read, so its next use reads the file again.</summary>
+    public static void ForgetServiceSettings() => Forget(run => run.Settings = null);
 
-    /// <summary>Forgets all of the above.</summary>
-    public static void ForgetAll()
+    /// <summary>Forgets the whole of the current run's state, as a new runtime would start.</summary>
+    public static void ForgetAll() => Runtime.Current?.State.Forget<GameRun>();
+
+    private static void Forget(Action<GameRun> forget)
     {
-        ForgetProgress();
-        ForgetTextureDataGetter();
-        ForgetLastShoeMaterial();
-        ForgetGameManager();
-        ForgetAdsController();
-        ForgetRewardedVideo();
-        ForgetAnalyticsReporter();
-        ForgetLoading();
-        ForgetServices();
-        ForgetServiceSettings();
+        if (GameRun.CurrentOrNone is { } run)
+            forget(run);
     }
 }

@@ -29,12 +29,12 @@ public sealed class BootTests
     [DesktopFact(RequiresFile = XDOTOOL)]
     public void A_first_start_asks_for_consent_and_a_second_one_goes_straight_to_the_game()
     {
-        var folder = Path.Combine(Path.GetTempPath(), $"shinestand-boot-{Guid.NewGuid():N}");
+        using var temp = new TempFolder("boot");
+        var folder = temp.Path;
         var previousStore = Preferences.Current;
         try
         {
             Preferences.Current = new FilePreferenceStore(folder);
-            ShineStand.Game.GameProcessState.ForgetLoading();
             var first = Start(folder, clickOk: true);
 
             Assert.True(first.PopupSeen, "the policy popup did not show");
@@ -54,9 +54,7 @@ public sealed class BootTests
         }
         finally
         {
-            ShineStand.Game.GameProcessState.ForgetServices();
             Preferences.Current = previousStore;
-            Directory.Delete(folder, recursive: true);
         }
     }
 

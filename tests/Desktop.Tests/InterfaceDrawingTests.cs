@@ -72,15 +72,12 @@ public sealed class InterfaceDrawingTests
     [DesktopFact(RequiresFile = DEJAVU)]
     public void AFontInTheFontsFolderDrawsTheLettersOfTheTextsFile()
     {
-        var content = Path.Combine(Path.GetTempPath(), $"shinestand-content-{Guid.NewGuid():N}");
-        var original = ContentStore.Root;
-        try
+        using (var content = new ContentScope())
         {
-            CopyFolder(Path.Combine(original, "shaders"), Path.Combine(content, "shaders"));
-            Directory.CreateDirectory(Path.Combine(content, "fonts"));
-            File.Copy(DEJAVU, Path.Combine(content, "fonts", "Interface.ttf"));
-            File.WriteAllText(Path.Combine(content, "Localization.xml"), "<texts><text key=\"omega\">Ω</text></texts>");
-            ContentStore.Root = content;
+            content.Copy("shaders");
+            Directory.CreateDirectory(content.PathOf("fonts"));
+            File.Copy(DEJAVU, content.PathOf(Path.Combine("fonts", "Interface.ttf")));
+            content.Write("Localization.xml", "<texts><text key=\"omega\">Ω</text></texts>");
 
             const float SIZE = 48f;
             Screenshot Letter(string text) => Draw(new InterfaceDrawCommand(InterfaceDrawKind.Text, new RectF(40f, 40f, 200f, 80f), Color.White, Text: text, FontSize: SIZE), out _, name: "Letter");
@@ -93,11 +90,6 @@ public sealed class InterfaceDrawingTests
             Assert.True(question.Except(omega).Count() > 20, "Ω should be drawn as itself, not as the stand-in glyph.");
             Assert.True(question.Except(cyrillic).Count() > 20, "Ж should be drawn as itself, not as the stand-in glyph.");
             Assert.True(question.SetEquals(psi), "A letter the font was not loaded with falls back to the stand-in glyph.");
-        }
-        finally
-        {
-            ContentStore.Root = original;
-            Directory.Delete(content, recursive: true);
         }
     }
 
@@ -226,12 +218,5 @@ public sealed class InterfaceDrawingTests
             }
         }
         return lit;
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
     }
 }

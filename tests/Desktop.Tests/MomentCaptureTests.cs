@@ -12,7 +12,8 @@ public sealed class MomentCaptureTests
     [DesktopFact]
     public void Each_moment_is_pictured_once_in_order_beside_every_nth_frame()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "shinestand-moments-" + Guid.NewGuid().ToString("N"));
+        using var temp = new TempFolder("moments");
+        var folder = temp.Path;
         var runtime = new Runtime(new NullHostPlatform(), SystemLanguage.English);
         runtime.Scenes.Add("Test", scene =>
         {
@@ -20,21 +21,14 @@ public sealed class MomentCaptureTests
             scene.CreateObject("Marker").AddComponent<MarkMoments>();
         });
         runtime.Scenes.Load("Test");
-        try
-        {
-            var code = DesktopHost.Run(runtime, new DesktopRunOptions { Frames = 8, CaptureFolder = folder, CaptureEvery = 4 });
+        var code = DesktopHost.Run(runtime, new DesktopRunOptions { Frames = 8, CaptureFolder = folder, CaptureEvery = 4 });
 
-            Assert.Equal(DesktopHost.EXIT_OK, code);
-            var files = Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal);
-            Assert.Equal(["01-menu.png", "02-rack.png", "03-odd.png", "frame-000004.png", "frame-000008.png"], files);
-            var shot = Screenshot.Load(Path.Combine(folder, "02-rack.png"));
-            Assert.Equal((540, 960), (shot.Width, shot.Height));
-            ColorAssert.Near(new Color(0.2f, 0.6f, 0.3f), shot[270, 480], where: "the camera's background");
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        Assert.Equal(DesktopHost.EXIT_OK, code);
+        var files = Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal);
+        Assert.Equal(["01-menu.png", "02-rack.png", "03-odd.png", "frame-000004.png", "frame-000008.png"], files);
+        var shot = Screenshot.Load(Path.Combine(folder, "02-rack.png"));
+        Assert.Equal((540, 960), (shot.Width, shot.Height));
+        ColorAssert.Near(new Color(0.2f, 0.6f, 0.3f), shot[270, 480], where: "the camera's background");
     }
 
     private sealed class MarkMoments : Component

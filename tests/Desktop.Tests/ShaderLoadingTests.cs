@@ -17,16 +17,11 @@ public sealed class ShaderLoadingTests
     [InlineData("broken", "does not compile")]
     public void AnUnusableShaderFallsBackToStandardWithOneErrorLine(string shader, string reason)
     {
-        var content = Path.Combine(Path.GetTempPath(), $"shinestand-content-{Guid.NewGuid():N}");
-        var original = ContentStore.Root;
-        try
+        using (var content = new ContentScope())
         {
-            Directory.CreateDirectory(Path.Combine(content, "shaders"));
-            foreach (var file in Directory.GetFiles(Path.Combine(original, "shaders")))
-                File.Copy(file, Path.Combine(content, "shaders", Path.GetFileName(file)));
-            File.WriteAllText(Path.Combine(content, "shaders", "broken.vs"), "#version 330 core\nvoid main() { gl_Position = vec4(0.0); }\n");
-            File.WriteAllText(Path.Combine(content, "shaders", "broken.fs"), "#version 330 core\nthis is not a shader\n");
-            ContentStore.Root = content;
+            content.Copy("shaders");
+            content.Write("shaders/broken.vs", "#version 330 core\nvoid main() { gl_Position = vec4(0.0); }\n");
+            content.Write("shaders/broken.fs", "#version 330 core\nthis is not a shader\n");
             using var logs = Log.Capture();
 
             var shot = DesktopRun.Scene(scene =>
@@ -38,11 +33,6 @@ public sealed class ShaderLoadingTests
 
             ColorAssert.Near(ORANGE, shot[270, 480], 8);
             Assert.Single(logs.Errors, e => e.Contains($"Shader '{shader}'") && e.Contains(reason));
-        }
-        finally
-        {
-            ContentStore.Root = original;
-            Directory.Delete(content, recursive: true);
         }
     }
 }

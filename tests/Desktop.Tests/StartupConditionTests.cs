@@ -9,14 +9,9 @@ namespace ShineStand.Desktop.Tests;
 [Collection(DesktopWindowCollection.NAME)]
 public sealed class StartupConditionTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("shinestand-conditions-").FullName;
-    private readonly string _previousContent = ContentStore.Root;
+    private readonly TempFolder _folder = new("conditions");
 
-    public void Dispose()
-    {
-        ContentStore.Root = _previousContent;
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _folder.Dispose();
 
     [Theory]
     [InlineData(":9876", null, "the display :9876 does not answer")]
@@ -24,7 +19,7 @@ public sealed class StartupConditionTests : IDisposable
     [InlineData(null, null, "no display is set")]
     public void A_display_that_does_not_answer_is_found_before_a_window_is_asked_for(string? display, string? wayland, string problem)
     {
-        var found = DisplayProbe.Probe(display, wayland, _folder);
+        var found = DisplayProbe.Probe(display, wayland, _folder.Path);
 
         Assert.NotNull(found.Problem);
         Assert.StartsWith(problem, found.Problem);
@@ -62,9 +57,10 @@ public sealed class StartupConditionTests : IDisposable
     [InlineData("missing", "missing")]
     public void A_bad_font_is_one_line_and_its_own_exit_code_before_any_window(string damage, string reason)
     {
-        var fonts = Path.Combine(_folder, "fonts");
-        Directory.CreateDirectory(fonts);
         var original = InterfaceFont.FindFile(ContentStore.PathOf("fonts"))!;
+        using var content = new ContentScope();
+        var fonts = content.PathOf("fonts");
+        Directory.CreateDirectory(fonts);
         var bytes = File.ReadAllBytes(original);
         var copy = Path.Combine(fonts, Path.GetFileName(original));
         switch (damage)
@@ -80,7 +76,6 @@ public sealed class StartupConditionTests : IDisposable
                 File.WriteAllText(copy, "<html>not found</html>");
                 break;
         }
-        ContentStore.Root = _folder;
         using var logs = Log.Capture();
 
         var code = DesktopHost.Run(new Runtime(new NullHostPlatform(), SystemLanguage.English), new DesktopRunOptions { Frames = 1, RequireFont = true });

@@ -101,26 +101,17 @@ public sealed class WavFileCheckTests
 /// <summary>The audio device hands the library no file that fails the check.</summary>
 // In the window collection: it changes the content folder of the process.
 [Collection(DesktopWindowCollection.NAME)]
-public sealed class CraftedSoundTests : IDisposable
+public sealed class CraftedSoundTests
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("shinestand-sound-").FullName;
-    private readonly string _previousContent = ContentStore.Root;
-
-    public void Dispose()
-    {
-        ContentStore.Root = _previousContent;
-        Directory.Delete(_folder, recursive: true);
-    }
-
     [Fact]
     public void A_sound_whose_header_claims_2_GB_is_one_line_and_stays_silent_for_the_rest_of_the_run()
     {
         var wav = File.ReadAllBytes(ContentStore.PathOf("sounds/button_press.wav"));
         BinaryPrimitives.WriteUInt32LittleEndian(wav.AsSpan(40), 0x7FFF_FFFF);
-        Directory.CreateDirectory(Path.Combine(_folder, "sounds"));
-        var path = Path.Combine(_folder, "sounds", "button_press.wav");
+        using var content = new ContentScope();
+        var path = content.PathOf("sounds/button_press.wav");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, wav);
-        ContentStore.Root = _folder;
         using var logs = Log.Capture();
         using var device = new RaylibAudioDevice();
 

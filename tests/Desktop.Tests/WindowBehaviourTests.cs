@@ -13,23 +13,16 @@ public sealed class WindowBehaviourTests
     [DesktopFact(RequiresFile = XDOTOOL)]
     public void The_window_opens_where_and_as_large_as_the_player_left_it()
     {
-        var folder = Path.Combine(Path.GetTempPath(), $"shinestand-window-{Guid.NewGuid():N}");
+        using var temp = new TempFolder("window");
+        var folder = temp.PathOf("config");
         var file = Path.Combine(folder, "window.json");
-        try
-        {
-            var first = Run("ShineStand-place-1", file, "windowsize --sync %1 420 640 windowmove --sync %1 30 40 sleep 0.3");
-            Assert.Equal((420, 640), first.Size);
-            Assert.True(File.Exists(file), "the placement was not written");
-            Assert.False(File.Exists(file + ".tmp"));
+        var first = Run("ShineStand-place-1", file, "windowsize --sync %1 420 640 windowmove --sync %1 30 40 sleep 0.3");
+        Assert.Equal((420, 640), first.Size);
+        Assert.True(File.Exists(file), "the placement was not written");
+        Assert.False(File.Exists(file + ".tmp"));
 
-            var second = Run("ShineStand-place-2", file, "sleep 0.2");
-            Assert.Equal((420, 640), second.FirstSize);
-        }
-        finally
-        {
-            if (Directory.Exists(folder))
-                Directory.Delete(folder, recursive: true);
-        }
+        var second = Run("ShineStand-place-2", file, "sleep 0.2");
+        Assert.Equal((420, 640), second.FirstSize);
     }
 
     [DesktopFact(RequiresFile = XDOTOOL)]

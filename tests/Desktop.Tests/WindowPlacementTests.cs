@@ -7,15 +7,14 @@ namespace ShineStand.Desktop.Tests;
 /// <summary>The remembered window place survives a round trip, a bad file is ignored, and a place off the screen is brought back.</summary>
 public sealed class WindowPlacementTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"shinestand-placement-{Guid.NewGuid():N}");
+    private readonly TempFolder _temp = new("placement");
 
-    private string File_ => Path.Combine(_folder, "window.json");
+    private string File_ => Path.Combine(Folder, "window.json");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder))
-            Directory.Delete(_folder, recursive: true);
-    }
+    // A folder not made yet, as on a first start.
+    private string Folder => _temp.PathOf("config");
+
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void A_written_place_reads_back_and_leaves_no_temporary_file()
@@ -35,7 +34,7 @@ public sealed class WindowPlacementTests : IDisposable
         new WindowPlacement(10, 20, 600, 800).Write(File_);
 
         Assert.StartsWith("The window's place cannot be remembered: ", Assert.Single(logs.Errors));
-        Assert.Equal([File_], Directory.GetFileSystemEntries(_folder));
+        Assert.Equal([File_], Directory.GetFileSystemEntries(Folder));
     }
 
     [Fact]
@@ -45,7 +44,7 @@ public sealed class WindowPlacementTests : IDisposable
         File.WriteAllText(File_ + ".0123" + AtomicFile.TEMPORARY_SUFFIX, "{\"x\":1");
 
         Assert.Equal(new WindowPlacement(10, 20, 600, 800), WindowPlacement.Read(File_));
-        Assert.Equal([File_], Directory.GetFileSystemEntries(_folder));
+        Assert.Equal([File_], Directory.GetFileSystemEntries(Folder));
     }
 
     [Fact]
@@ -53,7 +52,7 @@ public sealed class WindowPlacementTests : IDisposable
     {
         if (!OperatingSystem.IsLinux())
             return;
-        Directory.CreateDirectory(_folder);
+        Directory.CreateDirectory(Folder);
         using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", File_))
             mkfifo.WaitForExit();
 
@@ -68,7 +67,7 @@ public sealed class WindowPlacementTests : IDisposable
     [InlineData("{\"x\":1,\"y\":2,\"width\":\"wide\",\"height\":900}")]
     public void A_file_that_cannot_be_read_gives_no_place_and_no_error(string text)
     {
-        Directory.CreateDirectory(_folder);
+        Directory.CreateDirectory(Folder);
         File.WriteAllText(File_, text);
         using var logs = Log.Capture();
 

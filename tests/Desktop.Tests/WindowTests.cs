@@ -49,7 +49,8 @@ public sealed class WindowTests
         QuitAtFrame? quitter = null;
         runtime.Scenes.Add("Test", scene => quitter = scene.CreateObject("Quitter").AddComponent<QuitAtFrame>());
         runtime.Scenes.Load("Test");
-        var path = Path.Combine(Path.GetTempPath(), $"shinestand-{Guid.NewGuid():N}", "nested", "quit.png");
+        using var temp = new TempFolder("quit");
+        var path = temp.PathOf(Path.Combine("nested", "quit.png"));
 
         var code = DesktopHost.Run(runtime, new DesktopRunOptions { Frames = 300, ScreenshotPath = path, Width = 320, Height = 240 });
 
@@ -58,7 +59,6 @@ public sealed class WindowTests
         Assert.True(quitter!.SawQuit);
         Assert.Equal((320, 240), (Screenshot.Load(path).Width, Screenshot.Load(path).Height));
         Assert.Null(runtime.Renderer);
-        Directory.Delete(Path.GetDirectoryName(Path.GetDirectoryName(path))!, recursive: true);
     }
 
     [DesktopFact]

@@ -4,10 +4,12 @@ using ShineStand.Prepare;
 
 // The authoring tool: makes the game's textures and sounds from fixed seeds, writes the textures as PNG
 // files into content/textures with the pixel cache of the textures the game copies, and the sounds as
-// WAV files into content/sounds (with --out FOLDER: FOLDER and FOLDER/sounds).
-//   dotnet run --project tools/Prepare [-- --out FOLDER]
+// WAV files into content/sounds (with --out FOLDER: FOLDER and FOLDER/sounds). With --icons it makes only
+// the program's icon: PNG sizes into content/icons, the Windows and macOS icon files into packaging/icons.
+//   dotnet run --project tools/Prepare [-- --out FOLDER | --icons]
 
 string? output = null;
+var iconsOnly = false;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -15,11 +17,14 @@ for (var i = 0; i < args.Length; i++)
         case "--out" when i + 1 < args.Length:
             output = args[++i];
             break;
+        case "--icons":
+            iconsOnly = true;
+            break;
         case "--help" or "-h":
-            Console.WriteLine("Usage: Prepare [--out FOLDER]   (default: content/textures of the repository)");
+            Console.WriteLine("Usage: Prepare [--out FOLDER | --icons]   (default: content/textures of the repository)");
             return 0;
         default:
-            Console.Error.WriteLine($"Unknown argument: {args[i]}. Usage: Prepare [--out FOLDER]");
+            Console.Error.WriteLine($"Unknown argument: {args[i]}. Usage: Prepare [--out FOLDER | --icons]");
             return 2;
     }
 }
@@ -29,6 +34,13 @@ if (output is null)
 {
     Console.Error.WriteLine("Cannot find the repository (ShineStand.slnx) above this program; give the folder with --out.");
     return 1;
+}
+if (iconsOnly)
+{
+    var repository = Path.GetFullPath(Path.Combine(output, "..", ".."));
+    foreach (var file in AppIcon.WriteAll(Path.Combine(repository, "content", "icons"), Path.Combine(repository, "packaging", "icons")))
+        Console.WriteLine($"icon -> {file}");
+    return 0;
 }
 Directory.CreateDirectory(output);
 

@@ -18,6 +18,7 @@ public static class SoundRecipes
         new("customer_dance", CustomerDance),
         new("button_press", ButtonPress),
         new("level_complete", LevelComplete),
+        new("wrong_tool", WrongTool),
     ];
 
     /// <summary>The recipe named <paramref name="name"/>.</summary>
@@ -140,6 +141,15 @@ public static class SoundRecipes
         for (var i = 0; i < sound.Length; i++)
             sound[i] += 0.15 * click[i] * Synth.Decay(-i / (0.002 * Synth.RATE));
         return Finish(sound, 0.55);
+    }
+
+    /// <summary>A tool that is not wanted now: two soft, low reed notes falling, an "uh-uh".</summary>
+    private static double[] WrongTool()
+    {
+        var synth = new Synth(0.5);
+        synth.Bell(0, 311.13, 0.35, 0.1, REED);
+        synth.Bell(0.16, 233.08, 0.3, 0.16, REED);
+        return Finish(synth.Samples, 0.5);
     }
 
     /// <summary>A level complete: a rising fanfare that lands on a full chord.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using ShineStand.Engine.Physics;
 
 namespace ShineStand.Engine.Core;
@@ -22,8 +23,19 @@ namespace ShineStand.Engine.Core;
 /// A frame runs: input, creations and first-frame steps, physics triggers, per-frame steps, routines and
 /// delayed calls, tweens, after-frame steps, layout and drawing, destruction, scene switch.
 /// </summary>
+[DynamicallyAccessedMembers(REFLECTED)]
 public abstract class Component
 {
+    /// <summary>
+    /// What the engine reads of every component type by reflection (which moments it overrides, its authored
+    /// fields, its constructor for copies); a trimmed or ahead-of-time build keeps these members on every
+    /// type derived from this one.
+    /// </summary>
+    internal const DynamicallyAccessedMemberTypes REFLECTED = DynamicallyAccessedMemberTypes.AllMethods
+        | DynamicallyAccessedMemberTypes.AllFields
+        | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor
+        | DynamicallyAccessedMemberTypes.NonPublicConstructors;
+
     private bool _enabled = true;
 
     // Lifecycle bookkeeping, owned by ComponentLifecycle.
@@ -64,6 +76,9 @@ public abstract class Component
 
     /// <summary>The runtime of the component's scene; null while the component sits on a template.</summary>
     public Runtime? Runtime => SceneObject.Runtime;
+
+    /// <summary>The runtime of the component's scene, for code that only runs there (its moments, its handlers); throws on a template.</summary>
+    protected Runtime LiveRuntime => RequireRuntime();
 
     /// <summary>The runtime's clocks. Only valid on an object in a scene.</summary>
     protected GameTime Time => RequireRuntime().Time;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace ShineStand.Engine.Core;
@@ -234,10 +235,14 @@ internal sealed class ComponentLifecycle(Runtime runtime)
         _afterFrame.Remove(component);
     }
 
-    private static (bool Frame, bool AfterFrame) Overrides(Type type) => _overrides.GetOrAdd(type, static t =>
+    private static (bool Frame, bool AfterFrame) Overrides([DynamicallyAccessedMembers(Component.REFLECTED)] Type type)
     {
+        if (_overrides.TryGetValue(type, out var known))
+            return known;
         const BindingFlags FLAGS = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        return (t.GetMethod(nameof(Component.OnFrame), FLAGS)!.DeclaringType != typeof(Component),
-                t.GetMethod(nameof(Component.OnAfterFrame), FLAGS)!.DeclaringType != typeof(Component));
-    });
+        // Component keeps its methods in trimmed builds (its REFLECTED members), so both are always found.
+        var overrides = (type.GetMethod(nameof(Component.OnFrame), FLAGS)!.DeclaringType != typeof(Component),
+                         type.GetMethod(nameof(Component.OnAfterFrame), FLAGS)!.DeclaringType != typeof(Component));
+        return _overrides.GetOrAdd(type, overrides);
+    }
 }

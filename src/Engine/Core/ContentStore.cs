@@ -1,8 +1,10 @@
 namespace ShineStand.Engine.Core;
 
 /// <summary>
-/// The packaged content folder (shaders, textures, fonts, data, texts). Builds copy content/ beside each
-/// program; when it is not there (a tool run from elsewhere) the nearest content/ folder above is used.
+/// The packaged content folder (shaders, textures, fonts, data, texts). Builds and published programs carry
+/// content/ beside the program, or in Resources/ of an application bundle; a program set to another folder
+/// (a setting or a test) names it through <see cref="Root"/>. Only a developer's tool run from inside the
+/// repository without a copy falls back to the nearest content/ folder above it.
 /// </summary>
 public static class ContentStore
 {
@@ -101,17 +103,32 @@ public static class ContentStore
         return null;
     }
 
-    private static string Locate()
+    private static string Locate() => Locate(AppContext.BaseDirectory);
+
+    /// <summary>
+    /// Where the content of a program in <paramref name="programFolder"/> is: beside it, in the bundle's
+    /// resources when the program sits in a bundle's MacOS folder, else the nearest content/ above it (a build
+    /// inside the repository); the folder beside the program when there is none at all, so the first read names
+    /// the path a player would look for.
+    /// </summary>
+    internal static string Locate(string programFolder)
     {
-        var fromEnvironment = Environment.GetEnvironmentVariable("SHINESTAND_CONTENT");
-        if (!string.IsNullOrEmpty(fromEnvironment) && Directory.Exists(fromEnvironment))
-            return Path.GetFullPath(fromEnvironment);
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        var program = new DirectoryInfo(Path.GetFullPath(programFolder));
+        var beside = Path.Combine(program.FullName, "content");
+        if (Directory.Exists(beside))
+            return beside;
+        if (program.Parent is { } contents)
+        {
+            var bundled = Path.Combine(contents.FullName, "Resources", "content");
+            if (Directory.Exists(bundled))
+                return bundled;
+        }
+        for (var dir = program.Parent; dir is not null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "content");
             if (Directory.Exists(candidate))
                 return candidate;
         }
-        return Path.Combine(AppContext.BaseDirectory, "content");
+        return beside;
     }
 }

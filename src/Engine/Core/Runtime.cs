@@ -37,15 +37,26 @@ public sealed class Runtime
         Application = new ApplicationServices(platform ?? new NullHostPlatform(), language ?? SystemLanguages.FromEnvironment());
     }
 
+    // One per flow of control: the program has one flow, so one current runtime; tests running side by side
+    // each see the runtime their own host made current. A value set inside an async method ends with it.
+    private static readonly AsyncLocal<Runtime?> _current = new();
+
     /// <summary>
-    /// The runtime a host made current last (see <see cref="MakeCurrent"/>); making a runtime does not. The
-    /// game's class-wide accessors (a screen manager found or made on demand, say) reach the running scene
-    /// through it; engine code never does.
+    /// The runtime a host made current last in this flow of control (see <see cref="MakeCurrent"/>); making a
+    /// runtime does not. The game's class-wide accessors (a screen manager found or made on demand, say) reach
+    /// the running scene and the run's state through it; engine code never does.
     /// </summary>
-    public static Runtime? Current { get; private set; }
+    public static Runtime? Current => _current.Value;
 
     /// <summary>Makes this the runtime <see cref="Current"/> names; the host that runs it calls this.</summary>
-    public void MakeCurrent() => Current = this;
+    public void MakeCurrent()
+    {
+        if (_current.Value != this)
+            _current.Value = this;
+    }
+
+    /// <summary>The game's own state for this run; a new runtime starts with none.</summary>
+    public RunState State { get; } = new();
 
     /// <summary>The clocks: game time, real time, frame count.</summary>
     public GameTime Time { get; } = new();

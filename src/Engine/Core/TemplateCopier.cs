@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace ShineStand.Engine.Core;
@@ -55,9 +56,12 @@ internal static class TemplateCopier
         return copy;
     }
 
-    private static void CopyAuthored(object source, object target, Dictionary<object, object> map)
+    private static void CopyAuthored(Component source, object target, Dictionary<object, object> map) =>
+        CopyAuthored(source.GetType(), source, target, map);
+
+    private static void CopyAuthored([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.AllFields)] Type type, object source, object target, Dictionary<object, object> map)
     {
-        foreach (var field in AuthoredFields(source.GetType()))
+        foreach (var field in AuthoredFields(type))
             field.SetValue(target, CopyValue(field.GetValue(source), map));
     }
 
@@ -73,33 +77,43 @@ internal static class TemplateCopier
                 return value;
             case Array array:
                 {
-                    var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                    var copy = Array.CreateInstanceFromArrayType(array.GetType(), array.Length);
                     for (var i = 0; i < array.Length; i++)
                         copy.SetValue(CopyValue(array.GetValue(i), map), i);
                     return copy;
                 }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
                 {
-                    var copy = (IList)Activator.CreateInstance(value.GetType())!;
+                    var copy = NewListLike(list);
                     foreach (var item in list)
                         copy.Add(CopyValue(item, map));
                     return copy;
                 }
         }
-        var type = value.GetType();
-        if (type.IsValueType || AuthoredFields(type).Length == 0)
-            return value;
-        // A plain record of authored values: a copy of its own, with references remapped.
-        var record = Activator.CreateInstance(type, nonPublic: true)
-            ?? throw new InvalidOperationException($"{type.Name} cannot be copied: it has no parameterless constructor.");
-        CopyAuthored(value, record, map);
+        return value is AuthoredRecord record ? CopyRecord(record, map) : value;
+    }
+
+    /// <summary>A plain record of authored values gets a copy of its own, with references remapped.</summary>
+    private static AuthoredRecord CopyRecord(AuthoredRecord original, Dictionary<object, object> map)
+    {
+        var type = original.GetType();
+        var record = (AuthoredRecord)(Activator.CreateInstance(type, nonPublic: true)
+            ?? throw new InvalidOperationException($"{type.Name} cannot be copied: it has no parameterless constructor."));
+        CopyAuthored(type, original, record, map);
         return record;
     }
 
-    private static FieldInfo[] AuthoredFields(Type type) => _authoredFields.GetOrAdd(type, static t =>
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification =
+        "The list exists, so its type was constructed, and List<T> keeps the parameterless constructor every " +
+        "instantiation shares; a copy is made by it, never of a type the program did not make.")]
+    private static IList NewListLike(IList list) => (IList)Activator.CreateInstance(list.GetType())!;
+
+    private static FieldInfo[] AuthoredFields([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.AllFields)] Type type)
     {
+        if (_authoredFields.TryGetValue(type, out var known))
+            return known;
         var fields = new List<FieldInfo>();
-        for (var current = t; current is not null && current != typeof(object); current = current.BaseType)
+        for (Type? current = type; current is not null && current != typeof(object); current = current.BaseType)
         {
             foreach (var field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
@@ -107,6 +121,6 @@ internal static class TemplateCopier
                     fields.Add(field);
             }
         }
-        return fields.ToArray();
-    });
+        return _authoredFields.GetOrAdd(type, fields.ToArray());
+    }
 }

@@ -48,10 +48,10 @@ public sealed class Camera : Component
     public static Camera? Main(Runtime runtime) => runtime.Rendering.MainCamera;
 
     /// <inheritdoc/>
-    protected internal override void OnEnabled() => Runtime!.Rendering.Add(this);
+    protected internal override void OnEnabled() => LiveRuntime.Rendering.Add(this);
 
     /// <inheritdoc/>
-    protected internal override void OnDisabled() => Runtime!.Rendering.Remove(this);
+    protected internal override void OnDisabled() => LiveRuntime.Rendering.Remove(this);
 
     /// <summary>World to view space, looking along the camera's forward.</summary>
     public Matrix4x4 ViewMatrix => Matrix4x4.CreateLookAt(Transform.Position, Transform.Position + Transform.Forward, Transform.Up);

@@ -34,8 +34,8 @@ public sealed class DirectionalLight : Component
     public static DirectionalLight? Find(Runtime runtime) => runtime.Rendering.Light;
 
     /// <inheritdoc/>
-    protected internal override void OnEnabled() => Runtime!.Rendering.Add(this);
+    protected internal override void OnEnabled() => LiveRuntime.Rendering.Add(this);
 
     /// <inheritdoc/>
-    protected internal override void OnDisabled() => Runtime!.Rendering.Remove(this);
+    protected internal override void OnDisabled() => LiveRuntime.Rendering.Remove(this);
 }

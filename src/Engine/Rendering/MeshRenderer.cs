@@ -119,10 +119,10 @@ public sealed class MeshRenderer : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnEnabled() => Runtime!.Rendering.Add(this);
+    protected internal override void OnEnabled() => LiveRuntime.Rendering.Add(this);
 
     /// <inheritdoc/>
-    protected internal override void OnDisabled() => Runtime!.Rendering.Remove(this);
+    protected internal override void OnDisabled() => LiveRuntime.Rendering.Remove(this);
 
     /// <summary>Whether the renderer draws; a disabled renderer or an inactive object draws nothing.</summary>
     public bool IsVisible => IsActiveAndEnabled && mesh is not null;

@@ -6,12 +6,15 @@ namespace ShineStand.Engine.Storage;
 /// </summary>
 public static class Preferences
 {
-    private static IPreferenceStore _current = new MemoryPreferenceStore();
+    // One per flow of control, like the current runtime: the program sets it once in its one flow, and tests
+    // running side by side each keep the store they set. A flow that has set none is given a memory store of
+    // its own on first use, so no two tests share one by chance. A value set inside an async method ends with it.
+    private static readonly AsyncLocal<IPreferenceStore?> _current = new();
 
     /// <summary>The store in use for the rest of the run.</summary>
     public static IPreferenceStore Current
     {
-        get => Volatile.Read(ref _current);
-        set => Volatile.Write(ref _current, value ?? throw new ArgumentNullException(nameof(value)));
+        get => _current.Value ??= new MemoryPreferenceStore();
+        set => _current.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 }

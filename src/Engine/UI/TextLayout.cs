@@ -240,6 +240,7 @@ internal sealed class TextLayout
         if (!IsOrphan(text, lastStart, lastLength))
             return;
         var lastEnd = lastStart + lastLength;
+        (int Kept, int Start, int Length)? even = null;
         for (var k = PreviousBoundary(text, previousStart, previousStart + previousLength); k > previousStart; k = PreviousBoundary(text, previousStart, k))
         {
             if (!IsBreakEnd(text, k, end, whole))
@@ -253,11 +254,22 @@ internal sealed class TextLayout
             var movedLength = lastEnd - movedStart;
             if (measurer.MeasureWidth(text.AsSpan(movedStart, movedLength), fontPixels) > maxWidth)
                 return;
-            if (IsOrphan(text, movedStart, movedLength))
-                continue;
-            lines[^2] = (previousStart, keptLength);
-            lines[^1] = (movedStart, movedLength);
-            return;
+            if (!IsOrphan(text, movedStart, movedLength))
+            {
+                lines[^2] = (previousStart, keptLength);
+                lines[^1] = (movedStart, movedLength);
+                return;
+            }
+            // The line above is never made shorter than the last line to save it: a short paragraph rather
+            // ends on its most even pair of lines found so far.
+            if (measurer.MeasureWidth(text.AsSpan(previousStart, keptLength), fontPixels) < measurer.MeasureWidth(text.AsSpan(movedStart, movedLength), fontPixels))
+                break;
+            even = (keptLength, movedStart, movedLength);
+        }
+        if (even is var (kept, start, length))
+        {
+            lines[^2] = (previousStart, kept);
+            lines[^1] = (start, length);
         }
     }
 

@@ -9,34 +9,33 @@ namespace ShineStand.Game.Ads;
 /// </summary>
 public abstract class AdControllerBase<T> : Component where T : AdControllerBase<T>
 {
-    // Process-wide; GameProcessState forgets it for tests.
-    internal static T? _instance;
-
     /// <summary>The network this controller listens to once it has started; null before.</summary>
     private protected IAdNetwork? _network;
 
     /// <summary>The one instance, or null.</summary>
-    public static T? Instance => _instance.IsAlive() && _instance.Runtime == Runtime.Current ? _instance : null;
+    public static T? Instance => GameRun.CurrentOrNone?.Remembered<T>() is { } instance && instance.IsAlive() ? instance : null;
 
     private protected IAdNetwork Network => _network ?? GameServices.AdNetwork;
 
     protected sealed override void OnCreated()
     {
-        if (Instance is not null)
+        var run = GameRun.Of(LiveRuntime);
+        if (run.Remembered<T>().IsAlive())
         {
             SceneObject.Destroy();
             return;
         }
-        _instance = (T)this;
-        Runtime!.Scenes.KeepAcrossLoads(SceneObject);
+        run.Remember((T)this);
+        LiveRuntime.Scenes.KeepAcrossLoads(SceneObject);
         OnBecameInstance();
     }
 
     protected sealed override void OnDestroyed()
     {
-        if (_instance != this)
+        var run = GameRun.Of(this);
+        if (run.Remembered<T>() != this)
             return;
-        _instance = null;
+        run.Remember<T>(null);
         OnInstanceDestroyed();
     }
 

@@ -25,9 +25,12 @@ public sealed class RewardedVideoController : AdControllerBase<RewardedVideoCont
     /// <summary>Localisation key of the toast for a failed video; empty for none.</summary>
     [Authored] internal string _msgError = "";
 
-    // Process-wide; GameProcessState forgets it for tests.
-    // The result handler of the latest show request; a later load or play failure reports to it again.
-    internal static Action<ShowResult>? _callback;
+    // The result handler of the latest show request, kept for the run; a later load or play failure reports to it again.
+    internal Action<ShowResult>? _callback
+    {
+        get => GameRun.Of(this).RewardedCallback;
+        set => GameRun.Of(this).RewardedCallback = value;
+    }
 
     internal string? _id;
     internal bool _currentVideoRewarded;

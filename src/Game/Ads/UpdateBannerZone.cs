@@ -58,13 +58,13 @@ public sealed class UpdateBannerZone : Singleton<UpdateBannerZone>
     protected override void OnCreated()
     {
         // One zone for the whole run: a later one (a scene that holds one loaded again) leaves at once.
-        if (IsAwake && Instance != this && Instance.Runtime == Runtime)
+        if (IsAwake && Instance != this)
         {
             SceneObject.Destroy();
             return;
         }
         Instance = this;
-        Runtime!.Scenes.KeepAcrossLoads(SceneObject);
+        LiveRuntime.Scenes.KeepAcrossLoads(SceneObject);
     }
 
     protected override void OnFirstFrame()

@@ -11,7 +11,11 @@ namespace ShineStand.Game.Analytics;
 public sealed class AnalyticsReporter : Component
 {
     /// <summary>The reporter that survives; null until the first one is created.</summary>
-    public static AnalyticsReporter? instance { get; internal set; }
+    public static AnalyticsReporter? instance
+    {
+        get => GameRun.CurrentOrNone?.AnalyticsReporter;
+        internal set => GameRun.Current.AnalyticsReporter = value;
+    }
 
     /// <summary>Records an app event with the social-network SDK: a name, a value to sum and parameters.</summary>
     public void LogEvent(string description, float value, Dictionary<string, object?>? dictionary) =>
@@ -19,13 +23,14 @@ public sealed class AnalyticsReporter : Component
 
     protected override void OnCreated()
     {
-        if (instance.IsAlive() && instance.Runtime == Runtime)
+        var run = GameRun.Of(LiveRuntime);
+        if (run.AnalyticsReporter.IsAlive())
         {
             SceneObject.Destroy();
             return;
         }
-        Runtime!.Scenes.KeepAcrossLoads(SceneObject);
-        instance = this;
+        LiveRuntime.Scenes.KeepAcrossLoads(SceneObject);
+        run.AnalyticsReporter = this;
     }
 
     protected override void OnFirstFrame()
@@ -40,8 +45,9 @@ public sealed class AnalyticsReporter : Component
 
     protected override void OnDestroyed()
     {
-        if (instance == this)
-            instance = null;
+        var run = GameRun.Of(this);
+        if (run.AnalyticsReporter == this)
+            run.AnalyticsReporter = null;
     }
 
     private void InitCallback()

@@ -29,9 +29,12 @@ public static class GameSounds
     /// <summary>The level is complete.</summary>
     public const string LEVEL_COMPLETE = "sounds/level_complete";
 
+    /// <summary>A press on a tool that is not the one wanted now.</summary>
+    public const string WRONG_TOOL = "sounds/wrong_tool";
+
     /// <summary>Every sound the game plays; each has a file under content.</summary>
     public static IReadOnlyList<string> All { get; } =
-        [BRUSH_SCRUB, RAG_WIPE, NAP_DAB, CREAM_SQUIRT, STAGE_DONE, SHOE_POLISHED, CUSTOMER_DANCE, BUTTON_PRESS, LEVEL_COMPLETE];
+        [BRUSH_SCRUB, RAG_WIPE, NAP_DAB, CREAM_SQUIRT, STAGE_DONE, SHOE_POLISHED, CUSTOMER_DANCE, BUTTON_PRESS, LEVEL_COMPLETE, WRONG_TOOL];
 
     /// <summary>Gives every button of <paramref name="runtime"/> its press sound.</summary>
     public static void Install(Runtime runtime)
@@ -66,6 +69,9 @@ public static class GameSounds
 
     /// <summary>The level is complete.</summary>
     public static void LevelComplete() => Play(LEVEL_COMPLETE);
+
+    /// <summary>The player pressed a tool that is not wanted now.</summary>
+    public static void WrongTool() => Play(WRONG_TOOL);
 
     private static void Play(string sound) => Runtime.Current?.Audio.Play(sound);
 

@@ -65,7 +65,7 @@ public sealed class MomentSpotter : Component
         if (_frames++ % SEARCH_EVERY == 0)
             Search();
         var scene = SceneObject.Scene?.Name ?? "";
-        var input = Runtime!.Input;
+        var input = LiveRuntime.Input;
         var working = WorkingTool();
         var layer = _workFlow?.CurrentShoe?.CurrentTextureType;
         var napPixels = _nap?.PixelsCounter ?? 0;
@@ -96,8 +96,8 @@ public sealed class MomentSpotter : Component
         // level-complete screen fades in over the stand: the picture is near the end of that second, the camera
         // all but there and the screen not yet up.
         var dancing = clear && Dancing() && !ScreenShows<WinScreen>();
-        _danceSince = dancing ? _danceSince ?? Runtime.Time.Time : null;
-        Watch("dance", dancing && Runtime.Time.Time - _danceSince >= DANCE_SECONDS, 1);
+        _danceSince = dancing ? _danceSince ?? LiveRuntime.Time.Time : null;
+        Watch("dance", dancing && LiveRuntime.Time.Time - _danceSince >= DANCE_SECONDS, 1);
         // The bot presses Next as soon as the screen has faded in, and an advert follows while the screen fades
         // out again: the picture is the frame it stands fully shown.
         Watch("win", clear && ScreenFullyShown<WinScreen>(), 1);
@@ -117,7 +117,7 @@ public sealed class MomentSpotter : Component
         var held = _heldFor.GetValueOrDefault(moment) + 1;
         _heldFor[moment] = held;
         if (held >= frames && _marked.Add(moment))
-            Runtime!.Application.MarkMoment(moment);
+            LiveRuntime.Application.MarkMoment(moment);
     }
 
     private void Search()
@@ -125,7 +125,7 @@ public sealed class MomentSpotter : Component
         var roots = new List<SceneObject>();
         if (SceneObject.Scene is { } scene)
             roots.AddRange(scene.RootObjects);
-        roots.AddRange(Runtime!.Scenes.KeptObjects.RootObjects);
+        roots.AddRange(LiveRuntime.Scenes.KeptObjects.RootObjects);
         _workFlow = Find<WorkFlow>(roots).FirstOrDefault();
         _tools = Find<Tool>(roots);
         _nap = Find<BrushNap>(roots).FirstOrDefault();

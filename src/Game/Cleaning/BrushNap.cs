@@ -114,9 +114,9 @@ public sealed class BrushNap : Component
         if (!Input.PointerHeld)
             return;
         // A hold on the interface is the interface's, also where the nap lies behind it.
-        if (Runtime!.Interface.IsPointerOverInterface)
+        if (LiveRuntime.Interface.IsPointerOverInterface)
             return;
-        if (!Runtime.Physics.Raycast(ray, DRAW_DISTANCE, out var hit, MoveableTool.DRAW_LAYER))
+        if (!LiveRuntime.Physics.Raycast(ray, DRAW_DISTANCE, out var hit, MoveableTool.DRAW_LAYER))
             return;
         if (collider is not MeshCollider || hit.Collider.SceneObject.GetComponent<BrushNap>() is null)
             return;
@@ -131,7 +131,7 @@ public sealed class BrushNap : Component
             _camera = Camera.Main(Runtime!);
         if (_camera is not { } camera)
             return false;
-        var screen = Runtime!.Screen;
+        var screen = LiveRuntime.Screen;
         ray = camera.ScreenPointToRay(Input.PointerPosition, screen.Width, screen.Height);
         return true;
     }

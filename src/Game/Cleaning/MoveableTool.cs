@@ -84,7 +84,7 @@ public abstract class MoveableTool : Tool
             return;
         }
         // A hold that began on the interface is the interface's, also where a shoe lies behind it.
-        if (Runtime!.Interface.IsPointerOverInterface)
+        if (LiveRuntime.Interface.IsPointerOverInterface)
         {
             EndStroke();
             return;
@@ -117,7 +117,7 @@ public abstract class MoveableTool : Tool
 
     /// <summary>The shoe the ray meets first on the painting layer, while the tool works; null for none.</summary>
     private Shoe? ShoeUnder(Ray ray, out RaycastHit hit) =>
-        Runtime!.Physics.Raycast(ray, DRAW_DISTANCE, out hit, DRAW_LAYER) && State == ToolState.Work
+        LiveRuntime.Physics.Raycast(ray, DRAW_DISTANCE, out hit, DRAW_LAYER) && State == ToolState.Work
             ? hit.Collider.SceneObject.GetComponent<Shoe>()
             : null;
 
@@ -172,7 +172,7 @@ public abstract class MoveableTool : Tool
             return;
         var middle = (fromScreen + toScreen) * 0.5f;
         // Off the shoe in the middle: the stroke left it and came back; nothing to paint there.
-        if (!ScreenRay(middle, out var ray) || !Runtime!.Physics.Raycast(ray, DRAW_DISTANCE, out var hit, DRAW_LAYER)
+        if (!ScreenRay(middle, out var ray) || !LiveRuntime.Physics.Raycast(ray, DRAW_DISTANCE, out var hit, DRAW_LAYER)
             || !ReferenceEquals(hit.Collider.SceneObject.GetComponent<Shoe>(), shoe))
             return;
         var middleUv = hit.TextureCoord;

@@ -5,7 +5,7 @@ namespace ShineStand.Game.Cleaning;
 public sealed partial class ProgressIndicator
 {
     /// <summary>The icon of one stage, a child object laid along the bar.</summary>
-    public sealed class IconData
+    public sealed class IconData : AuthoredRecord
     {
         [Authored] internal ToolType type;
         [Authored] internal Transform? image;

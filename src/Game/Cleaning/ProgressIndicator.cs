@@ -30,6 +30,15 @@ public sealed partial class ProgressIndicator : Component
     /// <summary>One icon per stage type; where two name the same type, the first counts.</summary>
     [Authored] internal IconData[] iconsData = [];
 
+    /// <summary>
+    /// Optional look: a mark over the part of the bar the open stage still has to fill, from the fill's end to the
+    /// stage's end, never thinner than a few pixels, so a stage a hair short of done does not read as done.
+    /// </summary>
+    [Authored] internal Image? leftMark;
+
+    /// <summary>The progress at which one stage is done, as <see cref="Init"/> was told.</summary>
+    private float _stageLimit;
+
     /// <summary>The last progress reported in the current stage.</summary>
     internal float _oldProgress;
 
@@ -43,6 +52,7 @@ public sealed partial class ProgressIndicator : Component
     public void Init(List<ToolType> tools, float maxStageLimit)
     {
         _oldProgress = 0f;
+        _stageLimit = maxStageLimit;
         if (slider.IsAlive())
             slider.Value = 0f;
 
@@ -93,6 +103,38 @@ public sealed partial class ProgressIndicator : Component
             return;
         var level = DLocalizationManager.InstanceIn(runtime).GetLocalText(GameText.LEVEL);
         title.Text = level + " " + StaticData.CurrentFakeLevel.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The thinnest the mark of what is left is drawn, in the bar's units.</summary>
+    private const float LEFT_MARK_MIN = 9f;
+
+    private const float LEFT_MARK_PERIOD = 1.2f;
+
+    protected override void OnAfterFrame()
+    {
+        if (!leftMark.IsAlive() || leftMark.GetComponent<RectTransform>() is not { } mark)
+            return;
+        var open = slider.IsAlive() && slider.MaxValue > 0f && _stageLimit > 0f && _oldProgress < _stageLimit;
+        if (!open)
+        {
+            // Folded away at the fill's end: nothing is left to mark while no stage is open.
+            var at = slider.IsAlive() ? slider.NormalizedValue : 0f;
+            mark.AnchorMin = new Vector2(at, 0f);
+            mark.AnchorMax = new Vector2(at, 1f);
+            leftMark.Color = leftMark.Color with { A = 0f };
+            return;
+        }
+        // The stages before the open one added their whole length; the open one has added what it reported.
+        var max = slider!.MaxValue;
+        var end = Math.Clamp(slider.Value - Math.Max(_oldProgress, 0f) + _stageLimit, 0f, max) / max;
+        var start = Math.Clamp(slider.Value / max, 0f, end);
+        var width = mark.Transform.Parent?.SceneObject.GetComponent<RectTransform>() is { HasLayout: true } area ? area.Size.X : 0f;
+        if (width > 0f && (end - start) * width < LEFT_MARK_MIN)
+            start = Math.Max(end - LEFT_MARK_MIN / width, 0f);
+        mark.AnchorMin = new Vector2(start, 0f);
+        mark.AnchorMax = new Vector2(end, 1f);
+        var glow = 0.5f + 0.5f * MathF.Sin((float)Time.UnscaledTime * MathF.Tau / LEFT_MARK_PERIOD);
+        leftMark.Color = leftMark.Color with { A = 0.35f + 0.4f * glow };
     }
 
     // A running fade is left alone: of two that overlap, the later one ends later and has the last word.

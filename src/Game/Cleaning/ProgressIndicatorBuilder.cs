@@ -31,6 +31,7 @@ public static class ProgressIndicatorBuilder
     private static readonly Color Rim = Color.FromHex("#fffaf2");
     private static readonly Color Fill = Color.FromHex("#ff9a3c");
     private static readonly Color FillShade = Color.FromHex("#e8692a");
+    private static readonly Color LeftMark = Color.FromHex("#ffe3b8").WithAlpha(0.55f);
     private static readonly Color TitleText = Color.FromHex("#4a2f1b");
     private static readonly Color TitleRim = Color.FromHex("#f2a23e");
 
@@ -56,12 +57,13 @@ public static class ProgressIndicatorBuilder
         });
 
         var title = BuildTitle(root);
-        var slider = BuildBar(root, barWidth);
+        var (slider, left) = BuildBar(root, barWidth);
         var icons = BuildIcons(root, barWidth);
 
         return root.AddComponent<ProgressIndicator>(p =>
         {
             p.slider = slider;
+            p.leftMark = left;
             p.sliderWidth = barWidth;
             p.title = title;
             p.canvasGroup = fader;
@@ -94,7 +96,7 @@ public static class ProgressIndicatorBuilder
         });
     }
 
-    private static Slider BuildBar(SceneObject root, float barWidth)
+    private static (Slider Slider, Image Left) BuildBar(SceneObject root, float barWidth)
     {
         var size = new Vector2(barWidth, BAR_HEIGHT);
         var bottomCentre = new Vector2(0.5f, 0f);
@@ -146,13 +148,29 @@ public static class ProgressIndicatorBuilder
             i.RaycastTarget = false;
         });
 
-        return bar.AddComponent<Slider>(s =>
+        // What the open stage still has to fill: a light band that breathes, drawn over the track after the fill.
+        var left = area.CreateElement("Left", r =>
+        {
+            r.AnchorMin = Vector2.Zero;
+            r.AnchorMax = new Vector2(0f, 1f);
+            r.SizeDelta = Vector2.Zero;
+        }).AddComponent<Image>(i =>
+        {
+            i.Color = LeftMark;
+            i.CornerRadius = inner;
+            i.OutlineWidth = 2f;
+            i.OutlineColor = Rim;
+            i.RaycastTarget = false;
+        });
+
+        var slider = bar.AddComponent<Slider>(s =>
         {
             s.MinValue = 0f;
             s.MaxValue = 1f;
             s.Interactable = false;
             s.FillRect = fill.GetComponent<RectTransform>();
         });
+        return (slider, left);
     }
 
     private static ProgressIndicator.IconData[] BuildIcons(SceneObject root, float barWidth)

@@ -37,10 +37,6 @@ public sealed class Shoe : ColoredClientPart
     [Authored] internal int smallDirtPixelsAmount = 11000;
     [Authored] internal int bigDirtPixelsAmount = 60000;
 
-    // Shared by every shoe, so that two shoes set up one after the other never wear the same colour.
-    // Process-wide; GameProcessState forgets it for tests.
-    internal static Material? _lastMaterial;
-
     private List<DirtType> _dirtTypes = [];
     private Texture2D?[] _textures = new Texture2D?[5];
     private Color _color;
@@ -185,7 +181,7 @@ public sealed class Shoe : ColoredClientPart
     {
         var property = GetTransparencyName(_currentTextureType);
         var material = ShoeMaterial;
-        var tweens = Runtime!.Tweens;
+        var tweens = LiveRuntime.Tweens;
         tweens.To(material, () => material?.GetFloat(property) ?? 0f, v => material?.SetFloat(property, v), 0f, FINISH_DURATION)
             .OnComplete(FinishStage);
         if (!makeGloss)
@@ -201,7 +197,7 @@ public sealed class Shoe : ColoredClientPart
     {
         var material = ShoeMaterial;
         material?.SetColor("_ColorToLerp", color);
-        Runtime!.Tweens.To(material, () => material?.GetFloat("_LerpParam") ?? 0f, v => material?.SetFloat("_LerpParam", v), 1f, FINISH_DURATION)
+        LiveRuntime.Tweens.To(material, () => material?.GetFloat("_LerpParam") ?? 0f, v => material?.SetFloat("_LerpParam", v), 1f, FINISH_DURATION)
             .OnComplete(FinishStage);
     }
 
@@ -211,11 +207,14 @@ public sealed class Shoe : ColoredClientPart
     /// </summary>
     protected override int GetMaterialIndex()
     {
+        // Shared by every shoe of the run, so that two shoes set up one after the other never wear the same colour.
+        var run = GameRun.Of(this);
+        var last = run.LastShoeMaterial;
         var shuffled = colors.ToList().Shuffle();
-        var chosen = shuffled.Find(m => !ReferenceEquals(m, _lastMaterial))
+        var chosen = shuffled.Find(m => !ReferenceEquals(m, last))
             // A palette of one material has nothing else to offer; wearing it again beats failing.
             ?? shuffled[0];
-        _lastMaterial = chosen;
+        run.LastShoeMaterial = chosen;
         return Array.FindIndex(colors, m => ReferenceEquals(m, chosen));
     }
 

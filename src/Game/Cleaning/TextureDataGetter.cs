@@ -11,11 +11,8 @@ public sealed class TextureDataGetter : Component
 {
     [Authored] internal TexturesDataStorage? texturesDataStorage;
 
-    // Process-wide; GameProcessState forgets it for tests.
-    internal static TextureDataGetter? _instance;
-
     /// <summary>The getter that registered itself last, or null before any was created.</summary>
-    public static TextureDataGetter? Instance => _instance;
+    public static TextureDataGetter? Instance => GameRun.CurrentOrNone?.TextureDataGetter;
 
     /// <summary>The storage all look-ups use.</summary>
     public TexturesDataStorage? Storage
@@ -60,7 +57,7 @@ public sealed class TextureDataGetter : Component
     /// <summary>The pixels through the registered getter; with none registered, an error line and null.</summary>
     public static Color[]? PixelsOf(Texture2D? texture)
     {
-        if (_instance is { } getter)
+        if (Instance is { } getter)
             return getter.GetPixels(texture);
         Log.Error($"No TextureDataGetter to look up texture: {TexturesDataStorage.NameOf(texture)}");
         return null;
@@ -69,7 +66,7 @@ public sealed class TextureDataGetter : Component
     /// <summary>The 8-bit pixels through the registered getter; with none registered, an error line and null.</summary>
     public static Color32[]? BytePixelsOf(Texture2D? texture)
     {
-        if (_instance is { } getter)
+        if (Instance is { } getter)
             return getter.GetBytePixels(texture);
         Log.Error($"No TextureDataGetter to look up texture: {TexturesDataStorage.NameOf(texture)}");
         return null;
@@ -78,11 +75,11 @@ public sealed class TextureDataGetter : Component
     /// <summary>The average colour through the registered getter; with none registered, an error line and clear.</summary>
     public static Color AverageColorOf(Texture2D? texture)
     {
-        if (_instance is { } getter)
+        if (Instance is { } getter)
             return getter.GetAverageColor(texture);
         Log.Error($"No TextureDataGetter to look up texture: {TexturesDataStorage.NameOf(texture)}");
         return Color.Clear;
     }
 
-    protected override void OnCreated() => _instance = this;
+    protected override void OnCreated() => GameRun.Of(LiveRuntime).TextureDataGetter = this;
 }

@@ -71,7 +71,7 @@ public abstract class Tool : Component
 
     protected override void OnFirstFrame()
     {
-        var physics = Runtime!.Physics;
+        var physics = LiveRuntime.Physics;
         physics.ClickableLayers = new LayerMask(physics.ClickableLayers.Bits | physics.GetMask(CLICK_LAYER).Bits);
         _startPosition = Transform.Position;
         _startRotation = Transform.Rotation;
@@ -98,7 +98,7 @@ public abstract class Tool : Component
         ray = default;
         if (MainCamera() is not { } camera)
             return false;
-        var screen = Runtime!.Screen;
+        var screen = LiveRuntime.Screen;
         ray = camera.ScreenPointToRay(point, screen.Width, screen.Height);
         return true;
     }
@@ -108,11 +108,11 @@ public abstract class Tool : Component
         if (!Input.PointerPressed)
             return;
         // A press on a button or panel belongs to the interface, not to the tools behind it.
-        if (Runtime!.Interface.IsPointerOverInterface)
+        if (LiveRuntime.Interface.IsPointerOverInterface)
             return;
         if (!PointerRay(out var ray))
             return;
-        if (Runtime.Physics.Raycast(ray, CLICK_DISTANCE, out var hit) && hit.Collider.SceneObject.GetComponent<Tool>() == this)
+        if (LiveRuntime.Physics.Raycast(ray, CLICK_DISTANCE, out var hit) && hit.Collider.SceneObject.GetComponent<Tool>() == this)
             Clicked.Raise(this);
     }
 

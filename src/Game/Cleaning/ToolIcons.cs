@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using ShineStand.Engine.Rendering;
+using ShineStand.Game.Content;
 using static ShineStand.Game.Cleaning.IconCanvas;
 
 namespace ShineStand.Game.Cleaning;
@@ -16,12 +17,11 @@ public static class ToolIcons
 
     private static readonly Color Ink = Color.FromHex("#3b2a1e");
     private static readonly Color Rim = Color.FromHex("#fffaf2");
-    private static readonly Color WoodLight = Color.FromHex("#e2a561");
-    private static readonly Color WoodDark = Color.FromHex("#b06f35");
-    private static readonly Color Bristle = Color.FromHex("#5a5468");
-    private static readonly Color BristleTip = Color.FromHex("#8e88a3");
-    private static readonly Color Cream = Color.FromHex("#b4693c");
-    private static readonly Color CreamShine = Color.FromHex("#e3a574");
+    // The tools' own colours, from the palette their models are made of, so an icon reads as the tool on the rack.
+    private static readonly Color WoodLight = Palette.WoodLight;
+    private static readonly Color WoodDark = Palette.Wood;
+    private static readonly Color Bristle = Palette.Bristle;
+    private static readonly Color BristleTip = Color.Lerp(Palette.Bristle, Palette.BristleLight, 0.35f);
 
     /// <summary>The badge colour of each tool, so the bar can match it elsewhere.</summary>
     public static Color BadgeColor(ToolType tool) => tool switch
@@ -76,9 +76,23 @@ public static class ToolIcons
 
     internal static IconCanvas Paint(ToolType tool, int size)
     {
-        var badge = BadgeColor(tool);
         var canvas = new IconCanvas(size, Rim);
-        PaintBadge(canvas, badge);
+        PaintBadge(canvas, BadgeColor(tool));
+        PaintTool(canvas, tool);
+        return canvas;
+    }
+
+    /// <summary>The tool's picture alone, without its badge, on a clear square.</summary>
+    internal static IconCanvas PaintPicture(ToolType tool, int size)
+    {
+        BadgeColor(tool);
+        var canvas = new IconCanvas(size, Rim);
+        PaintTool(canvas, tool);
+        return canvas;
+    }
+
+    private static void PaintTool(IconCanvas canvas, ToolType tool)
+    {
         switch (tool)
         {
             case ToolType.BigBrush:
@@ -100,7 +114,6 @@ public static class ToolIcons
             default:
                 throw new ArgumentOutOfRangeException(nameof(tool), tool, "Not a cleaning tool.");
         }
-        return canvas;
     }
 
     private static void PaintBadge(IconCanvas canvas, Color badge)
@@ -126,33 +139,38 @@ public static class ToolIcons
             var tuft = Box(P(x, 10f), P(3.3f, 9.5f), 3f * scale);
             canvas.Outlined(tuft, Vertical(Bristle, BristleTip, 2f * scale, 19f * scale), Ink, 2f * scale);
         }
-        var block = Box(P(0f, -4f), P(31f, 11f), 7f * scale);
-        canvas.Outlined(block, Vertical(WoodLight, WoodDark, -15f * scale, 7f * scale), Ink, 2.6f * scale);
+        canvas.Outlined(Box(P(0f, 6.5f), P(27f, 2.4f), 1.2f * scale), Vertical(Color.Lerp(Palette.Brass, Color.White, 0.3f), Palette.Brass, 4f * scale, 9f * scale), Ink, 1.8f * scale);
+        var block = Box(P(0f, -5f), P(31f, 10f), 7f * scale);
+        canvas.Outlined(block, Vertical(WoodLight, WoodDark, -15f * scale, 5f * scale), Ink, 2.6f * scale);
         canvas.Fill(Capsule(P(-23f, -10.5f), P(21f, -10.5f), 2.1f * scale), new Color(1f, 0.9f, 0.72f, 0.85f));
         canvas.Fill(Capsule(P(-14f, -2f), P(8f, -2f), 1.1f * scale), WoodDark.WithAlpha(0.6f));
         canvas.ResetFrame();
     }
 
-    /// <summary>A folded cloth: the back layer peeking out, the front one with a stripe and a turned-down corner.</summary>
+    /// <summary>A folded cloth of blue gingham: the back layer peeking out, the front one with a turned-down corner.</summary>
     private static void PaintRag(IconCanvas canvas)
     {
         canvas.Frame(new Vector2(50f, 51f), -8f);
         var backLayer = Box(new Vector2(-5f, -6f), new Vector2(25f, 17f), 6f);
-        canvas.Outlined(backLayer, Color.FromHex("#f1ae33"), Ink);
+        canvas.Outlined(backLayer, Gingham(0.82f), Ink);
         var front = Box(new Vector2(4f, 5f), new Vector2(26f, 18f), 6f);
+        canvas.Outlined(front, Gingham(1f), Ink);
         var flap = Polygon(1.5f, new Vector2(-20.5f, -11.5f), new Vector2(-4f, -11.5f), new Vector2(-20.5f, 5f));
-        for (var k = 0; k < 6; k++)
-        {
-            var x = -14f + k * 7.5f;
-            canvas.Outlined(Capsule(new Vector2(x, 22f), new Vector2(x, 27f), 1.6f), Color.FromHex("#ffc94a"), Ink, 1.8f);
-        }
-        canvas.Outlined(front, Vertical(Color.FromHex("#ffe07a"), Color.FromHex("#ffc94a"), -13f, 23f), Ink);
-        canvas.Fill(Intersect(front, Box(new Vector2(4f, 12f), new Vector2(30f, 3.2f))), Color.FromHex("#ff7e5f"));
-        canvas.Fill(Intersect(front, Box(new Vector2(4f, 18.5f), new Vector2(30f, 1.4f))), Color.FromHex("#ff7e5f"));
-        canvas.Fill(Polygon(1.5f, new Vector2(-20.5f, -11.5f), new Vector2(-3f, -11.5f), new Vector2(-20.5f, 6f)), new Color(0.45f, 0.25f, 0f, 0.25f), grow: 1.5f, softness: 2f);
-        canvas.Outlined(flap, Color.FromHex("#fff1bd"), Ink, 2.2f);
+        canvas.Fill(Polygon(1.5f, new Vector2(-20.5f, -11.5f), new Vector2(-3f, -11.5f), new Vector2(-20.5f, 6f)), new Color(0f, 0.1f, 0.3f, 0.25f), grow: 1.5f, softness: 2f);
+        canvas.Outlined(flap, Gingham(1.08f), Ink, 2.2f);
         canvas.ResetFrame();
     }
+
+    /// <summary>The rag's checks, as its cloth has them: blue where the stripes cross, half blue on a stripe, cream between.</summary>
+    private static Func<Vector2, Color> Gingham(float light) => p =>
+    {
+        const float CELL = 5.5f;
+        var across = ((int)MathF.Floor(p.X / CELL) & 1) == 0;
+        var along = ((int)MathF.Floor(p.Y / CELL) & 1) == 0;
+        var mix = (across ? 0.5f : 0f) + (along ? 0.5f : 0f);
+        var c = Color.Lerp(Palette.Cream, Palette.RagBlue, mix) * light;
+        return c with { A = 1f };
+    };
 
     /// <summary>A tube of shoe cream with its cap on and a dab of cream beside it.</summary>
     private static void PaintCreamTube(IconCanvas canvas)
@@ -161,11 +179,11 @@ public static class ToolIcons
         var body = Polygon(2f, new Vector2(-28f, -12f), new Vector2(12f, -10.5f), new Vector2(12f, 10.5f), new Vector2(-28f, 12f));
         var shoulder = Polygon(1.5f, new Vector2(11f, -10.5f), new Vector2(19f, -5f), new Vector2(19f, 5f), new Vector2(11f, 10.5f));
         canvas.Outlined(shoulder, Color.FromHex("#d4dbe5"), Ink);
-        canvas.Outlined(body, Vertical(Color.White, Color.FromHex("#d9e0ea"), -12f, 12f), Ink);
-        canvas.Fill(Intersect(body, Box(new Vector2(-7f, 0f), new Vector2(8f, 20f))), Color.FromHex("#e8467a"));
+        canvas.Outlined(body, Vertical(Color.White, Palette.TubeWhite, -12f, 12f), Ink);
+        canvas.Fill(Intersect(body, Box(new Vector2(-7f, 0f), new Vector2(8f, 20f))), Palette.TubeLabel);
         canvas.Fill(Intersect(body, Box(new Vector2(-7f, 0f), new Vector2(3f, 3f), 1f)), Color.FromHex("#fff4f8"));
         canvas.Outlined(Box(new Vector2(-30f, 0f), new Vector2(3.5f, 14.5f), 1.5f), Color.FromHex("#b9c3d0"), Ink);
-        canvas.Outlined(Box(new Vector2(25f, 0f), new Vector2(6.5f, 7f), 2.2f), Vertical(Color.FromHex("#4d5b70"), Color.FromHex("#2c3646"), -7f, 7f), Ink);
+        canvas.Outlined(Box(new Vector2(25f, 0f), new Vector2(6.5f, 7f), 2.2f), Vertical(Color.Lerp(Palette.Charcoal, Color.White, 0.15f), Color.Lerp(Palette.Charcoal, Color.Black, 0.3f), -7f, 7f), Ink);
         canvas.Fill(Capsule(new Vector2(-22f, -7f), new Vector2(8f, -6f), 1.6f), new Color(1f, 1f, 1f, 0.9f));
         canvas.ResetFrame();
 
@@ -175,19 +193,20 @@ public static class ToolIcons
         canvas.Fill(Capsule(new Vector2(59f, 74f), new Vector2(67f, 73f), 1.4f), new Color(1f, 1f, 1f, 0.85f));
     }
 
-    /// <summary>A small brush: wooden handle, metal ferrule and light bristles with a tip coloured by cream.</summary>
+    /// <summary>The cream brush, a round dauber: a turned wooden handle, a steel ferrule and a dome of pale bristles.</summary>
     private static void PaintSmallBrush(IconCanvas canvas)
     {
-        canvas.Frame(new Vector2(49f, 51f), 38f);
-        var handle = Capsule(new Vector2(-30f, 0f), new Vector2(4f, 0f), 5.2f);
-        canvas.Outlined(handle, Vertical(WoodLight, WoodDark, -5f, 5f), Ink);
-        canvas.Fill(Circle(new Vector2(-26f, 0f), 1.8f), Ink);
-        canvas.Fill(Capsule(new Vector2(-20f, -2.2f), new Vector2(1f, -2.2f), 1.1f), new Color(1f, 0.9f, 0.72f, 0.8f));
-        var bristles = Polygon(2.5f, new Vector2(12f, -7f), new Vector2(28f, -6f), new Vector2(36f, 0f), new Vector2(28f, 6f), new Vector2(12f, 7f));
-        canvas.Outlined(bristles, Color.FromHex("#f6ead6"), Ink);
-        canvas.Fill(Intersect(bristles, Box(new Vector2(34f, 0f), new Vector2(9f, 12f))), Vertical(CreamShine, Cream, -6f, 6f));
-        canvas.Outlined(Box(new Vector2(8f, 0f), new Vector2(5.5f, 7.2f), 1.8f), Vertical(Color.FromHex("#eef2f7"), Color.FromHex("#a9b4c2"), -7f, 7f), Ink);
-        canvas.Fill(Box(new Vector2(8f, -3.5f), new Vector2(4f, 1f), 0.8f), new Color(1f, 1f, 1f, 0.8f));
+        canvas.Frame(new Vector2(50f, 52f), 14f);
+        // The handle is turned like the rack's: a waist under the ferrule and a wide, rounded foot.
+        var handle = Union(Union(Ellipse(new Vector2(0f, 27f), new Vector2(14f, 9f)), Capsule(new Vector2(0f, 4f), new Vector2(0f, 22f), 6.5f)),
+            Ellipse(new Vector2(0f, 5f), new Vector2(12f, 5f)));
+        canvas.Outlined(handle, Vertical(WoodLight, WoodDark, 0f, 34f), Ink);
+        canvas.Fill(Capsule(new Vector2(-3f, 9f), new Vector2(-3f, 20f), 1.3f), new Color(1f, 0.9f, 0.72f, 0.8f));
+        canvas.Outlined(Box(new Vector2(0f, -0.5f), new Vector2(15.5f, 3.4f), 1.6f), Vertical(Color.Lerp(Palette.Steel, Color.White, 0.5f), Palette.Steel, -4f, 3f), Ink, 2.2f);
+        var dome = Intersect(Ellipse(new Vector2(0f, -3.5f), new Vector2(15f, 16f)), Box(new Vector2(0f, -12f), new Vector2(18f, 8.5f)));
+        canvas.Outlined(dome, Vertical(Color.Lerp(Palette.BristleLight, Color.White, 0.4f), Palette.BristleLight, -20f, -4f), Ink);
+        for (var k = -2; k <= 2; k++)
+            canvas.Fill(Capsule(new Vector2(k * 4.8f, -7f), new Vector2(k * 4f, -15f + MathF.Abs(k) * 1.6f), 0.8f), (Palette.BristleLight * 0.78f) with { A = 0.9f });
         canvas.ResetFrame();
     }
 

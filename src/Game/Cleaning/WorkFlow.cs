@@ -189,7 +189,7 @@ public sealed class WorkFlow : Component
     {
         if (!_requiredTool.IsAlive())
             return;
-        Runtime!.Tweens.Kill(_requiredTool.Transform);
+        LiveRuntime.Tweens.Kill(_requiredTool.Transform);
         if (tool != _requiredTool)
         {
             tool.OnClick(false);

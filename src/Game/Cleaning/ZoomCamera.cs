@@ -20,7 +20,7 @@ public sealed class ZoomCamera : Component
     [Authored] internal CameraProperty[] cameraProperties = [];
 
     /// <summary>The authored pose of one view.</summary>
-    public sealed class CameraProperty
+    public sealed class CameraProperty : AuthoredRecord
     {
         [Authored] internal ViewType viewType;
         [Authored] internal Vector3 position;
@@ -49,7 +49,7 @@ public sealed class ZoomCamera : Component
         Transform.MoveTo(property.Position, MOVE_DURATION);
         Transform.RotateTo(property.Rotation, MOVE_DURATION);
         if (camera is { } cam)
-            Runtime!.Tweens.To(cam, () => cam.FieldOfView, value => cam.FieldOfView = value, property.FOV, MOVE_DURATION);
+            LiveRuntime.Tweens.To(cam, () => cam.FieldOfView, value => cam.FieldOfView = value, property.FOV, MOVE_DURATION);
     }
 
     protected override void OnFirstFrame() => ChangeOrientation(ViewType.Tools);

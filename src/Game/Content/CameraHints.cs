@@ -16,8 +16,14 @@ public static class CameraHints
     /// <summary>Shoe view: the field of view, in degrees, that frames the lifted shoe in a portrait window.</summary>
     public const float SHOE_VIEW_FOV = 42f;
 
-    /// <summary>Brush view: from the cream brush's origin (the nap's tip), this far in the brush's space, looking back at it.</summary>
-    public static readonly Vector3 NAP_VIEW_OFFSET = new(0f, 0.16f, 0.05f);
+    /// <summary>
+    /// Brush view: from the cream brush's origin (the nap's tip), this far in the brush's space, looking back at it.
+    /// Far enough up that the glides to and from this view keep well off the rack's wood.
+    /// </summary>
+    public static readonly Vector3 NAP_VIEW_OFFSET = new(0f, 0.32f, 0.1f);
+
+    /// <summary>Brush view: the field of view, in degrees, that frames the nap from <see cref="NAP_VIEW_OFFSET"/>.</summary>
+    public const float NAP_VIEW_FOV = 20.5f;
 
     /// <summary>
     /// The shoe view of a customer turned by <paramref name="customerRotation"/> whose lifted right shoe has its

@@ -156,7 +156,7 @@ public sealed class Client : Component
         if (!mover.IsAlive() || !mover.CanMove)
             return;
         var ray = new Ray(Transform.Position + DISTANCE_CHECK_RAISE, Transform.Forward);
-        if (Runtime!.Physics.Raycast(ray, DISTANCE_CHECK_LENGTH, out var hit)
+        if (LiveRuntime.Physics.Raycast(ray, DISTANCE_CHECK_LENGTH, out var hit)
             && hit.Collider.SceneObject.GetComponent<Client>() is { } ahead && ahead != this)
             Stop();
     }
@@ -187,7 +187,7 @@ public sealed class Client : Component
     {
         if (Camera.Main(Runtime!) is not { } camera)
             return false;
-        var screen = Runtime!.Screen;
+        var screen = LiveRuntime.Screen;
         var centre = Vector3.Transform(Transform.Position + DISTANCE_CHECK_RAISE, camera.ViewMatrix);
         // In view space the camera looks down -Z; each side plane of the view passes through the eye.
         var halfHeight = camera.FieldOfView * MathF.PI / 360f;

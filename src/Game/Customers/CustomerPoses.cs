@@ -26,8 +26,8 @@ public static class CustomerPoses
     /// <summary>How far the thigh of a lifted leg swings forward, in degrees.</summary>
     public const float LIFT_THIGH = 72f;
 
-    /// <summary>How far a lifted knee turns in towards the middle, in degrees, so either foot lands on one stand.</summary>
-    public const float LIFT_INWARD = 9f;
+    /// <summary>How far a lifted knee turns in towards the middle, in degrees, so either foot lands in the middle of the stand, where the one shoe view looks.</summary>
+    public const float LIFT_INWARD = 11f;
 
     /// <summary>How far a lifted foot tips its toe up and rolls its sole outward, in degrees.</summary>
     public const float LIFT_TOE_UP = 14f;

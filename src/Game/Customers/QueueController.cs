@@ -91,7 +91,7 @@ public sealed class QueueController : Component, IGlobalListener
     private Client? CreateClient(Client last)
     {
         var template = last.SceneObject;
-        var copy = Runtime!.Instantiate(template, template.Transform.Position + NEW_CLIENT_OFFSET, template.Transform.Rotation, template.Transform.Parent);
+        var copy = LiveRuntime.Instantiate(template, template.Transform.Position + NEW_CLIENT_OFFSET, template.Transform.Rotation, template.Transform.Parent);
         // One suffix, however many copies of copies the line has made.
         copy.Name = template.Name.EndsWith(CLONE_SUFFIX, StringComparison.Ordinal) ? template.Name : template.Name + CLONE_SUFFIX;
         var client = copy.GetComponent<Client>();

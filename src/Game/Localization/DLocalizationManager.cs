@@ -14,8 +14,6 @@ public sealed class DLocalizationManager : DTextSource
     /// <summary>Name of the text resource the made manager reads.</summary>
     public const string RESOURCE_NAME = "Localization";
 
-    private static DLocalizationManager? instance;
-
     /// <summary>The global text source of the runtime of the current flow.</summary>
     public static DLocalizationManager Instance =>
         InstanceIn(Runtime.Current ?? throw new InvalidOperationException("No runtime is running, so there is no scene to find a text source in."));
@@ -23,13 +21,15 @@ public sealed class DLocalizationManager : DTextSource
     /// <summary>The global text source of <paramref name="runtime"/>.</summary>
     public static DLocalizationManager InstanceIn(Runtime runtime)
     {
-        // One that belongs to another runtime (an earlier test's, say) is as good as gone.
-        if (!instance.IsAlive() || instance.Runtime != runtime)
-            instance = runtime.FindObjectOfType<DLocalizationManager>();
+        // The one remembered for the run, while its object lasts.
+        var run = GameRun.Of(runtime);
+        var instance = run.LocalizationManager;
+        if (!instance.IsAlive())
+            instance = run.LocalizationManager = runtime.FindObjectOfType<DLocalizationManager>();
         if (instance is null)
         {
             var made = runtime.CreateObject(AUTO_OBJECT_NAME).AddComponent<DLocalizationManager>();
-            instance = made;
+            instance = run.LocalizationManager = made;
             made.resource = RESOURCE_NAME;
             made.runtimeLanguageDefinition = true;
             made.Init(false);

@@ -5,7 +5,7 @@ namespace ShineStand.Game.Localization;
 public sealed partial class DLocalizeMe
 {
     /// <summary>One replacement in a template: every <see cref="code"/> becomes the text of <see cref="result"/>.</summary>
-    public sealed class Substitute
+    public sealed class Substitute : AuthoredRecord
     {
         /// <summary>The placeholder to replace.</summary>
         [Authored] internal string? code;

@@ -3,7 +3,7 @@ using ShineStand.Engine.Core;
 namespace ShineStand.Game.Localization;
 
 /// <summary>One label of a <see cref="GUILocalizationTool"/> and the key of the text it shows.</summary>
-public abstract class Localized
+public abstract class Localized : AuthoredRecord
 {
     /// <summary>The key whose text the label shows.</summary>
     [Authored] internal string key = "";

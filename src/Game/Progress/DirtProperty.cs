@@ -4,7 +4,7 @@ using ShineStand.Engine.Rendering;
 namespace ShineStand.Game.Progress;
 
 /// <summary>One entry of the dirt table: a label and the texture that draws the dirt.</summary>
-public sealed class DirtProperty
+public sealed class DirtProperty : AuthoredRecord
 {
     /// <summary>A label for people reading the data; the field of <see cref="DirtConfig"/> that holds the entry decides its kind.</summary>
     [Authored] internal DirtType dirtType;

@@ -28,15 +28,11 @@ public sealed class GameManager : Component
     [Authored] internal WorkFlow? workFlowController;
     [Authored] internal QueueController? queueController;
 
-    // Process-wide; GameProcessState forgets them for tests.
-    internal static bool _startAdsShown;
-    internal static GameManager? _instance;
-
     private readonly List<IGlobalListener> _globalListeners = [];
     private bool _started;
 
     /// <summary>The level flow controller created last.</summary>
-    public static GameManager? Instance => _instance;
+    public static GameManager? Instance => GameRun.CurrentOrNone?.GameManager;
 
     /// <summary>True once <see cref="StartLevel"/> has run on this component.</summary>
     public bool Started => _started;
@@ -70,19 +66,20 @@ public sealed class GameManager : Component
             queueController.NextLevel();
     }
 
-    protected override void OnCreated() => _instance = this;
+    protected override void OnCreated() => GameRun.Of(LiveRuntime).GameManager = this;
 
     protected override void OnFirstFrame()
     {
+        var run = GameRun.Of(LiveRuntime);
         if (StaticData.FirstLoad)
         {
-            _startAdsShown = true;
+            run.StartAdsShown = true;
             StaticData.FirstLoad = false;
         }
-        else if (!_startAdsShown)
+        else if (!run.StartAdsShown)
         {
             AdsController.Instance?.Show(InterstitialType.InterstitialStart);
-            _startAdsShown = true;
+            run.StartAdsShown = true;
         }
         if (workFlowController.IsAlive())
             workFlowController.LevelComplete.Add(OnLevelComplete);

@@ -8,7 +8,7 @@ public sealed class Initializer : Component
     protected override void OnFirstFrame()
     {
         StaticData.Init();
-        Runtime!.Screen.SleepTimeout = ScreenInfo.NEVER_SLEEP;
+        LiveRuntime.Screen.SleepTimeout = ScreenInfo.NEVER_SLEEP;
         Input.MultiTouchEnabled = false;
     }
 }

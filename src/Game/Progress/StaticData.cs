@@ -10,16 +10,9 @@ namespace ShineStand.Game.Progress;
 /// </summary>
 public static class StaticData
 {
-    // Process-wide; GameProcessState forgets them for tests.
-    internal static readonly List<IChangeMoneyListener> _changeMoneyListeners = [];
-    internal static float _money;
-    internal static bool _inited;
-    internal static bool _adsDisabled;
-    internal static readonly List<IDisableAdsListener> _disableAdsListeners = [];
-
-    // Whether _adsDisabled has been taken over from the store yet. A player who turned advertising off
-    // keeps it off after a restart, so the stored flag is read back on first use.
-    internal static bool _adsDisabledRestored;
+    // The values in memory (listeners, the money last announced, the flags) belong to the run of the current
+    // runtime; the stored ones are the preference store's.
+    private static GameRun Run => GameRun.Current;
 
     private static IPreferenceStore Store => Preferences.Current;
 
@@ -52,77 +45,84 @@ public static class StaticData
     {
         get
         {
-            RestoreAdsDisabled();
-            return _adsDisabled;
+            var run = Run;
+            RestoreAdsDisabled(run);
+            return run.AdsDisabled;
         }
     }
 
     /// <summary>Set by <see cref="Init"/>; for tests.</summary>
-    internal static bool Inited => _inited;
+    internal static bool Inited => Run.Inited;
 
     /// <summary>Sets the money to <paramref name="value"/> and tells the money listeners.</summary>
     public static void SetMoney(float value)
     {
-        _money = value;
+        var run = Run;
+        run.Money = value;
         Store.SetFloat(GameKeys.COINS, value);
-        NotifyMoneyListeners();
+        NotifyMoneyListeners(run);
     }
 
     /// <summary>Adds <paramref name="addValue"/> to the stored money (not to the last value set here) and tells the money listeners.</summary>
     public static void AddMoney(float addValue)
     {
-        _money = Money + addValue;
-        Store.SetFloat(GameKeys.COINS, _money);
-        NotifyMoneyListeners();
+        var run = Run;
+        run.Money = Money + addValue;
+        Store.SetFloat(GameKeys.COINS, run.Money);
+        NotifyMoneyListeners(run);
     }
 
     /// <summary>Registers <paramref name="listener"/> unless it already is.</summary>
     public static void AddChangeMoneyListener(IChangeMoneyListener listener)
     {
-        if (!_changeMoneyListeners.Contains(listener))
-            _changeMoneyListeners.Add(listener);
+        var listeners = Run.ChangeMoneyListeners;
+        if (!listeners.Contains(listener))
+            listeners.Add(listener);
     }
 
     /// <summary>Unregisters <paramref name="listener"/> if it is registered.</summary>
-    public static void RemoveChangeMoneyListener(IChangeMoneyListener listener) => _changeMoneyListeners.Remove(listener);
+    public static void RemoveChangeMoneyListener(IChangeMoneyListener listener) => Run.ChangeMoneyListeners.Remove(listener);
 
     /// <summary>Marks the store initialised; it loads nothing, and calling it again does nothing more.</summary>
     public static void Init()
     {
-        if (!_inited)
-            _inited = true;
+        var run = Run;
+        if (!run.Inited)
+            run.Inited = true;
     }
 
     /// <summary>Registers <paramref name="listener"/> unless it already is.</summary>
     public static void AddIDisableAdsListener(IDisableAdsListener listener)
     {
-        if (!_disableAdsListeners.Contains(listener))
-            _disableAdsListeners.Add(listener);
+        var listeners = Run.DisableAdsListeners;
+        if (!listeners.Contains(listener))
+            listeners.Add(listener);
     }
 
     /// <summary>Unregisters <paramref name="listener"/> if it is registered.</summary>
-    public static void RemoveIDisableAdsListener(IDisableAdsListener listener) => _disableAdsListeners.Remove(listener);
+    public static void RemoveIDisableAdsListener(IDisableAdsListener listener) => Run.DisableAdsListeners.Remove(listener);
 
     /// <summary>Records that advertising is off and tells the ads-disabled listeners, every time it is called.</summary>
     public static void DisableAds()
     {
+        var run = Run;
         Store.SetInt(GameKeys.ADS_DISABLED, 1);
-        _adsDisabled = true;
-        _adsDisabledRestored = true;
-        _disableAdsListeners.Each(listener => listener.OnAdsDisabled());
+        run.AdsDisabled = true;
+        run.AdsDisabledRestored = true;
+        run.DisableAdsListeners.Each(listener => listener.OnAdsDisabled());
     }
 
     /// <summary>The value last handed to money listeners; for tests.</summary>
-    internal static float LastMoney => _money;
+    internal static float LastMoney => Run.Money;
 
-    private static void NotifyMoneyListeners() => _changeMoneyListeners.Each(listener => listener.OnMoneyChange(_money));
+    private static void NotifyMoneyListeners(GameRun run) => run.ChangeMoneyListeners.Each(listener => listener.OnMoneyChange(run.Money));
 
-    private static void RestoreAdsDisabled()
+    private static void RestoreAdsDisabled(GameRun run)
     {
-        if (_adsDisabledRestored)
+        if (run.AdsDisabledRestored)
             return;
-        _adsDisabledRestored = true;
+        run.AdsDisabledRestored = true;
         if (Store.GetInt(GameKeys.ADS_DISABLED, 0) == 1)
-            _adsDisabled = true;
+            run.AdsDisabled = true;
     }
 }

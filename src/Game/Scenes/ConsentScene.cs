@@ -25,7 +25,7 @@ public static class ConsentScene
 
     public static void Build(Scene scene)
     {
-        var settings = ServiceSettings.Current;
+        var settings = ServiceSettings.Of(scene.Runtime);
         ServiceObjects.Build(scene, settings);
         var texts = scene.CreateObject("PolicyTexts").AddComponent<DTextSource>(t => t.resource = DLocalizationManager.RESOURCE_NAME);
 

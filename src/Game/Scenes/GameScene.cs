@@ -38,6 +38,9 @@ public static class GameScene
     /// <summary>Radius in pixels of the rag's spot; small dirt has a small budget, so the rag is narrower.</summary>
     internal const int RAG_SIZE = 14;
 
+    /// <summary>Radius in pixels of the cream brush's spot on the dust layer.</summary>
+    internal const int CREAM_BRUSH_SIZE = 30;
+
     /// <summary>The progress at which a stage is done.</summary>
     internal const float PROGRESS_LIMIT = 80f;
 
@@ -61,8 +64,9 @@ public static class GameScene
     internal static readonly ViewPose CLIENT_VIEW = ViewPose.Looking(Facing(new Vector3(0.55f, 1.45f, 3.1f)), Facing(new Vector3(0f, 0.85f, 0f)), 45f);
     // The far end of the rack is looked at a little more, so the cream brush stands clear of the bar at the top.
     internal static readonly ViewPose TOOLS_VIEW = ViewPose.Looking(RACK_PLACE + Facing(new Vector3(-0.05f, 1.55f, 1.0f)), RACK_PLACE + Facing(new Vector3(0f, 0.74f, -0.1f)), 52f);
-    // The shoe view the shoe's layout and dirt are made for, from where the lifted right shoe's focus comes to rest.
-    internal static readonly ViewPose SHOE_VIEW = ViewPose.FromHint(CameraHints.ShoeView(Facing(new Vector3(-0.015f, 0.35f, 0.47f)), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI)));
+    // The shoe view the shoe's layout and dirt are made for, from where either lifted shoe's focus comes to rest:
+    // both feet land in the customer's middle, so the one view frames whichever is up.
+    internal static readonly ViewPose SHOE_VIEW = ViewPose.FromHint(CameraHints.ShoeView(Facing(new Vector3(0f, 0.35f, 0.467f)), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI)));
 
     /// <summary>Adds the scene to <paramref name="scenes"/> under <see cref="NAME"/>.</summary>
     public static void Register(SceneManager scenes) => scenes.Add(NAME, Build);
@@ -81,7 +85,13 @@ public static class GameScene
         BuildSet(scene, library);
         var screens = ScreenKit.BuildScreens(scene);
         var indicator = ProgressIndicatorBuilder.Build(screens.ProgressIndicatorSlot.SceneObject);
-        KeepToTheEdges(screens);
+        var prompt = BuildPrompt(screens);
+        KeepToTheEdges(screens, prompt.Place);
+        // A window narrower than the bar or the prompt draws them smaller rather than cut off.
+        var canvasRect = screens.Canvas.GetComponent<RectTransform>();
+        indicator.SceneObject.AddComponent<FitWidth>(f => f.area = canvasRect);
+        // The prompt's pill, not its place, which the wide layout scales.
+        prompt.Place.Transform.GetChild(0).SceneObject.AddComponent<FitWidth>(f => f.area = canvasRect);
         var rack = BuildRack(scene, library, indicator);
         var rig = BuildCamera(scene, rack);
         var workPlace = BuildWorkPlace(scene, rack);
@@ -93,6 +103,14 @@ public static class GameScene
             w.workPlace = workPlace;
             w.zoomCamera = rig;
             w.progressIndicator = indicator;
+        });
+        scene.CreateObject("WorkCoach").AddComponent<WorkCoach>(c =>
+        {
+            c.workFlow = workFlow;
+            c.workPlace = workPlace;
+            c.levelsConfig = levels;
+            c.prompt = prompt.Label;
+            c.promptFader = prompt.Fader;
         });
         var queue = scene.CreateObject("QueueController").AddComponent<QueueController>(q =>
         {
@@ -112,8 +130,11 @@ public static class GameScene
         });
     }
 
-    /// <summary>In a wide window the bar goes, a little smaller, to the top-left corner and the result cards to the right edge, off the picture's middle.</summary>
-    private static void KeepToTheEdges(ScreenSet screens)
+    /// <summary>
+    /// In a wide window the customer and the shoe take the picture's middle and left, so the bar goes, a little
+    /// smaller, under the money at the top right, the prompt and the result cards to the right edge.
+    /// </summary>
+    private static void KeepToTheEdges(ScreenSet screens, RectTransform prompt)
     {
         static RectTransform Card(GuiScreen screen) =>
             screen.Transform.Find("Card")?.SceneObject.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"'{screen.Name}' has no card.");
@@ -122,11 +143,28 @@ public static class GameScene
             w.canvas = screens.Canvas.GetComponent<RectTransform>();
             w.placements =
             [
-                WideLayout.Placement.Of(screens.ProgressIndicatorSlot, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(12f, -12f), 0.75f),
+                WideLayout.Placement.Of(screens.ProgressIndicatorSlot, Vector2.One, Vector2.One, new Vector2(-16f, -84f), 0.75f),
+                WideLayout.Placement.Of(prompt, new Vector2(1f, 0.42f), new Vector2(1f, 0.5f), new Vector2(-24f, 0f), 0.8f),
                 WideLayout.Placement.Of(Card(screens.Win), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-36f, 0f)),
                 WideLayout.Placement.Of(Card(screens.Lose), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-36f, 0f)),
             ];
         });
+    }
+
+    /// <summary>The prompt of a stage: a one-line pill low over the game play, under the shoe and over the banner.</summary>
+    private static (RectTransform Place, TextLabel Label, GroupFader Fader) BuildPrompt(ScreenSet screens)
+    {
+        var holder = screens.Gameplay.SceneObject.CreateElement("Prompt", r => r.Place(new Vector2(0.5f, 0f), new Vector2(480f, 62f), new Vector2(0f, 96f)));
+        var fader = holder.AddComponent<GroupFader>(f =>
+        {
+            f.Alpha = 0f;
+            f.BlocksInput = false;
+        });
+        var face = ScreenWidgets.Panel(holder, "Pill", r => r.Stretch(), ScreenPalette.ToastFill, 31f, drop: 5f, outline: ScreenPalette.Amber, outlineWidth: 2f, raycast: false);
+        var label = ScreenWidgets.Label(face, "Text", r => r.Stretch(26f, 6f, 26f, 8f), 28f, ScreenPalette.Cream);
+        // One line always: a prompt that shrinks a little never leaves a last word alone on a line.
+        label.Wrap = false;
+        return (holder.GetComponent<RectTransform>()!, label, fader);
     }
 
     /// <summary>A point given in the customer's own frame (facing +Z) as it lies in the world, where the served customer faces −Z.</summary>
@@ -179,6 +217,7 @@ public static class GameScene
         return model.AddComponent<CreamBrush>(c =>
         {
             c.brushNap = nap;
+            c.size = CREAM_BRUSH_SIZE;
             c.collider = model.GetComponent<BoxCollider>();
         });
     }
@@ -205,7 +244,7 @@ public static class GameScene
     {
         var tip = creamBrush.Position;
         var eye = tip + Vector3.Transform(CameraHints.NAP_VIEW_OFFSET, creamBrush.Rotation);
-        return ViewPose.Looking(eye, tip, 40f);
+        return ViewPose.Looking(eye, tip, CameraHints.NAP_VIEW_FOV);
     }
 
     private static ZoomCamera.CameraProperty Property(ViewType view, ViewPose pose) => new()

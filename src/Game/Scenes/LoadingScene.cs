@@ -16,7 +16,7 @@ public static class LoadingScene
 
     public static void Build(Scene scene)
     {
-        var settings = ServiceSettings.Current;
+        var settings = ServiceSettings.Of(scene.Runtime);
         ServiceObjects.Build(scene, settings);
         var canvas = ScreenKit.CreateScreensCanvas(scene, "LoadingCanvas");
         ShopView.Build(scene, canvas);

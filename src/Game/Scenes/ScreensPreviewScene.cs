@@ -160,7 +160,7 @@ public static class ScreensPreviewScene
         protected override void OnFrame()
         {
             if (Input.KeyReleased(Key.Escape))
-                Runtime!.Scenes.Load(0);
+                LiveRuntime.Scenes.Load(0);
             else if (Input.KeyReleased(Key.Right) || Input.KeyReleased(Key.Space))
                 ShowPage(_page + 1);
             else if (Input.KeyReleased(Key.Left))

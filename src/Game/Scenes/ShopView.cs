@@ -23,9 +23,8 @@ internal static class ShopView
 
     private const int TEXTURE_SIZE = 64;
 
-    // Process-wide, like the window: until a shop has been built after a drawn frame, each one waits for one (a
-    // scene that passes straight on never builds its shop). GameProcessState forgets it for tests.
-    internal static bool _shownOnce;
+    // Until a shop has been built after a drawn frame in this run (like the window), each one waits for one (a
+    // scene that passes straight on never builds its shop): GameRun.ShopShownOnce.
 
     /// <summary>
     /// Puts the shop behind <paramref name="canvas"/> of <paramref name="scene"/>. The first time in a run it is
@@ -37,7 +36,7 @@ internal static class ShopView
     {
         var cover = ScreenWidgets.Fill(canvas, COVER);
         var image = ScreenWidgets.Paint(cover, ScreenPalette.CreamDeep);
-        if (_shownOnce)
+        if (GameRun.Of(scene.Runtime).ShopShownOnce)
         {
             BuildModels(scene);
             cover.SetActive(false);
@@ -71,7 +70,7 @@ internal static class ShopView
             switch (_done++)
             {
                 case 0:
-                    _shownOnce = true;
+                    GameRun.Of(scene.Runtime).ShopShownOnce = true;
                     _library = new ContentLibrary(SmallTextures());
                     StandBuilder.CreateCamera(scene, VIEW);
                     GameScene.BuildSet(scene, _library);

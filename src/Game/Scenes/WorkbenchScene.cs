@@ -186,7 +186,7 @@ public static class WorkbenchScene
             // Made now and not in the scene builder: the customer's parts take their colours from the pixel
             // cache, which is registered by now.
             var model = library!.CreateCustomer(part => AttachShoes(part, dirtConfig!));
-            var customer = Runtime!.Instantiate(model.Root);
+            var customer = LiveRuntime.Instantiate(model.Root);
             customer.Name = "Customer";
             _dresser = customer.GetComponent<ClientViewGenerator>();
             _animator = customer.GetComponent<AnimationController>();
@@ -217,7 +217,7 @@ public static class WorkbenchScene
         {
             // Escape goes back to the first scene.
             if (Input.KeyReleased(Key.Escape))
-                Runtime!.Scenes.Load(0);
+                LiveRuntime.Scenes.Load(0);
             // Tab steps back to look at the whole customer, and again to return to the work.
             if (!Input.KeyReleased(Key.Tab))
                 return;
@@ -296,7 +296,7 @@ public static class WorkbenchScene
             var eye = camera;
             eye.Transform.MoveTo(pose.Position, CAMERA_MOVE);
             eye.Transform.RotateTo(pose.Rotation, CAMERA_MOVE);
-            Runtime!.Tweens.To(eye, () => eye.FieldOfView, v => eye.FieldOfView = v, pose.FieldOfView, CAMERA_MOVE);
+            LiveRuntime.Tweens.To(eye, () => eye.FieldOfView, v => eye.FieldOfView = v, pose.FieldOfView, CAMERA_MOVE);
         }
 
         private void Show(float progress)

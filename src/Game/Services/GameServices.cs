@@ -1,25 +1,46 @@
+using ShineStand.Engine.Core;
 using ShineStand.Game.Ads;
 using ShineStand.Game.Analytics;
 
 namespace ShineStand.Game.Services;
 
 /// <summary>
-/// The outside services the game talks to, each behind an interface the game defines. The program wires the
-/// local stand-ins at start-up and tests wire recording fakes; until then each one is inert.
+/// The outside services the game talks to, each behind an interface the game defines, as the current runtime's
+/// game has them wired. The program wires the local stand-ins for its runtime at start-up (<see cref="For"/>) and
+/// tests wire recording fakes; until then each one is inert.
 /// </summary>
 public static class GameServices
 {
     /// <summary>The mobile analytics service.</summary>
-    public static IAnalyticsService Analytics { get; set; } = new InertAnalytics();
+    public static IAnalyticsService Analytics
+    {
+        get => GameRun.Current.Services.Analytics;
+        set => GameRun.Current.Services.Analytics = value;
+    }
 
     /// <summary>The advertising network: banner, interstitials and rewarded videos.</summary>
-    public static IAdNetwork AdNetwork { get; set; } = new InertAdNetwork();
+    public static IAdNetwork AdNetwork
+    {
+        get => GameRun.Current.Services.AdNetwork;
+        set => GameRun.Current.Services.AdNetwork = value;
+    }
 
     /// <summary>The social-network SDK used for app events.</summary>
-    public static ISocialSdk Social { get; set; } = new InertSocial();
+    public static ISocialSdk Social
+    {
+        get => GameRun.Current.Services.Social;
+        set => GameRun.Current.Services.Social = value;
+    }
 
     /// <summary>The bridge to a phone's native runtime; one that is not available until a phone build sets its own.</summary>
-    public static INativeBridge NativeBridge { get; set; } = new AbsentNativeBridge();
+    public static INativeBridge NativeBridge
+    {
+        get => GameRun.Current.Services.NativeBridge;
+        set => GameRun.Current.Services.NativeBridge = value;
+    }
+
+    /// <summary>The services of the game <paramref name="runtime"/> runs, to wire before its first frame.</summary>
+    public static RunServices For(Runtime runtime) => GameRun.Of(runtime).Services;
 
     internal sealed class InertAnalytics : IAnalyticsService
     {
@@ -48,4 +69,20 @@ public static class GameServices
         {
         }
     }
+}
+
+/// <summary>The outside services of one run of the game; each is inert until wired.</summary>
+public sealed class RunServices
+{
+    /// <summary>The mobile analytics service.</summary>
+    public IAnalyticsService Analytics { get; set; } = new GameServices.InertAnalytics();
+
+    /// <summary>The advertising network: banner, interstitials and rewarded videos.</summary>
+    public IAdNetwork AdNetwork { get; set; } = new InertAdNetwork();
+
+    /// <summary>The social-network SDK used for app events.</summary>
+    public ISocialSdk Social { get; set; } = new GameServices.InertSocial();
+
+    /// <summary>The bridge to a phone's native runtime; one that is not available until a phone build sets its own.</summary>
+    public INativeBridge NativeBridge { get; set; } = new AbsentNativeBridge();
 }

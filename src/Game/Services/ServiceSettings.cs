@@ -61,16 +61,22 @@ public sealed record ServiceSettings
     /// <summary>The tallest minimum banner, in density-independent units.</summary>
     public const float MAX_BANNER_DP = 300f;
 
-    internal static ServiceSettings? _loaded;
+    /// <summary>The shipped settings of the current runtime's game, read once in its run.</summary>
+    public static ServiceSettings Current => Of(Runtime.Current
+        ?? throw new InvalidOperationException("No game is running to read the service settings for."));
 
-    /// <summary>The shipped settings, read once.</summary>
-    public static ServiceSettings Current => _loaded ??= Load();
+    /// <summary>The shipped settings of the game <paramref name="runtime"/> runs, read once in its run.</summary>
+    public static ServiceSettings Of(Runtime runtime)
+    {
+        var run = GameRun.Of(runtime);
+        return run.Settings ??= Load();
+    }
 
     /// <summary>
-    /// Plays the rest of the run with debug mode on (the fake ad panel in place of adverts), whatever the file
-    /// says; a developer's switch that leaves the file as it is.
+    /// Plays the rest of <paramref name="runtime"/>'s run with debug mode on (the fake ad panel in place of
+    /// adverts), whatever the file says; a developer's switch that leaves the file as it is.
     /// </summary>
-    public static void UseAdsDebug() => _loaded = Current with { AdsDebug = true };
+    public static void UseAdsDebug(Runtime runtime) => GameRun.Of(runtime).Settings = Of(runtime) with { AdsDebug = true };
 
     /// <summary>Reads the settings at <paramref name="path"/>, or the shipped file when null.</summary>
     public static ServiceSettings Load(string? path = null)

@@ -28,22 +28,21 @@ public sealed class Loading : Component
 
     internal bool _isCanLoad;
 
-    // Process-wide; GameProcessState forgets them for tests.
-    internal static string _sceneName = "";
-    internal static bool _firstLoad = true;
-
     /// <summary>Remembers <paramref name="sceneName"/> as the scene to load and enters the loading scene.</summary>
     public static void LoadScene(string sceneName)
     {
-        _sceneName = sceneName ?? "";
-        Runtime.Current?.Scenes.Load(SCENE_NAME);
+        if (Runtime.Current is not { } runtime)
+            return;
+        GameRun.Of(runtime).LoadingSceneName = sceneName ?? "";
+        runtime.Scenes.Load(SCENE_NAME);
     }
 
     protected override void OnEnabled()
     {
-        var wait = _firstLoad ? firstLoadTime : loadTime;
+        var run = GameRun.Of(LiveRuntime);
+        var wait = run.LoadingFirstLoad ? firstLoadTime : loadTime;
         _isCanLoad = false;
-        _firstLoad = false;
+        run.LoadingFirstLoad = false;
         StartRoutine(AsyncLoadScene());
         StartRoutine(AnimateDots());
         Invoke(OnTimerComplete, wait);
@@ -58,9 +57,10 @@ public sealed class Loading : Component
     private IEnumerator<Wait> AsyncLoadScene()
     {
         yield return Wait.ForSeconds(1f);
-        if (string.IsNullOrEmpty(_sceneName))
-            _sceneName = DEFAULT_SCENE;
-        var operation = Runtime!.Scenes.LoadInBackground(_sceneName);
+        var run = GameRun.Of(LiveRuntime);
+        if (string.IsNullOrEmpty(run.LoadingSceneName))
+            run.LoadingSceneName = DEFAULT_SCENE;
+        var operation = LiveRuntime.Scenes.LoadInBackground(run.LoadingSceneName);
         if (operation is null)
         {
             // Not in the build order (already logged): stay here rather than wait for ever on nothing.

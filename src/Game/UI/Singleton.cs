@@ -11,7 +11,7 @@ public delegate void OnActivatedDelegate(bool enable, Type type);
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
-    private static T? _instance;
+    // The remembered instance is the current run's (GameRun); the events are class-wide.
 
     /// <summary>Told first when an instance is enabled (true) or disabled (false).</summary>
     public static event OnActivatedDelegate? onActivated;
@@ -24,27 +24,31 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
     {
         get
         {
-            if (_instance.IsAlive())
-                return _instance;
             var runtime = Runtime.Current ?? throw new InvalidOperationException($"No running game to find a {typeof(T).Name} in.");
+            var run = GameRun.Of(runtime);
+            var remembered = run.Remembered<T>();
+            if (remembered.IsAlive())
+                return remembered;
             var found = runtime.FindObjectsOfType<T>();
             if (found.Length > 0)
             {
-                _instance = found[0];
+                run.Remember(found[0]);
                 if (found.Length > 1)
                     throw new InvalidOperationException("Too many (" + found.Length + ") prefab singletons of type: " + typeof(T).Name);
-                return _instance;
+                return found[0];
             }
             var typeName = typeof(T).FullName ?? typeof(T).Name;
             var carrier = runtime.FindObject(typeName) ?? runtime.FindObject(typeName + "(Clone)") ?? runtime.CreateObject(typeName);
-            _instance = carrier.GetComponent<T>() ?? carrier.AddComponent<T>();
-            return _instance;
+            var made = carrier.GetComponent<T>() ?? carrier.AddComponent<T>();
+            run.Remember(made);
+            return made;
         }
-        set => _instance = value;
+        // With no game running there is nothing remembered to replace or forget.
+        set => GameRun.CurrentOrNone?.Remember(value);
     }
 
     /// <summary>True when an instance is remembered and its object still exists.</summary>
-    public static bool IsAwake => _instance.IsAlive();
+    public static bool IsAwake => GameRun.CurrentOrNone?.Remembered<T>().IsAlive() ?? false;
 
     /// <summary>Activates the instance's object and, given a parent, moves it there keeping its world pose.</summary>
     public static T Activate(SceneObject? parent = null)
@@ -60,7 +64,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 
     protected override void OnDisabled() => RaiseActivated(false);
 
-    protected override void OnApplicationQuit() => _instance = null;
+    protected override void OnApplicationQuit() => GameRun.Of(this).Remember<T>(null);
 
     /// <summary>Puts this instance under the active object named <paramref name="parentGOName"/>, made if missing; null does nothing.</summary>
     public void SetParent(string? parentGOName)

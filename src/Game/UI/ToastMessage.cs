@@ -20,8 +20,7 @@ public sealed class ToastMessage : Component
 
     internal const string TOAST_CLASS = "android.widget.Toast";
 
-    private static ToastMessage? m_instance;
-    private static CustomToast? m_customToastInstance;
+    // The toast component and the in-game panel in use are the run's: GameRun.Toast and GameRun.CustomToast.
 
     /// <summary>The message of the latest native post.</summary>
     internal string? toastString;
@@ -49,13 +48,14 @@ public sealed class ToastMessage : Component
             var runtime = Runtime.Current;
             if (runtime is null)
                 return null;
-            if (Remembered(ref m_instance, runtime) is null)
+            var run = GameRun.Of(runtime);
+            if (Remembered(ref run.Toast, runtime) is null)
             {
                 if (runtime.Scenes.ActiveScene is null)
                     return null;
-                m_instance = runtime.CreateObject(AUTO_OBJECT_NAME).AddComponent<ToastMessage>();
+                run.Toast = runtime.CreateObject(AUTO_OBJECT_NAME).AddComponent<ToastMessage>();
             }
-            return m_instance;
+            return run.Toast;
         }
     }
 
@@ -65,7 +65,7 @@ public sealed class ToastMessage : Component
         get
         {
             var runtime = Runtime.Current;
-            return runtime is null ? null : Remembered(ref m_customToastInstance, runtime);
+            return runtime is null ? null : Remembered(ref GameRun.Of(runtime).CustomToast, runtime);
         }
     }
 
@@ -101,15 +101,11 @@ public sealed class ToastMessage : Component
             bridge.Call(toast, "show");
     }
 
-    /// <summary>The remembered component while it is usable, else the one found among the active objects (remembered in its place), or null.</summary>
+    /// <summary>The remembered component while it is alive, else the one found among the active objects (remembered in its place), or null.</summary>
     private static T? Remembered<T>(ref T? remembered, Runtime runtime) where T : Component
     {
-        if (!Usable(remembered, runtime))
+        if (!remembered.IsAlive())
             remembered = runtime.FindObjectOfType<T>();
         return remembered;
     }
-
-    /// <summary>Alive and in the running game; one left by an earlier run or scene is as good as gone.</summary>
-    private static bool Usable(Component? component, Runtime runtime) =>
-        component.IsAlive() && component.Runtime == runtime;
 }

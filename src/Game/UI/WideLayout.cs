@@ -31,7 +31,7 @@ public sealed class WideLayout : Component
     public bool IsWide => _shape == Shape.Wide;
 
     /// <summary>Where one panel goes in either shape: anchor (both corners at one point), pivot and position from it.</summary>
-    public sealed class Placement
+    public sealed class Placement : AuthoredRecord
     {
         [Authored] internal RectTransform? target;
         [Authored] internal Vector2 tallAnchor;

@@ -51,7 +51,7 @@ internal sealed class LocalAdView : Component
 
     public void ShowBanner(string unit, BannerPosition position, float widthDp, float heightDp)
     {
-        var dpi = Runtime!.Screen.Dpi;
+        var dpi = LiveRuntime.Screen.Dpi;
         var size = new Vector2(Pixels(widthDp, dpi), Pixels(heightDp, dpi));
         var rect = _banner.GetComponent<RectTransform>()!;
         var anchor = position == BannerPosition.TopCenter ? new Vector2(0.5f, 1f) : new Vector2(0.5f, 0f);
@@ -178,7 +178,7 @@ internal sealed class LocalAdView : Component
     // shown, since the network starts before the first scene.
     private static string Text(string key) => DLocalizationManager.Instance.GetLocalText(key);
 
-    private void FitCanvas() => _canvas.ReferenceResolution = new Vector2(Runtime!.Screen.Width, Runtime.Screen.Height);
+    private void FitCanvas() => _canvas.ReferenceResolution = new Vector2(LiveRuntime.Screen.Width, LiveRuntime.Screen.Height);
 
     private static float Pixels(float dp, float dpi) => MathF.Round(dp * dpi / 160f);
 

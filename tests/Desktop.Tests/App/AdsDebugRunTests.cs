@@ -12,7 +12,8 @@ public sealed class AdsDebugRunTests
     [Fact]
     public void The_bot_closes_the_fake_advert_between_levels_and_plays_on()
     {
-        var folder = Path.Combine(Path.GetTempPath(), $"shinestand-adsdebug-{Guid.NewGuid():N}");
+        using var temp = new TempFolder("adsdebug");
+        var folder = temp.Path;
         var previousStore = Preferences.Current;
         try
         {
@@ -28,10 +29,7 @@ public sealed class AdsDebugRunTests
         }
         finally
         {
-            GameProcessState.ForgetServices();
-            GameProcessState.ForgetServiceSettings();
             Preferences.Current = previousStore;
-            Directory.Delete(folder, recursive: true);
         }
     }
 }

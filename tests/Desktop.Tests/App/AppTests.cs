@@ -10,7 +10,8 @@ public sealed class AppTests
     [DesktopFact]
     public void The_program_starts_at_the_consent_popup_records_the_analytics_start_and_writes_the_last_frame()
     {
-        var folder = Path.Combine(Path.GetTempPath(), $"shinestand-app-{Guid.NewGuid():N}");
+        using var temp = new TempFolder("app");
+        var folder = temp.Path;
         var shotPath = Path.Combine(folder, "shot.png");
         var previousStore = Preferences.Current;
         try
@@ -33,16 +34,15 @@ public sealed class AppTests
         }
         finally
         {
-            ShineStand.Game.GameProcessState.ForgetServices();
             Preferences.Current = previousStore;
-            Directory.Delete(folder, recursive: true);
         }
     }
 
     [DesktopFact]
     public void The_first_frame_the_window_shows_has_the_scene_in_it()
     {
-        var folder = Path.Combine(Path.GetTempPath(), $"shinestand-app-{Guid.NewGuid():N}");
+        using var temp = new TempFolder("app");
+        var folder = temp.Path;
         var shotPath = Path.Combine(folder, "first.png");
         var previousStore = Preferences.Current;
         try
@@ -62,7 +62,6 @@ public sealed class AppTests
         finally
         {
             Preferences.Current = previousStore;
-            Directory.Delete(folder, recursive: true);
         }
     }
 }

@@ -12,7 +12,8 @@ public sealed class AutoplayAnalyticsTests
     [Fact]
     public void Two_autoplayed_levels_record_the_start_and_both_level_events_in_order()
     {
-        var folder = Path.Combine(Path.GetTempPath(), $"shinestand-autoplay-{Guid.NewGuid():N}");
+        using var temp = new TempFolder("autoplay");
+        var folder = temp.Path;
         var previousStore = Preferences.Current;
         try
         {
@@ -28,9 +29,7 @@ public sealed class AutoplayAnalyticsTests
         }
         finally
         {
-            ShineStand.Game.GameProcessState.ForgetServices();
             Preferences.Current = previousStore;
-            Directory.Delete(folder, recursive: true);
         }
     }
 }

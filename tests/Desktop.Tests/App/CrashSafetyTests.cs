@@ -20,18 +20,9 @@ public sealed class CrashSafetyTests : IDisposable
     private static readonly TimeSpan RUN_LIMIT = TimeSpan.FromMinutes(3);
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Process, List<string>> _lines = [];
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"shinestand-crash-{Guid.NewGuid():N}");
+    private readonly TempFolder _temp = new("crash");
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _temp.Dispose();
 
     /// <summary>Each kill: the step of the write it lands in, and which write of the run that is.</summary>
     private static readonly (string Step, int Write)[] KILLS =
@@ -51,14 +42,14 @@ public sealed class CrashSafetyTests : IDisposable
         {
             var when = $"at '{step}' of write {write}";
             var before = File.Exists(PreferenceFile) ? File.ReadAllBytes(PreferenceFile) : null;
-            using (var game = Start($"{FilePreferenceStore.FILE_NAME}:{step}:{write}", "--headless", "--autoplay", "--frames", "2000000000", "--data-dir", _folder))
+            using (var game = Start($"{FilePreferenceStore.FILE_NAME}:{step}:{write}", "--headless", "--autoplay", "--frames", "2000000000", "--data-dir", _temp.Path))
             {
                 Assert.True(game.WaitForExit(RUN_LIMIT), $"The game was not killed {when} within {RUN_LIMIT.TotalMinutes} minutes.");
                 game.WaitForExit();
                 Assert.True(game.ExitCode == KILLED, $"The game ended {when} with exit code {game.ExitCode}, not killed: {string.Join("\n", Lines(game).TakeLast(10))}");
             }
 
-            var temporaries = Directory.GetFiles(_folder, FilePreferenceStore.FILE_NAME + ".*" + AtomicFile.TEMPORARY_SUFFIX);
+            var temporaries = Directory.GetFiles(_temp.Path, FilePreferenceStore.FILE_NAME + ".*" + AtomicFile.TEMPORARY_SUFFIX);
             if (step == "replaced")
             {
                 Assert.Empty(temporaries);
@@ -81,13 +72,13 @@ public sealed class CrashSafetyTests : IDisposable
 
             var stored = ReadBack(when);
             Assert.True(stored >= level, $"The stored level went back from {level} to {stored} after the kill {when}.");
-            Assert.Empty(Directory.GetFiles(_folder, FilePreferenceStore.FILE_NAME + ".*" + AtomicFile.TEMPORARY_SUFFIX));
+            Assert.Empty(Directory.GetFiles(_temp.Path, FilePreferenceStore.FILE_NAME + ".*" + AtomicFile.TEMPORARY_SUFFIX));
             level = stored;
             moments.Add($"{when} → level {stored}");
         }
         Assert.True(level > 1, $"No level was stored between the kills, so none of them met the level's write: {string.Join(", ", moments)}");
 
-        using var final = Start(null, "--headless", "--autoplay", "--levels", "1", "--frames", "2000000000", "--data-dir", _folder);
+        using var final = Start(null, "--headless", "--autoplay", "--levels", "1", "--frames", "2000000000", "--data-dir", _temp.Path);
         Assert.True(final.WaitForExit(RUN_LIMIT), "The game did not finish its level after the kills.");
         final.WaitForExit();
         Assert.Equal(0, final.ExitCode);
@@ -96,7 +87,7 @@ public sealed class CrashSafetyTests : IDisposable
         Assert.Equal(level + 1, ReadBack("after the last run"));
     }
 
-    private string PreferenceFile => Path.Combine(_folder, FilePreferenceStore.FILE_NAME);
+    private string PreferenceFile => Path.Combine(_temp.Path, FilePreferenceStore.FILE_NAME);
 
     /// <summary>Whether <paramref name="bytes"/> are a preference file that opens without a fault.</summary>
     private static bool ReadsWhole(byte[] bytes)
@@ -119,9 +110,9 @@ public sealed class CrashSafetyTests : IDisposable
     private int ReadBack(string when)
     {
         using var logs = Log.Capture();
-        var store = new FilePreferenceStore(_folder);
+        var store = new FilePreferenceStore(_temp.Path);
         Assert.True(logs.Errors.Count == 0, $"The preference file did not read back whole {when}: {string.Join("; ", logs.Errors)}");
-        Assert.DoesNotContain(Directory.GetFiles(_folder), f => f.Contains(".corrupt-", StringComparison.Ordinal));
+        Assert.DoesNotContain(Directory.GetFiles(_temp.Path), f => f.Contains(".corrupt-", StringComparison.Ordinal));
         return store.GetInt(GameKeys.FAKE_CURRENT_LEVEL, 1);
     }
 

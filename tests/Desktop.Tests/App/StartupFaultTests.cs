@@ -17,19 +17,17 @@ public sealed class StartupFaultTests : IDisposable
 {
     private const string SAVED = """{"version":1,"values":{"coins":{"type":"float","value":42},"fake_current_level":{"type":"int","value":3}}}""";
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("shinestand-startup-").FullName;
+    private readonly TempFolder _temp = new("startup");
     private readonly IPreferenceStore _previousStore = Preferences.Current;
-    private readonly string _previousContent = ContentStore.Root;
 
     public void Dispose()
     {
-        ContentStore.Root = _previousContent;
         Preferences.Current = _previousStore;
         Log.CloseFile();
-        Directory.Delete(_folder, recursive: true);
+        _temp.Dispose();
     }
 
-    private string DataDir => Path.Combine(_folder, "data");
+    private string DataDir => Path.Combine(_temp.Path, "data");
 
     private static AppOptions Headless(string? dataDir) => new() { Headless = true, Frames = 2, DataDir = dataDir };
 
@@ -39,18 +37,18 @@ public sealed class StartupFaultTests : IDisposable
     [MemberData(nameof(BadDataFolders))]
     public void A_data_folder_that_cannot_be_used_is_one_line_naming_it_and_exit_73(string fault)
     {
-        var blocker = Path.Combine(_folder, "blocker");
+        var blocker = Path.Combine(_temp.Path, "blocker");
         File.WriteAllText(blocker, "not a folder");
         string? dataDir = fault switch
         {
             "a file" => blocker,
             "inside a file" => Path.Combine(blocker, "data"),
             "log file is a folder" => DataDir,
-            "a dangling link" => Path.Combine(_folder, "link"),
+            "a dangling link" => Path.Combine(_temp.Path, "link"),
             _ => null,
         };
         if (fault == "a dangling link")
-            File.CreateSymbolicLink(dataDir!, Path.Combine(_folder, "gone"));
+            File.CreateSymbolicLink(dataDir!, Path.Combine(_temp.Path, "gone"));
         if (fault == "log file is a folder")
             Directory.CreateDirectory(Path.Combine(DataDir, "logs", "shinestand.log"));
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
@@ -67,7 +65,7 @@ public sealed class StartupFaultTests : IDisposable
             Assert.StartsWith("The data folder ", error);
             Assert.Contains(dataDir ?? blocker, error);
             if (fault == "a dangling link")
-                Assert.Contains($"a link to {Path.Combine(_folder, "gone")}, which does not exist", error);
+                Assert.Contains($"a link to {Path.Combine(_temp.Path, "gone")}, which does not exist", error);
             Assert.Equal("not a folder", File.ReadAllText(blocker));
         }
         finally
@@ -89,9 +87,9 @@ public sealed class StartupFaultTests : IDisposable
     {
         var variables = new[] { "HOME", "XDG_DATA_HOME" }.ToDictionary(v => v, Environment.GetEnvironmentVariable);
         var working = Environment.CurrentDirectory;
-        Environment.SetEnvironmentVariable("HOME", home == "gone" ? Path.Combine(_folder, "gone") : home);
+        Environment.SetEnvironmentVariable("HOME", home == "gone" ? Path.Combine(_temp.Path, "gone") : home);
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
-        Environment.CurrentDirectory = _folder;
+        Environment.CurrentDirectory = _temp.Path;
         try
         {
             using var logs = Log.Capture();
@@ -102,7 +100,7 @@ public sealed class StartupFaultTests : IDisposable
             var error = Assert.Single(logs.Errors);
             Assert.StartsWith("The data folder cannot be found: ", error);
             Assert.Contains(problem, error);
-            Assert.Empty(Directory.GetFileSystemEntries(_folder));
+            Assert.Empty(Directory.GetFileSystemEntries(_temp.Path));
         }
         finally
         {
@@ -161,13 +159,10 @@ public sealed class StartupFaultTests : IDisposable
     [MemberData(nameof(BadContentFiles))]
     public void A_damaged_content_file_is_one_line_naming_it_and_exit_65(string file, string damage)
     {
-        var content = Path.Combine(_folder, "content");
+        using var content = new ContentScope();
         foreach (var needed in new[] { "data/levels.json", "data/dirt.json", "textures/pixelcache.bin" })
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(content, needed))!);
-            File.Copy(ContentStore.PathOf(needed), Path.Combine(content, needed));
-        }
-        var damaged = Path.Combine(content, file);
+            content.Copy(needed);
+        var damaged = content.PathOf(file);
         var bytes = File.ReadAllBytes(damaged);
         switch (damage)
         {
@@ -182,7 +177,6 @@ public sealed class StartupFaultTests : IDisposable
                 File.Delete(damaged);
                 break;
         }
-        ContentStore.Root = content;
         using var logs = Log.Capture();
 
         var code = Program.Run(Headless(DataDir));
@@ -190,7 +184,7 @@ public sealed class StartupFaultTests : IDisposable
         Assert.Equal(Program.EXIT_BAD_DATA, code);
         var error = Assert.Single(logs.Errors);
         Assert.Contains(damaged, error);
-        ContentStore.Root = _previousContent;
+        content.Dispose();
         AssertNextStartPlays();
     }
 
@@ -231,7 +225,7 @@ public sealed class StartupFaultTests : IDisposable
     /// <summary>A normal start on the usual content and a good data folder runs, and keeps what was saved.</summary>
     private void AssertNextStartPlays()
     {
-        var dataDir = Path.Combine(_folder, "next");
+        var dataDir = Path.Combine(_temp.Path, "next");
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(Path.Combine(dataDir, FilePreferenceStore.FILE_NAME), SAVED);
         using var logs = Log.Capture();

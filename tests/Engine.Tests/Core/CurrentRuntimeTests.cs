@@ -3,7 +3,7 @@ using ShineStand.Engine.Hosting;
 
 namespace ShineStand.Engine.Tests.Core;
 
-/// <summary>The current runtime is process-wide, so these run apart from every other test.</summary>
+/// <summary>These make runtimes current one after another in one flow, so they run apart from every other test.</summary>
 [CollectionDefinition(NAME, DisableParallelization = true)]
 public sealed class CurrentRuntimeCollection
 {

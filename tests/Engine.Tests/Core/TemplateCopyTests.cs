@@ -7,7 +7,7 @@ namespace ShineStand.Engine.Tests.Core;
 
 public sealed class TemplateCopyTests
 {
-    private sealed class Part
+    private sealed class Part : AuthoredRecord
     {
         [Authored] internal string label = "";
         [Authored] internal SceneObject[] objects = [];

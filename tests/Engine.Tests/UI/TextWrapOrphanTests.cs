@@ -87,7 +87,7 @@ public sealed class TextWrapOrphanTests
     [Theory]
     // Letters outside the Basic Multilingual Plane are two halves that stay together.
     [InlineData("Hi 😀😀😀 there", 8f, new[] { "Hi 😀", "😀😀", "there" })]
-    [InlineData("😀😀😀😀😀", 16f, new[] { "😀😀", "😀😀😀" })]
+    [InlineData("😀😀😀😀😀", 16f, new[] { "😀😀😀", "😀😀" })]
     [InlineData("𠀀𠀁𠀂𠀃", 8f, new[] { "𠀀𠀁", "𠀂𠀃" })]
     // A word cut for being too wide is cut between letters, never between a letter and its marks.
     [InlineData("éééé", 5f, new[] { "éé", "éé" })]

@@ -19,18 +19,13 @@ internal sealed class AdsStage : IDisposable
     public const string START = "inter-start";
     public const string REWARD = "reward-1";
 
-    private readonly IAdNetwork _previous = GameServices.AdNetwork;
     private readonly ProgressScope _progress = new();
 
     public AdsStage(bool debug = false, float pause = 30f, float dpi = 320f, bool withScreens = false, Action<Scene>? build = null,
         Action<RewardedVideoController>? video = null)
     {
-        GameProcessState.ForgetAdsController();
-        GameProcessState.ForgetRewardedVideo();
-        UpdateBannerZone.Instance = null!;
-        GuiManager.Instance = null!;
-        GameServices.AdNetwork = Network;
         Host = new HeadlessHost();
+        GameServices.For(Host.Runtime).AdNetwork = Network;
         Host.SetDpi(dpi);
         Host.Runtime.Scenes.Add("Ads", scene =>
         {
@@ -95,9 +90,6 @@ internal sealed class AdsStage : IDisposable
     public void Dispose()
     {
         Host.Shutdown();
-        GameServices.AdNetwork = _previous;
-        GameProcessState.ForgetAdsController();
-        GameProcessState.ForgetRewardedVideo();
         _progress.Dispose();
     }
 }

@@ -15,15 +15,10 @@ public sealed class BannerLayoutTests : IDisposable
 
     public BannerLayoutTests()
     {
-        GameProcessState.ForgetAdsController();
-        UpdateBannerZone.Instance = null!;
-        GuiManager.Instance = null!;
     }
 
     public void Dispose()
     {
-        UpdateBannerZone.Instance = null!;
-        GuiManager.Instance = null!;
     }
 
     /// <summary>A 1080 × 1920 window over a canvas of 720 × 1280 units, so one unit is 1.5 pixels; with or without the screen manager.</summary>

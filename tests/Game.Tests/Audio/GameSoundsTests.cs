@@ -73,7 +73,6 @@ public sealed class GameSoundsTests
     [Fact]
     public void The_brush_scrubs_while_the_pointer_paints_the_shoe_and_falls_silent_when_it_lets_go()
     {
-        GameProcessState.ForgetTextureDataGetter();
         var host = new HeadlessHost();
         var sounds = new SoundLog();
         host.Runtime.Audio.Device = sounds;

@@ -22,7 +22,6 @@ internal static class CacheFixture
     /// <summary>Runs a scene holding one getter of <paramref name="storage"/>; the getter registers at the scene's creation.</summary>
     public static (HeadlessHost Host, TextureDataGetter Getter) SceneWithGetter(TexturesDataStorage? storage)
     {
-        GameProcessState.ForgetTextureDataGetter();
         var host = new HeadlessHost();
         TextureDataGetter? getter = null;
         host.Runtime.Scenes.Add("Game", scene =>

@@ -6,9 +6,9 @@ namespace ShineStand.Game.Tests.Cleaning;
 
 public sealed class PixelCacheFileTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("pixelcache-").FullName;
+    private readonly TempFolder _temp = new("pixelcache");
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     private static Texture2D Gradient(string name, int width, int height)
     {
@@ -21,7 +21,7 @@ public sealed class PixelCacheFileTests : IDisposable
 
     private string Written(params Texture2D[] textures)
     {
-        var path = Path.Combine(_folder, "pixelcache.bin");
+        var path = Path.Combine(_temp.Path, "pixelcache.bin");
         PixelCacheWriter.Write(path, textures);
         return path;
     }
@@ -139,7 +139,7 @@ public sealed class PixelCacheFileTests : IDisposable
             list.AddRange(BitConverter.GetBytes(System.IO.Hashing.Crc32.HashToUInt32([.. list])));
             bytes = [.. list];
         }
-        var path = Path.Combine(_folder, "pixelcache.bin");
+        var path = Path.Combine(_temp.Path, "pixelcache.bin");
         File.WriteAllBytes(path, bytes);
         var before = GC.GetTotalAllocatedBytes(precise: true);
 
@@ -160,7 +160,7 @@ public sealed class PixelCacheFileTests : IDisposable
     [Fact]
     public void A_missing_cache_is_refused_with_an_error_naming_the_file()
     {
-        var path = Path.Combine(_folder, "nowhere", "pixelcache.bin");
+        var path = Path.Combine(_temp.Path, "nowhere", "pixelcache.bin");
 
         var error = Assert.Throws<PixelCacheException>(() => PixelCacheFile.Read(path));
 
@@ -171,7 +171,7 @@ public sealed class PixelCacheFileTests : IDisposable
     [Fact]
     public void Loading_a_broken_cache_reports_it_once_and_gives_an_empty_storage_that_does_not_fail_later()
     {
-        var path = Path.Combine(_folder, "pixelcache.bin");
+        var path = Path.Combine(_temp.Path, "pixelcache.bin");
         File.WriteAllBytes(path, [1, 2, 3]);
         using var logs = Log.Capture();
 

@@ -11,9 +11,9 @@ public sealed class PngCodecTests : IDisposable
     // 2×2 RGB rows filtered None and Average, with a transparency key colour (1, 2, 3).
     private const string RGB_2X2_KEYED = "iVBORw0KGgoAAAANSUhEUgAAAAIAAAACCAIAAAD91JpzAAAABnRSTlMAAQACAAPJS6v1AAAAD3RFWHRDb21tZW50AGZpeHR1cmWXD8ZYAAAAFklEQVR4nGNgZGJOmXaCmZ2d48zm2QAUqQP8HHrvWwAAAABJRU5ErkJggg==";
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("png-").FullName;
+    private readonly TempFolder _temp = new("png");
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void An_rgba_file_with_every_filter_reads_with_its_top_row_as_the_texture_top()
@@ -51,7 +51,7 @@ public sealed class PngCodecTests : IDisposable
             texture.Pixels[i] = i % 3 == 0
                 ? new Color32((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256))
                 : new Color32((byte)(i % 37 * 6), (byte)(i / 37 * 50), 7, 255);
-        var path = Path.Combine(_folder, "dirt_test.png");
+        var path = Path.Combine(_temp.Path, "dirt_test.png");
 
         PngCodec.Save(texture, path);
         var back = PngCodec.Load(path);
@@ -59,7 +59,7 @@ public sealed class PngCodecTests : IDisposable
         Assert.Equal("dirt_test", back.Name);
         Assert.Equal((37, 5), (back.Width, back.Height));
         Assert.Equal(texture.Pixels, back.Pixels);
-        Assert.Equal(["dirt_test.png"], Directory.GetFiles(_folder).Select(Path.GetFileName));
+        Assert.Equal(["dirt_test.png"], Directory.GetFiles(_temp.Path).Select(Path.GetFileName));
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public sealed class PngCodecTests : IDisposable
     [Fact]
     public void A_missing_file_is_reported_by_name()
     {
-        var path = Path.Combine(_folder, "absent.png");
+        var path = Path.Combine(_temp.Path, "absent.png");
 
         var error = Assert.Throws<FileNotFoundException>(() => PngCodec.Load(path));
 

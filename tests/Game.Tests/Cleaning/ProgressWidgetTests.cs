@@ -77,7 +77,7 @@ public sealed class ProgressWidgetTests
     [Fact]
     public void The_preview_scene_shows_a_shoe_with_every_stage_two_done_and_the_third_half_way()
     {
-        using var progress = new Progress.ProgressScope();
+        using var progress = new ProgressScope();
         var host = new HeadlessHost(frameTime: 0.05f);
         host.Runtime.Scenes.Add(ProgressPreview.NAME, ProgressPreview.Build);
         host.Runtime.Scenes.Load(ProgressPreview.NAME);

@@ -117,8 +117,6 @@ public sealed class ShoePaintFuzzTests
     /// <summary>A shoe in its own scene whose three layers are copies of the random textures of <paramref name="layers"/>.</summary>
     private static Shoe DirtyShoe(Layers layers)
     {
-        GameProcessState.ForgetTextureDataGetter();
-        GameProcessState.ForgetLastShoeMaterial();
         var entries = new List<TexturePixelsData>();
         var material = ShoeStage.ShoeMaterial("Fuzz", main: null);
         string[] names = ["_DirtTex1", "_DirtTex2", "_DirtTex3"];

@@ -148,7 +148,7 @@ public sealed class ShoeSetupTests
     public void Without_a_cache_getter_each_look_up_gives_one_error_and_the_layers_stay_empty()
     {
         var stage = ShoeStage.Create(withPair: false);
-        GameProcessState.ForgetTextureDataGetter();
+        GameRun.Of(stage.Runtime).TextureDataGetter = null;
         using var logs = Log.Capture();
 
         stage.Right.Setup();

@@ -80,8 +80,6 @@ internal sealed class ShoeStage
     /// </summary>
     public static ShoeStage Create(int layerSize = 64, int models = 1, Action<ShoeStage, Scene>? more = null, bool withPair = true, Action<ShoeStage>? before = null)
     {
-        GameProcessState.ForgetTextureDataGetter();
-        GameProcessState.ForgetLastShoeMaterial();
         var stage = new ShoeStage(layerSize);
         before?.Invoke(stage);
         stage.Runtime.Scenes.Add("Shoes", scene =>

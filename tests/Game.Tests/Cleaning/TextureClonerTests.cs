@@ -54,7 +54,6 @@ public sealed class TextureClonerTests
     [Fact]
     public void An_empty_source_gives_an_empty_copy_without_a_look_up()
     {
-        GameProcessState.ForgetTextureDataGetter();
         using var logs = Log.Capture();
 
         Assert.Null(TextureCloner.CloneTexture(null));
@@ -74,7 +73,6 @@ public sealed class TextureClonerTests
                 CacheFixture.SceneWithGetter(new TexturesDataStorage());
                 break;
             case "no getter":
-                GameProcessState.ForgetTextureDataGetter();
                 break;
             default:
                 CacheFixture.SceneWithGetter(new TexturesDataStorage([new TexturePixelsData(source, [Color.White], default)]));

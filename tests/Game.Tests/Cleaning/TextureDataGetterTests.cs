@@ -33,7 +33,6 @@ public sealed class TextureDataGetterTests
     [InlineData("getter without storage")]
     public void Without_a_getter_or_storage_a_look_up_logs_the_texture_and_gives_an_empty_result(string situation)
     {
-        GameProcessState.ForgetTextureDataGetter();
         if (situation == "getter without storage")
             CacheFixture.SceneWithGetter(null);
         var texture = new Texture2D(4, 4, "dirt_small");

@@ -15,7 +15,6 @@ public sealed class ToolHoverTests
     [Fact]
     public void The_pointer_over_a_tool_is_over_something_clickable_and_over_the_shoe_it_is_not()
     {
-        GameProcessState.ForgetTextureDataGetter();
         var host = new HeadlessHost();
         WorkbenchScene.Register(host.Runtime.Scenes);
         host.Runtime.Scenes.Load(WorkbenchScene.NAME);

@@ -17,7 +17,6 @@ public sealed class WorkbenchTests
 
     public WorkbenchTests()
     {
-        GameProcessState.ForgetTextureDataGetter();
         using var logs = Log.Capture();
         WorkbenchScene.Register(_host.Runtime.Scenes);
         _host.Runtime.Scenes.Load(WorkbenchScene.NAME);

@@ -80,8 +80,6 @@ public sealed class ShoeViewRubbingTests(ITestOutputHelper output)
 
         public Bench(string model, ShoeSide side, TextureType layer, int size)
         {
-            GameProcessState.ForgetTextureDataGetter();
-            GameProcessState.ForgetLastShoeMaterial();
             var storage = PixelCacheFile.LoadFromContent();
             var library = new ContentLibrary(ContentTextures.Prepared(storage.FindTexture));
             var dirt = new DirtConfig();

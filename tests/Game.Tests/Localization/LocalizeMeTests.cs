@@ -5,6 +5,7 @@ using ShineStand.Game.Localization;
 
 namespace ShineStand.Game.Tests.Localization;
 
+[Collection(ProcessWideCollection.NAME)]
 public sealed class LocalizeMeTests : IDisposable
 {
     private readonly HeadlessHost _host;

@@ -4,6 +4,7 @@ using ShineStand.Game.Localization;
 
 namespace ShineStand.Game.Tests.Localization;
 
+[Collection(ProcessWideCollection.NAME)]
 public sealed class SubstituteTests : IDisposable
 {
     private readonly HeadlessHost _host;

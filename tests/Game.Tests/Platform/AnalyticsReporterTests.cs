@@ -38,7 +38,6 @@ public sealed class AnalyticsReporterTests : IDisposable
 
     public AnalyticsReporterTests()
     {
-        GameProcessState.ForgetAnalyticsReporter();
         _file = new EventFile(Path.Combine(_folder.Path, EventFile.FILE_NAME));
         _analytics = new LocalAnalytics(_file);
         _social = new LocalSocialSdk(_file, _host.Runtime.Dispatcher);
@@ -52,8 +51,6 @@ public sealed class AnalyticsReporterTests : IDisposable
     public void Dispose()
     {
         _host.Shutdown();
-        GameProcessState.ForgetServices();
-        GameProcessState.ForgetAnalyticsReporter();
         _folder.Dispose();
     }
 

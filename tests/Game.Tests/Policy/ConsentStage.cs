@@ -20,9 +20,6 @@ internal sealed class ConsentStage : IDisposable
         Action<PolicyManager>? configure = null)
     {
         _progress = new ProgressScope(store);
-        ShineStand.Game.GameProcessState.ForgetAdsController();
-        ShineStand.Game.GameProcessState.ForgetRewardedVideo();
-        ShineStand.Game.GameProcessState.ForgetAnalyticsReporter();
         Host = new HeadlessHost(width, height, language: language);
         Host.Runtime.Scenes.Add(ConsentScene.NAME, scene =>
         {

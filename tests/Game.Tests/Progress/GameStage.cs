@@ -28,8 +28,6 @@ internal sealed class GameStage : IDisposable
     public static readonly Vector3 WORK_PLACE = new(5f, 0f, -4f);
 
     private readonly ProgressScope _progress;
-    private readonly IAdNetwork _previousNetwork = GameServices.AdNetwork;
-    private readonly IAnalyticsService _previousAnalytics = GameServices.Analytics;
     private readonly LevelsConfig _levels;
     private readonly int _customers;
 
@@ -43,11 +41,6 @@ internal sealed class GameStage : IDisposable
         StaticData.FirstLoad = firstLoad;
         _levels = new LevelsConfig { levelProperties = (levels ?? Table(10)).Select(d => new LevelProperty { dirtTypes = d }).ToArray() };
         _customers = customers;
-        GameProcessState.ForgetGameManager();
-        GameProcessState.ForgetAdsController();
-        GuiManager.Instance = null!;
-        GameServices.AdNetwork = Network;
-        GameServices.Analytics = Analytics;
         Stage = ShoeStage.Create(before: Boot, more: (stage, scene) => BuildGame(stage, scene));
         // Leaving the boot scene for the game scene takes the frame's end; the game scene's first frame is the next.
         Stage.Host.Step();
@@ -100,15 +93,14 @@ internal sealed class GameStage : IDisposable
     public void Dispose()
     {
         Stage.Host.Shutdown();
-        GameServices.AdNetwork = _previousNetwork;
-        GameServices.Analytics = _previousAnalytics;
-        GameProcessState.ForgetGameManager();
-        GameProcessState.ForgetAdsController();
         _progress.Dispose();
     }
 
     private void Boot(ShoeStage stage)
     {
+        var services = GameServices.For(stage.Runtime);
+        services.AdNetwork = Network;
+        services.Analytics = Analytics;
         stage.Runtime.Scenes.Add("Boot", scene =>
         {
             var adsObject = scene.CreateObject("AdsController");

@@ -7,9 +7,9 @@ namespace ShineStand.Game.Tests.Progress;
 
 public sealed class ProgressRulesTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("shinestand-rules-").FullName;
+    private readonly TempFolder _temp = new("rules");
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     [Theory]
     [InlineData(GameKeys.COINS, "float", "\"NaN\"")]
@@ -28,7 +28,7 @@ public sealed class ProgressRulesTests : IDisposable
         Write($"{{\"{key}\":{{\"type\":\"{type}\",\"value\":{value}}}}}");
         using var logs = Log.Capture();
 
-        var store = new FilePreferenceStore(_folder, ProgressRules.For(10));
+        var store = new FilePreferenceStore(_temp.Path, ProgressRules.For(10));
 
         Assert.False(store.HasKey(key));
         Assert.Contains(logs.Errors, e => e.StartsWith($"Preference \"{key}\"", StringComparison.Ordinal));
@@ -45,7 +45,7 @@ public sealed class ProgressRulesTests : IDisposable
         Write($"{{\"{key}\":{{\"type\":\"{type}\",\"value\":{value}}}}}");
         using var logs = Log.Capture();
 
-        var store = new FilePreferenceStore(_folder, ProgressRules.For(10));
+        var store = new FilePreferenceStore(_temp.Path, ProgressRules.For(10));
 
         Assert.True(store.HasKey(key));
         Assert.Empty(logs.Errors);
@@ -62,7 +62,7 @@ public sealed class ProgressRulesTests : IDisposable
         Write($"{{\"{GameKeys.CURRENT_LEVEL}\":{{\"type\":\"int\",\"value\":{stored}}}}}");
         using var logs = Log.Capture();
 
-        var store = new FilePreferenceStore(_folder, ProgressRules.For(10));
+        var store = new FilePreferenceStore(_temp.Path, ProgressRules.For(10));
 
         Assert.Equal(reads, store.GetInt(GameKeys.CURRENT_LEVEL));
         Assert.Empty(logs.Errors);
@@ -70,5 +70,5 @@ public sealed class ProgressRulesTests : IDisposable
     }
 
     private void Write(string values) =>
-        File.WriteAllText(Path.Combine(_folder, FilePreferenceStore.FILE_NAME), $"{{\"version\":1,\"values\":{values}}}");
+        File.WriteAllText(Path.Combine(_temp.Path, FilePreferenceStore.FILE_NAME), $"{{\"version\":1,\"values\":{values}}}");
 }

@@ -18,19 +18,12 @@ public sealed class BootTests : IDisposable
 
     public void Dispose()
     {
-        ShineStand.Game.GameProcessState.ForgetServices();
         _progress.Dispose();
     }
 
     /// <summary>A run of the game from its first scene with the local ad network, over the test's store.</summary>
     private static HeadlessHost Boot()
     {
-        ShineStand.Game.GameProcessState.ForgetAdsController();
-        ShineStand.Game.GameProcessState.ForgetRewardedVideo();
-        ShineStand.Game.GameProcessState.ForgetAnalyticsReporter();
-        ShineStand.Game.GameProcessState.ForgetLoading();
-        UpdateBannerZone.Instance = null!;
-        GuiManager.Instance = null!;
         var host = new HeadlessHost(frameTime: 0.05f);
         host.SetDpi(320f);
         GameServices.AdNetwork = new LocalAdNetwork(host.Runtime);

@@ -22,7 +22,6 @@ namespace ShineStand.Game.Tests.Scenes;
 internal sealed class GameStage : IDisposable
 {
     private readonly ProgressScope _progress;
-    private readonly IAnalyticsService _previousAnalytics = GameServices.Analytics;
     private readonly List<(Tool Tool, TextureType Layer)> _stages = [];
     private readonly List<ViewType> _views = [];
     private Tool? _working;
@@ -35,10 +34,8 @@ internal sealed class GameStage : IDisposable
         StaticData.CurrentLevel = level;
         StaticData.CurrentFakeLevel = fakeLevel;
         StaticData.FirstLoad = firstLoad;
-        GameServices.Analytics = Analytics;
-        GameProcessState.ForgetTextureDataGetter();
-        GameProcessState.ForgetLastShoeMaterial();
         Host = new HeadlessHost(width, height);
+        GameServices.For(Host.Runtime).Analytics = Analytics;
         GameScenes.Register(Host.Runtime.Scenes);
         Host.Runtime.Scenes.Load(GameScene.NAME);
         Bot = new AutoplayBot(Host.Runtime);
@@ -144,7 +141,6 @@ internal sealed class GameStage : IDisposable
     public void Dispose()
     {
         Host.Shutdown();
-        GameServices.Analytics = _previousAnalytics;
         _progress.Dispose();
     }
 

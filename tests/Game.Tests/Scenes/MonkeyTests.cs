@@ -25,7 +25,6 @@ public sealed class MonkeyTests
     public void Random_pointer_input_for_many_frames_logs_no_error_and_leaves_a_game_that_plays_on(int seed)
     {
         using var progress = new ProgressScope();
-        GameProcessState.ForgetAll();
         using var logs = Log.Capture();
         var host = new HeadlessHost();
         GameScenes.Register(host.Runtime.Scenes);

@@ -22,9 +22,6 @@ public sealed class ShopViewTests : IDisposable
 
     public ShopViewTests()
     {
-        GameProcessState.ForgetAll();
-        UpdateBannerZone.Instance = null!;
-        GuiManager.Instance = null!;
         _host = new HeadlessHost(frameTime: FRAME);
         GameServices.AdNetwork = new LocalAdNetwork(_host.Runtime);
         GameScenes.Register(_host.Runtime.Scenes);
@@ -35,7 +32,6 @@ public sealed class ShopViewTests : IDisposable
     public void Dispose()
     {
         _host.Shutdown();
-        GameProcessState.ForgetAll();
         _progress.Dispose();
     }
 
@@ -97,7 +93,6 @@ public sealed class ShopViewTests : IDisposable
     {
         _host.Shutdown();
         Preferences.Current.SetInt(PolicyManager.PREFS_KEY, 1);
-        GameProcessState.ForgetLoading();
         var again = new HeadlessHost(frameTime: FRAME);
         try
         {

@@ -13,7 +13,6 @@ public sealed class LoadingTests : IDisposable
 
     public LoadingTests()
     {
-        ShineStand.Game.GameProcessState.ForgetLoading();
         _host.Runtime.Scenes.Add("Start", _ => { });
         _host.Runtime.Scenes.Add(Loading.SCENE_NAME, scene =>
         {
@@ -33,7 +32,6 @@ public sealed class LoadingTests : IDisposable
     public void Dispose()
     {
         _host.Shutdown();
-        ShineStand.Game.GameProcessState.ForgetLoading();
         _progress.Dispose();
     }
 

@@ -4,12 +4,8 @@ using ShineStand.Game.UI;
 
 namespace ShineStand.Game.Tests.UI;
 
-public sealed class NativeToastTests : IDisposable
+public sealed class NativeToastTests
 {
-    private readonly INativeBridge _previous = GameServices.NativeBridge;
-
-    public void Dispose() => GameServices.NativeBridge = _previous;
-
     private static string[] Setup => [
         $"FindClass {ToastMessage.PlayerClassName}",
         $"GetStaticObjectField class:{ToastMessage.PlayerClassName} currentActivity",

@@ -20,8 +20,6 @@ public sealed class SingletonTests
 
     private static HeadlessHost Host(Action<Scene>? build = null)
     {
-        Keeper.Instance = null!;
-        SelfRegistering.Instance = null!;
         Keeper.Creations = 0;
         var host = new HeadlessHost();
         host.Runtime.Scenes.Add("S", s => build?.Invoke(s));
