@@ -51,4 +51,28 @@ public sealed class LevelChangeTests(ITestOutputHelper output)
             Assert.Contains(texture.Pixels, p => p.A > 0);
         }
     }
+
+    [Fact]
+    public void Twenty_levels_make_no_more_layer_textures_than_the_shoes_hold_at_once_and_the_pool_keeps_and_every_one_left_is_released()
+    {
+        using var stage = new GameStage(level: 0, fakeLevel: 1);
+        var seen = new HashSet<Texture2D>(ReferenceEqualityComparer.Instance);
+        HashSet<Texture2D> InUse()
+        {
+            var inUse = Layers(stage.Host.Runtime.FindObjectsOfType<Shoe>());
+            seen.UnionWith(inUse);
+            return inUse;
+        }
+
+        Assert.True(stage.PlayUntil(() => { InUse(); return stage.Bot.CompletedLevels >= 2; }), "two levels did not complete");
+        var afterTwo = seen.Count;
+        Assert.True(stage.PlayUntil(() => { InUse(); return stage.Bot.CompletedLevels >= 20; }, 3000f), "twenty levels did not complete");
+        var inUse = InUse();
+
+        output.WriteLine($"layer textures made: {afterTwo} by level 2, {seen.Count} by level 20; {inUse.Count} in use, {stage.Host.Runtime.Rendering.Textures.Count} kept");
+        // Three layers a shoe on every shoe at once, and the few the pool keeps: beyond that, a level made new ones.
+        var shoes = stage.Host.Runtime.FindObjectsOfType<Shoe>().Length;
+        Assert.InRange(seen.Count, afterTwo, shoes * LAYERS.Length + TexturePool.MAX_KEPT);
+        Assert.All(seen.Where(t => !inUse.Contains(t)), t => Assert.True(t.IsReleased, $"{t.Name} is neither on a shoe nor released"));
+    }
 }
