@@ -203,4 +203,24 @@ public sealed class ViewSubmissionTests
                 Assert.True(new Bounds(bounds.Min - new Vector3(1e-4f), bounds.Max + new Vector3(1e-4f)).Contains(v), $"{v} outside {bounds} at {angle}°");
         }
     }
+
+    [Fact]
+    public void Collecting_a_steady_view_again_allocates_nothing()
+    {
+        var (host, camera) = Stage(s =>
+        {
+            for (var i = 0; i < 20; i++)
+                Place(s, new Vector3(i - 10f, 0f, 5f + i), materials: 2);
+        });
+        var view = new ViewSubmission();
+        view.Collect(host.Runtime.Rendering, camera, 1f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        view.Collect(host.Runtime.Rendering, camera, 1f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.NotEmpty(view.Draws);
+        Assert.NotEqual(0, view.Culled);
+    }
 }
