@@ -59,6 +59,12 @@ internal sealed record AppOptions
 
     public int Height { get; init; } = 960;
 
+    /// <summary>Whether --width was given: it then wins over the window's remembered width.</summary>
+    public bool WidthGiven { get; init; }
+
+    /// <summary>Whether --height was given.</summary>
+    public bool HeightGiven { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>Print the version and quit.</summary>
@@ -93,8 +99,8 @@ internal sealed record AppOptions
         Text("--language", (o, s) => o with { Language = s }),
         Text("--scene", (o, s) => o with { Scene = s }),
         Flag("--headless", o => o with { Headless = true }),
-        Positive("--width", (o, n) => o with { Width = n }, MAX_SIDE),
-        Positive("--height", (o, n) => o with { Height = n }, MAX_SIDE),
+        Positive("--width", (o, n) => o with { Width = n, WidthGiven = true }, MAX_SIDE),
+        Positive("--height", (o, n) => o with { Height = n, HeightGiven = true }, MAX_SIDE),
         Flag("--autoplay", o => o with { Autoplay = true }),
         Positive("--levels", (o, n) => o with { Levels = n }),
         Flag("--ads-debug", o => o with { AdsDebug = true }),

@@ -50,7 +50,7 @@ internal static class Program
             return 0;
         }
         CrashPoint.InstallFromEnvironment();
-        return Run(options);
+        return Run(options, GameScenes.Register, args);
     }
 
     /// <summary>A content folder named by the environment wins over the one beside the program; one that is not there is said and passed over.</summary>
@@ -74,7 +74,7 @@ internal static class Program
     private static IEnumerable<(int Code, string Meaning)> ExitCodes() =>
     [
         (DesktopHost.EXIT_OK, "the run ended normally"),
-        (DesktopHost.EXIT_NO_WINDOW, "no window could be opened (no display, no OpenGL 3.3); or --autoplay --levels stopped short"),
+        (DesktopHost.EXIT_NO_WINDOW, "no window could be opened (no X display, no GLX, no OpenGL 3.3); or --autoplay --levels stopped short"),
         (DesktopHost.EXIT_SCREENSHOT_FAILED, "the --screenshot could not be written"),
         (DesktopHost.EXIT_GAME_FAILED, "the game stopped on an unhandled error"),
         (EXIT_BAD_OPTIONS, "an option was not understood, or --scene names no scene"),
@@ -82,33 +82,49 @@ internal static class Program
         (DesktopHost.EXIT_BAD_FONT, "the interface font is missing or damaged"),
         (EXIT_DATA_FOLDER, "the data folder cannot be used"),
         (EXIT_DATA_FOLDER_IN_USE, "another run of the game holds the data folder"),
+        (StopSignals.EXIT_SIGHUP, "SIGHUP ended the run the orderly way"),
+        (StopSignals.EXIT_SIGINT, "SIGINT (Ctrl+C) ended the run the orderly way"),
+        (StopSignals.EXIT_SIGTERM, "SIGTERM ended the run the orderly way"),
     ];
 
     internal static int Run(AppOptions options) => Run(options, GameScenes.Register);
 
-    /// <summary>The same, with the scenes <paramref name="registerScenes"/> puts in the build order (tests bring their own).</summary>
-    internal static int Run(AppOptions options, Action<SceneManager> registerScenes)
+    /// <summary>
+    /// The same, with the scenes <paramref name="registerScenes"/> puts in the build order (tests bring their
+    /// own), and the command line as given, for the log's first line.
+    /// </summary>
+    internal static int Run(AppOptions options, Action<SceneManager> registerScenes, IReadOnlyList<string>? arguments = null)
     {
         var refused = OpenDataFolder(options, out var dataFolder, out var folderLock);
         if (dataFolder is null)
             return refused;
         using var held = folderLock;
+        var exitCode = EXIT_GAME_FAILED_UNSEEN;
         try
         {
             var language = options.Language is { } code ? SystemLanguages.Parse(code) : SystemLanguages.FromEnvironment();
+            Log.Info(StartLine.For(options, arguments, dataFolder, language));
             if (options.Language is not null && language == SystemLanguage.Unknown)
                 Log.Error($"Unknown language '{options.Language}'; the game reads English.");
-            Log.Info($"ShineStand starting: data in {dataFolder}, language {language}");
-            if (ReadGameData() is not { } levels)
-                return EXIT_BAD_DATA;
-            Preferences.Current = new FilePreferenceStore(dataFolder, ProgressRules.For(levels.GetLevelsAmount()));
-
-            return options.Headless ? RunHeadless(options, language, registerScenes, dataFolder) : RunDesktop(options, language, registerScenes, dataFolder);
+            exitCode = RunGame(options, language, registerScenes, dataFolder);
+            return exitCode;
         }
         finally
         {
+            Log.Info(exitCode == EXIT_GAME_FAILED_UNSEEN ? "ShineStand ends on an error that escaped the game." : $"ShineStand ends with exit code {exitCode}.");
             Log.CloseFile();
         }
+    }
+
+    // Stands for a run whose end no exit code reached: an exception is on its way out of the program.
+    private const int EXIT_GAME_FAILED_UNSEEN = -1;
+
+    private static int RunGame(AppOptions options, SystemLanguage language, Action<SceneManager> registerScenes, string dataFolder)
+    {
+        if (ReadGameData() is not { } levels)
+            return EXIT_BAD_DATA;
+        Preferences.Current = new FilePreferenceStore(dataFolder, ProgressRules.For(levels.GetLevelsAmount()));
+        return options.Headless ? RunHeadless(options, language, registerScenes, dataFolder) : RunDesktop(options, language, registerScenes, dataFolder);
     }
 
     /// <summary>
@@ -203,6 +219,8 @@ internal static class Program
             CaptureEvery = options.CaptureEvery,
             Width = options.Width,
             Height = options.Height,
+            WidthGiven = options.WidthGiven,
+            HeightGiven = options.HeightGiven,
             RequireFont = true,
             PlacementFile = Path.Combine(dataFolder, "window.json"),
             Uncapped = options.Uncapped,
@@ -217,6 +235,7 @@ internal static class Program
             Log.Error("A screenshot needs a window; --screenshot is ignored with --headless.");
         HeadlessHost? host = null;
         AutoplayBot? bot = null;
+        using var signals = new StopSignals();
         try
         {
             host = new HeadlessHost(options.Width, options.Height, language: language);
@@ -228,7 +247,7 @@ internal static class Program
             // A bot asked for a number of levels plays until it has them, however many frames that takes.
             var frames = options.Frames ?? (options.Levels is null ? 600 : int.MaxValue);
             var soak = new SoakMeter(host.Runtime);
-            for (var i = 0; i < frames && !host.Runtime.Application.QuitRequested; i++)
+            for (var i = 0; i < frames && !host.Runtime.Application.QuitRequested && !signals.Received; i++)
             {
                 var start = Stopwatch.GetTimestamp();
                 host.Step();
@@ -244,6 +263,11 @@ internal static class Program
         }
         ShutDown(host);
         Log.Info($"Ran {host.Runtime.Time.FrameCount} frames without a window.");
+        if (signals.Received)
+        {
+            Log.Info($"{signals.SignalName} received: the game ends the orderly way.");
+            return signals.ExitCode;
+        }
         return BotOutcome(bot);
     }
 

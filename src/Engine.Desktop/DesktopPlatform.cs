@@ -33,9 +33,12 @@ internal sealed class DesktopPlatform : IHostPlatform
     }
 
     /// <summary>Mutes or unmutes.</summary>
-    public void ToggleMute()
+    public void ToggleMute() => SetMuted(!Muted);
+
+    /// <summary>Mutes or unmutes, with a line saying which.</summary>
+    public void SetMuted(bool muted)
     {
-        Muted = !Muted;
+        Muted = muted;
         Log.Info(Muted ? "Sound muted (M turns it back on)." : "Sound on.");
         Apply();
     }

@@ -17,6 +17,12 @@ public sealed record DesktopRunOptions
     /// <summary>Window height in pixels.</summary>
     public int Height { get; init; } = 960;
 
+    /// <summary>Whether <see cref="Width"/> was asked for (on the command line), so that it wins over the remembered width.</summary>
+    public bool WidthGiven { get; init; }
+
+    /// <summary>Whether <see cref="Height"/> was asked for, so that it wins over the remembered height.</summary>
+    public bool HeightGiven { get; init; }
+
     /// <summary>The window's title.</summary>
     public string Title { get; init; } = "ShineStand";
 

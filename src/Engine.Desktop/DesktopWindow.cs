@@ -7,10 +7,10 @@ namespace ShineStand.Engine.Desktop;
 /// <summary>
 /// What a desktop player expects of the window, none of which the game sees: F11 or Alt+Enter switch a
 /// borderless full screen on and off, M mutes, the cursor turns to a pointing hand over what takes presses, the
-/// game waits while the window is minimised or has lost focus, and the window's place and size are remembered
-/// between runs.
+/// game waits while the window is minimised or has lost focus, and the window's place and size, full screen
+/// and mute are remembered between runs. A width or height given for the run wins over the remembered one.
 /// </summary>
-internal sealed class DesktopWindow(DesktopPlatform platform, string? placementFile, bool pausesWhenInactive)
+internal sealed class DesktopWindow(DesktopPlatform platform, string? placementFile, bool pausesWhenInactive, int? givenWidth = null, int? givenHeight = null)
 {
     // How long a paused window sleeps between looks at its events.
     private const double PAUSED_POLL_SECONDS = 0.05;
@@ -25,25 +25,40 @@ internal sealed class DesktopWindow(DesktopPlatform platform, string? placementF
     /// <summary>Whether the game is waiting for the window to come back.</summary>
     public bool Paused { get; private set; }
 
-    /// <summary>Puts the window where the player left it last time, fitted to the monitor it lands on.</summary>
+    /// <summary>
+    /// Puts the window where the player left it last time, fitted to the monitor it lands on, at the size given
+    /// for the run where one was; full screen and muted again if it was.
+    /// </summary>
     public void RestorePlacement()
     {
         if (placementFile is null || WindowPlacement.Read(placementFile) is not { } placement)
             return;
+        placement = placement with { Width = givenWidth ?? placement.Width, Height = givenHeight ?? placement.Height };
         var monitor = Raylib.GetCurrentMonitor();
         var origin = Raylib.GetMonitorPosition(monitor);
         var fitted = placement.FittedTo((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         Raylib.SetWindowSize(fitted.Width, fitted.Height);
         Raylib.SetWindowPosition(fitted.X, fitted.Y);
-        _windowed = fitted;
+        _windowed = fitted with { FullScreen = false, Muted = false };
+        if (placement.FullScreen)
+            ToggleFullScreen();
+        if (placement.Muted)
+            platform.SetMuted(true);
     }
 
-    /// <summary>Writes the window's last place and size as a plain window (not full screen).</summary>
+    /// <summary>
+    /// Writes the window's last place and size as a plain window, and whether it was full screen and muted; then
+    /// leaves full screen, since the window library would otherwise take a later window of this process for a
+    /// full-screen one.
+    /// </summary>
     public void SavePlacement()
     {
         TrackPlacement();
+        var fullScreen = IsFullScreen();
         if (placementFile is not null && _windowed is { } placement)
-            placement.Write(placementFile);
+            (placement with { FullScreen = fullScreen, Muted = platform.Muted }).Write(placementFile);
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            Raylib.ToggleBorderlessWindowed();
     }
 
     /// <summary>
@@ -104,9 +119,11 @@ internal sealed class DesktopWindow(DesktopPlatform platform, string? placementF
         Raylib.ToggleBorderlessWindowed();
     }
 
+    private static bool IsFullScreen() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+
     private void TrackPlacement()
     {
-        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen() || Raylib.IsWindowMinimized())
+        if (IsFullScreen() || Raylib.IsWindowMinimized())
             return;
         var position = Raylib.GetWindowPosition();
         var (x, y, width, height) = ((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

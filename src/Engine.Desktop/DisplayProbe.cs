@@ -7,12 +7,17 @@ namespace ShineStand.Engine.Desktop;
 /// <param name="Problem">Why no window can be opened, or null when one can.</param>
 /// <param name="ScreenWidth">The X screen's width in pixels; 0 where it is not known (Wayland, other systems).</param>
 /// <param name="ScreenHeight">The X screen's height in pixels; 0 where it is not known.</param>
-internal readonly record struct DisplayInfo(string? Problem, int ScreenWidth, int ScreenHeight);
+/// <param name="Gl">What the display's OpenGL offers; default where it was not asked (not X11).</param>
+/// <param name="ProblemSaysWhatToDo">Whether <paramref name="Problem"/> names its own remedy (a display that answers but lacks something), beside the general one of starting a display.</param>
+internal readonly record struct DisplayInfo(string? Problem, int ScreenWidth, int ScreenHeight, GlInfo Gl = default, bool ProblemSaysWhatToDo = false);
 
 /// <summary>
 /// Asks the display whether it answers, because the window library crashes the process (a segmentation
-/// fault, no message) when it finds a display name that leads nowhere: an X display is opened through
-/// libX11 (once per display, its screen size remembered), a Wayland display is tried by connecting to its socket.
+/// fault, no message) when it finds a display name that leads nowhere, an X server without GLX or an OpenGL
+/// older than 3.3: an X display is opened through libX11 and its OpenGL asked for the window's context (once
+/// per display, the answer remembered). The window library speaks only X11, so a Wayland display without an
+/// X display (XWayland) is no way to a window either; it is tried by connecting to its socket, to say which
+/// of the two is missing.
 /// </summary>
 internal static partial class DisplayProbe
 {
@@ -31,7 +36,12 @@ internal static partial class DisplayProbe
             return new DisplayInfo("no display is set (DISPLAY or WAYLAND_DISPLAY)", 0, 0);
         if (!string.IsNullOrEmpty(display))
             return ProbeX(display);
-        return new DisplayInfo(ProbeWayland(wayland!, runtimeDir), 0, 0);
+        if (ProbeWayland(wayland!, runtimeDir) is { } problem)
+            return new DisplayInfo(problem, 0, 0);
+        return new DisplayInfo(
+            $"there is no X display (DISPLAY is not set) and the window needs one: the Wayland display {wayland} answers, "
+                + "but the window speaks only X11; start XWayland or an X session (either sets DISPLAY)",
+            0, 0, ProblemSaysWhatToDo: true);
     }
 
     private static DisplayInfo ProbeX(string display)
@@ -54,7 +64,8 @@ internal static partial class DisplayProbe
             // The connection is kept, not closed: closing a second connection to the display the window
             // library uses crashes a later window, and one idle connection per display costs nothing.
             var screen = XDefaultScreen(handle);
-            known = new DisplayInfo(null, XDisplayWidth(handle, screen), XDisplayHeight(handle, screen));
+            var gl = GlxProbe.Probe(handle, display);
+            known = new DisplayInfo(gl.Problem, XDisplayWidth(handle, screen), XDisplayHeight(handle, screen), gl, ProblemSaysWhatToDo: gl.Problem is not null);
             _answered[display] = known;
             return known;
         }

@@ -71,6 +71,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Capture?.WriteDue();
         if (ScreenshotPath is { } path && (IsLastFrame || runtime.Application.QuitRequested))
             ScreenshotWritten = FrameCapture.WritePng(path);
+        LibraryHotkeys.HoldOff();
         Raylib.EndDrawing();
 
         _meshes.ReleaseUnused(_frame);

@@ -13,6 +13,7 @@ internal static partial class SoftwareRenderer
     private const string X11 = "libX11.so.6";
     private const string GL = "libGL.so.1";
     private const uint GL_RENDERER = 0x1F01;
+    private const uint GL_VERSION = 0x1F02;
 
     private static readonly string[] SOFTWARE_NAMES = ["llvmpipe", "softpipe", "swrast", "Software Rasterizer"];
 
@@ -55,13 +56,18 @@ internal static partial class SoftwareRenderer
     }
 
     /// <summary>The name of the renderer of the current OpenGL context, or null where it cannot be asked.</summary>
-    public static unsafe string? Name()
+    public static string? Name() => GlString(GL_RENDERER);
+
+    /// <summary>The OpenGL version of the current context, or null where it cannot be asked.</summary>
+    public static string? Version() => GlString(GL_VERSION);
+
+    private static unsafe string? GlString(uint which)
     {
         if (!OperatingSystem.IsLinux())
             return null;
         try
         {
-            var name = glGetString(GL_RENDERER);
+            var name = glGetString(which);
             return name is null ? null : Marshal.PtrToStringUTF8((nint)name);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

@@ -8,9 +8,10 @@ namespace ShineStand.Engine.Desktop;
 /// <summary>
 /// Where the window stood and how large it was when the player last closed it, kept in a small file of the data
 /// folder. The file is replaced whole by the atomic writer, like every file of the data folder, so a crash leaves
-/// the old one; a file that cannot be read is ignored and the window opens at its default size.
+/// the old one; a file that cannot be read is ignored and the window opens at its default size. Full screen and
+/// mute are kept with it (a file from before them reads as neither).
 /// </summary>
-internal sealed record WindowPlacement(int X, int Y, int Width, int Height)
+internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool FullScreen = false, bool Muted = false)
 {
     /// <summary>The largest file of a window's place that is read; it is written at a few dozen bytes.</summary>
     private const int MAX_FILE_BYTES = 64 << 10;
@@ -65,7 +66,7 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height)
         var height = Math.Clamp(Height, Math.Min(MIN_SIZE, areaHeight), Math.Max(areaHeight, 1));
         var x = Math.Clamp(X, areaX, areaX + areaWidth - width);
         var y = Math.Clamp(Y, areaY, areaY + areaHeight - height);
-        return new WindowPlacement(x, y, width, height);
+        return this with { X = x, Y = y, Width = width, Height = height };
     }
 }
 

@@ -25,6 +25,18 @@ public sealed class StartupConditionTests : IDisposable
         Assert.StartsWith(problem, found.Problem);
     }
 
+    [Theory]
+    [InlineData("4.5 (Core Profile) Mesa 22.3.6", true)]
+    [InlineData("3.3 (Core Profile) Mesa 22.3.6", true)]
+    [InlineData("10.0 NVIDIA 999.1", true)]
+    [InlineData("3.2.0 NVIDIA 340.108", false)]
+    [InlineData("3.0 Mesa 22.3.6", false)]
+    [InlineData("2.1 Metal - 88", false)]
+    [InlineData("garbled", false)]
+    [InlineData("", false)]
+    public void The_window_needs_OpenGL_3_3_or_later(string version, bool enough) =>
+        Assert.Equal(enough, GlxProbe.IsEnough(version));
+
     [Fact]
     public void The_host_answers_a_display_that_does_not_answer_as_it_answers_none()
     {

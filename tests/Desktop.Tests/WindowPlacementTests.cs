@@ -79,6 +79,18 @@ public sealed class WindowPlacementTests : IDisposable
     public void No_file_gives_no_place() => Assert.Null(WindowPlacement.Read(File_));
 
     [Theory]
+    [InlineData("{\"x\":1,\"y\":2,\"width\":600,\"height\":800}", false, false)]
+    [InlineData("{\"x\":1,\"y\":2,\"width\":600,\"height\":800,\"fullScreen\":true,\"muted\":true}", true, true)]
+    [InlineData("{\"x\":1,\"y\":2,\"width\":600,\"height\":800,\"muted\":true}", false, true)]
+    public void Full_screen_and_mute_read_back_and_a_file_from_before_them_has_neither(string text, bool fullScreen, bool muted)
+    {
+        Directory.CreateDirectory(Folder);
+        File.WriteAllText(File_, text);
+
+        Assert.Equal(new WindowPlacement(1, 2, 600, 800, fullScreen, muted), WindowPlacement.Read(File_));
+    }
+
+    [Theory]
     // remembered x, y, width, height -> fitted into a 1920×1080 screen at the origin
     [InlineData(100, 100, 540, 960, 100, 100, 540, 960)]
     [InlineData(3000, 50, 540, 960, 1380, 50, 540, 960)]  // on a monitor since unplugged

@@ -21,6 +21,8 @@ public sealed class AppOptionsTests
             Headless = true,
             Width = 1280,
             Height = 720,
+            WidthGiven = true,
+            HeightGiven = true,
         }, options);
     }
 

@@ -33,37 +33,50 @@ internal static partial class TestDisplay
                 throw new InvalidOperationException($"CI is set and the window tests cannot run: {Unavailable}");
             if (Unavailable is not null || HasDisplay() || _server is not null)
                 return;
-            var start = new ProcessStartInfo(FindOnPath(XVFB)!)
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            // With -displayfd the server chooses a free display and writes its number once it accepts clients.
-            // Without -noreset it resets whenever its last client leaves, and a window opened during the reset
-            // finds no display: tests that close one window and open the next at once hit that now and then.
-            foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" })
-                start.ArgumentList.Add(argument);
-            var server = Process.Start(start)!;
-            server.BeginErrorReadLine();
-            var line = server.StandardOutput.ReadLineAsync().WaitAsync(START_TIMEOUT);
-            try
-            {
-                line.Wait();
-            }
-            catch (AggregateException)
-            {
-            }
-            if (!line.IsCompletedSuccessfully || !int.TryParse(line.Result, out var display))
-            {
-                StopProcess(server);
-                throw new InvalidOperationException($"Xvfb did not report a display within {START_TIMEOUT.TotalSeconds} seconds.");
-            }
-            _server = server;
-            SetDisplay($":{display}");
+            var server = StartServer([]);
+            _server = server.Process;
+            SetDisplay(server.Display);
             AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
         }
     }
+
+    /// <summary>
+    /// Starts an Xvfb server of its own, with <paramref name="extra"/> arguments after the usual ones (such as
+    /// "-extension GLX" for a server without OpenGL). The caller stops it with <see cref="StopServer"/>.
+    /// </summary>
+    public static (Process Process, string Display) StartServer(IEnumerable<string> extra)
+    {
+        var start = new ProcessStartInfo(FindOnPath(XVFB) ?? throw new InvalidOperationException("Xvfb is not installed (apt package xvfb)."))
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        // With -displayfd the server chooses a free display and writes its number once it accepts clients.
+        // Without -noreset it resets whenever its last client leaves, and a window opened during the reset
+        // finds no display: tests that close one window and open the next at once hit that now and then.
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }.Concat(extra))
+            start.ArgumentList.Add(argument);
+        var server = Process.Start(start)!;
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync().WaitAsync(START_TIMEOUT);
+        try
+        {
+            line.Wait();
+        }
+        catch (AggregateException)
+        {
+        }
+        if (!line.IsCompletedSuccessfully || !int.TryParse(line.Result, out var display))
+        {
+            StopProcess(server);
+            throw new InvalidOperationException($"Xvfb did not report a display within {START_TIMEOUT.TotalSeconds} seconds.");
+        }
+        return (server, $":{display}");
+    }
+
+    /// <summary>Stops a server of <see cref="StartServer"/>.</summary>
+    public static void StopServer(Process server) => StopProcess(server);
 
     /// <summary>Stops the Xvfb server this process started, if any.</summary>
     public static void Stop()
