@@ -72,7 +72,7 @@ def main(argv):
     for k in range(6):
         y = y0 + (y1 - y0) * k / 5
         parts.append(f"push graphic-context stroke '#dddddd' fill none line {LEFT},{py(y):.1f} {WIDTH - RIGHT},{py(y):.1f} pop graphic-context")
-        parts.append(text(LEFT - 6, py(y) + 4, f"{y:g}", "end"))
+        parts.append(text(LEFT - 6, py(y) + 4, f"{y:.3g}", "end"))
         x = x0 + (x1 - x0) * k / 5
         parts.append(text(px(x), TOP + plot_h + 16, f"{x:.4g}", "middle"))
     for level in lines:
