@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace ShineStand.App;
@@ -12,7 +13,7 @@ internal static class HelpText
     public static string Build(string invocation, string dataFolder, string contentFolder, IEnumerable<(int Code, string Meaning)> exitCodes)
     {
         var text = new StringBuilder();
-        text.AppendLine($"{ProgramIdentity.VersionLine}: run a shoe-cleaning stand.");
+        text.AppendLine(CultureInfo.InvariantCulture, $"{ProgramIdentity.VersionLine}: run a shoe-cleaning stand.");
         text.AppendLine();
         text.AppendLine(AppOptions.Usage(invocation).TrimEnd());
         text.AppendLine();
@@ -23,14 +24,14 @@ internal static class HelpText
         text.AppendLine("  Escape              quit from the privacy popup; back to the first scene from a --scene scene");
         text.AppendLine();
         text.AppendLine("Files:");
-        text.AppendLine($"  data folder         {dataFolder} (or --data-dir)");
-        text.AppendLine($"  progress            {Path.Combine(dataFolder, "preferences.json")}");
-        text.AppendLine($"  log file            {Path.Combine(dataFolder, "logs", "shinestand.log")}");
-        text.AppendLine($"  content             {contentFolder} (another folder: set {ProgramIdentity.CONTENT_VARIABLE})");
+        text.AppendLine(CultureInfo.InvariantCulture, $"  data folder         {dataFolder} (or --data-dir)");
+        text.AppendLine(CultureInfo.InvariantCulture, $"  progress            {Path.Combine(dataFolder, "preferences.json")}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"  log file            {Path.Combine(dataFolder, "logs", "shinestand.log")}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"  content             {contentFolder} (another folder: set {ProgramIdentity.CONTENT_VARIABLE})");
         text.AppendLine();
         text.AppendLine("Exit codes:");
         foreach (var (code, meaning) in exitCodes)
-            text.AppendLine($"  {code,-4}{meaning}");
+            text.AppendLine(CultureInfo.InvariantCulture, $"  {code,-4}{meaning}");
         return text.ToString();
     }
 }

@@ -1,34 +1,19 @@
 using System.Diagnostics;
+using ShineStand.Autoplay;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Desktop;
 using ShineStand.Engine.Hosting;
 using ShineStand.Engine.Storage;
-using ShineStand.Game.Autoplay;
 using ShineStand.Game.Cleaning;
 using ShineStand.Game.Progress;
 using ShineStand.Game.Scenes;
 using ShineStand.Game.Services;
+using static ShineStand.Engine.Hosting.ExitCodes;
 
 namespace ShineStand.App;
 
 internal static class Program
 {
-    /// <summary>An option was not understood, or names no scene.</summary>
-    public const int EXIT_BAD_OPTIONS = 64;
-
-    /// <summary>A content file the game needs (level or dirt table, pixel cache) is missing or damaged.</summary>
-    public const int EXIT_BAD_DATA = 65;
-
-    /// <summary>The folder for preferences and logs cannot be made or written.</summary>
-    public const int EXIT_DATA_FOLDER = 73;
-
-    /// <summary>Another run of the game is using the same data folder.</summary>
-    public const int EXIT_DATA_FOLDER_IN_USE = 75;
-
-
-    /// <summary>An autoplay run stopped short of the levels it was asked for.</summary>
-    public const int EXIT_AUTOPLAY_SHORT = 1;
-
     private static int Main(string[] args)
     {
         var options = AppOptions.Parse(args, out var error);
@@ -73,18 +58,18 @@ internal static class Program
 
     private static IEnumerable<(int Code, string Meaning)> ExitCodes() =>
     [
-        (DesktopHost.EXIT_OK, "the run ended normally"),
-        (DesktopHost.EXIT_NO_WINDOW, "no window could be opened (no X display, no GLX, no OpenGL 3.3); or --autoplay --levels stopped short"),
-        (DesktopHost.EXIT_SCREENSHOT_FAILED, "the --screenshot could not be written"),
-        (DesktopHost.EXIT_GAME_FAILED, "the game stopped on an unhandled error"),
+        (EXIT_OK, "the run ended normally"),
+        (EXIT_NO_WINDOW, "no window could be opened (no X display, no GLX, no OpenGL 3.3); or --autoplay --levels stopped short"),
+        (EXIT_SCREENSHOT_FAILED, "the --screenshot could not be written"),
+        (EXIT_GAME_FAILED, "the game stopped on an unhandled error"),
         (EXIT_BAD_OPTIONS, "an option was not understood, or --scene names no scene"),
         (EXIT_BAD_DATA, "a content file is missing or damaged (level or dirt table, pixel cache)"),
-        (DesktopHost.EXIT_BAD_FONT, "the interface font is missing or damaged"),
+        (EXIT_BAD_FONT, "the interface font is missing or damaged"),
         (EXIT_DATA_FOLDER, "the data folder cannot be used"),
         (EXIT_DATA_FOLDER_IN_USE, "another run of the game holds the data folder"),
-        (StopSignals.EXIT_SIGHUP, "SIGHUP ended the run the orderly way"),
-        (StopSignals.EXIT_SIGINT, "SIGINT (Ctrl+C) ended the run the orderly way"),
-        (StopSignals.EXIT_SIGTERM, "SIGTERM ended the run the orderly way"),
+        (EXIT_SIGHUP, "SIGHUP ended the run the orderly way"),
+        (EXIT_SIGINT, "SIGINT (Ctrl+C) ended the run the orderly way"),
+        (EXIT_SIGTERM, "SIGTERM ended the run the orderly way"),
     ];
 
     internal static int Run(AppOptions options) => Run(options, GameScenes.Register);
@@ -202,7 +187,7 @@ internal static class Program
         catch (Exception e)
         {
             Log.Error($"The game stopped on an error: {e}");
-            return DesktopHost.EXIT_GAME_FAILED;
+            return EXIT_GAME_FAILED;
         }
         if (!started)
             return EXIT_BAD_OPTIONS;
@@ -259,7 +244,7 @@ internal static class Program
             // The same answer as the window's host gives: one line with the error, and its exit code.
             Log.Error($"The game stopped on an error: {e}");
             ShutDown(host);
-            return DesktopHost.EXIT_GAME_FAILED;
+            return EXIT_GAME_FAILED;
         }
         ShutDown(host);
         Log.Info($"Ran {host.Runtime.Time.FrameCount} frames without a window.");

@@ -11,7 +11,10 @@ namespace ShineStand.App;
 /// </summary>
 internal static class StartLine
 {
+    /// <param name="options">The options the run goes by.</param>
     /// <param name="arguments">The command line as given; null where the options were made in code (tests).</param>
+    /// <param name="dataFolder">The data folder the run keeps its files in.</param>
+    /// <param name="language">The language the run plays in.</param>
     public static string For(AppOptions options, IReadOnlyList<string>? arguments, string dataFolder, SystemLanguage language)
     {
         var display = options.Headless ? "no window (headless)" : DesktopHost.DescribeDisplay();

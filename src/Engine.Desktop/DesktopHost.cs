@@ -1,5 +1,6 @@
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Hosting;
+using static ShineStand.Engine.Hosting.ExitCodes;
 
 namespace ShineStand.Engine.Desktop;
 
@@ -12,21 +13,6 @@ namespace ShineStand.Engine.Desktop;
 /// </summary>
 public static class DesktopHost
 {
-    /// <summary>The run ended normally.</summary>
-    public const int EXIT_OK = 0;
-
-    /// <summary>No window could be opened (no X display, one that does not answer, no GLX, or no OpenGL 3.3).</summary>
-    public const int EXIT_NO_WINDOW = 1;
-
-    /// <summary>A screenshot was asked for and could not be written.</summary>
-    public const int EXIT_SCREENSHOT_FAILED = 2;
-
-    /// <summary>The game stopped on an unhandled error.</summary>
-    public const int EXIT_GAME_FAILED = 3;
-
-    /// <summary>The interface font is damaged, or missing where it is required: the game's texts could not be read.</summary>
-    public const int EXIT_BAD_FONT = 66;
-
     /// <summary>The longest frame time the game is told of; a longer stall (a dragged window, a debugger) counts as this.</summary>
     public const float MAX_FRAME_TIME = 0.1f;
 

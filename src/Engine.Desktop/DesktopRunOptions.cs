@@ -2,7 +2,7 @@ using ShineStand.Engine.Input;
 
 namespace ShineStand.Engine.Desktop;
 
-/// <summary>How <see cref="DesktopHost.Run"/> opens its window and when it stops.</summary>
+/// <summary>How <see cref="DesktopHost.Run(Core.Runtime, DesktopRunOptions)"/> opens its window and when it stops.</summary>
 public sealed record DesktopRunOptions
 {
     /// <summary>Frames to run before quitting; 0 runs until the window is closed or the game quits.</summary>

@@ -98,7 +98,7 @@ internal static unsafe partial class GlxProbe
                 // Say what the display does offer: the context every OpenGL has.
                 _xErrors = 0;
                 var legacy = glXCreateNewContext(display, config, GLX_RGBA_TYPE, 0, 1);
-                XSync(display, 0);
+                _ = XSync(display, 0);
                 if (legacy == 0 || _xErrors > 0)
                     return new GlInfo($"the display {name} offers no OpenGL context at all", null, null);
                 var (offered, offeredBy) = Read(display, config, legacy);
@@ -106,12 +106,12 @@ internal static unsafe partial class GlxProbe
             }
             finally
             {
-                XFree(configs);
+                _ = XFree(configs);
             }
         }
         finally
         {
-            XSync(display, 0);
+            _ = XSync(display, 0);
             XSetErrorHandler(previous);
         }
     }
@@ -142,7 +142,7 @@ internal static unsafe partial class GlxProbe
                 configs = glXChooseFBConfig(display, screen, list, &count);
             if (configs != 0 && count > 0)
                 return (*(nint*)configs, configs);
-            XFree(configs);
+            _ = XFree(configs);
         }
         return (0, 0);
     }
@@ -170,7 +170,7 @@ internal static unsafe partial class GlxProbe
         nint context;
         fixed (int* list = attributes)
             context = create(display, config, 0, 1, list);
-        XSync(display, 0);
+        _ = XSync(display, 0);
         if (_xErrors == 0 || context == 0)
             return context;
         glXDestroyContext(display, context);
@@ -187,12 +187,12 @@ internal static unsafe partial class GlxProbe
             _xErrors = 0;
             fixed (int* list = attributes)
                 buffer = glXCreatePbuffer(display, config, list);
-            XSync(display, 0);
+            _ = XSync(display, 0);
             if (buffer == 0 || _xErrors > 0 || glXMakeContextCurrent(display, buffer, buffer, context) == 0)
                 return (null, null);
             var version = Text(glGetString(GL_VERSION));
             var renderer = Text(glGetString(GL_RENDERER));
-            glXMakeContextCurrent(display, 0, 0, 0);
+            _ = glXMakeContextCurrent(display, 0, 0, 0);
             return (version, renderer);
         }
         finally
@@ -200,7 +200,7 @@ internal static unsafe partial class GlxProbe
             if (buffer != 0 && _xErrors == 0)
                 glXDestroyPbuffer(display, buffer);
             glXDestroyContext(display, context);
-            XSync(display, 0);
+            _ = XSync(display, 0);
         }
     }
 

@@ -9,10 +9,15 @@ namespace ShineStand.Engine.Desktop;
 /// <summary>The frames of a window run: real frame times (capped against stalls), the window's size and scale as the screen.</summary>
 internal static class WindowLoop
 {
+    /// <summary>Runs frames until the window closes, the game quits, a stop signal comes or the options' frames have run (0: no limit).</summary>
+    /// <param name="runtime">The runtime whose frames run.</param>
+    /// <param name="renderer">Draws each frame into the window.</param>
+    /// <param name="window">The window the frames are drawn in.</param>
     /// <param name="source">Where the frames take their input from: the window's devices, or a bot's player.</param>
     /// <param name="devices">The window's own devices, which tell whether the window is in use even while a bot plays.</param>
-    /// <param name="signals">A stop signal ends the loop before the next frame.</param>
+    /// <param name="collector">Gives back the memory a finished scene load leaves behind.</param>
     /// <param name="options">The frames to run (0 runs on), where to write every frame's time, what to call after each frame.</param>
+    /// <param name="signals">A stop signal ends the loop before the next frame.</param>
     public static void Run(Runtime runtime, RaylibRenderer renderer, DesktopWindow window, IInputSource source, DesktopInput devices, SceneLoadCollector collector,
         DesktopRunOptions options, StopSignals signals)
     {

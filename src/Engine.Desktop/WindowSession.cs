@@ -85,7 +85,7 @@ internal sealed class WindowSession : IDisposable
         catch (Exception e)
         {
             Log.Error($"The game stopped on an error: {e}");
-            return DesktopHost.EXIT_GAME_FAILED;
+            return ExitCodes.EXIT_GAME_FAILED;
         }
     }
 
@@ -189,10 +189,10 @@ internal sealed class WindowSession : IDisposable
     private int ScreenshotOutcome()
     {
         if (_options.ScreenshotPath is null || _renderer!.ScreenshotWritten == true)
-            return DesktopHost.EXIT_OK;
+            return ExitCodes.EXIT_OK;
         if (_renderer.ScreenshotWritten is null)
             Log.Error($"No screenshot was written: the window closed before the last frame: {_options.ScreenshotPath}");
-        return DesktopHost.EXIT_SCREENSHOT_FAILED;
+        return ExitCodes.EXIT_SCREENSHOT_FAILED;
     }
 
     /// <summary>Opens the audio device; without one, a single line (the sound system's own messages folded into it).</summary>

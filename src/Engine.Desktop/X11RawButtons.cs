@@ -42,7 +42,7 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
                 return null;
             if (!Select(display, out var opcode))
             {
-                XCloseDisplay(display);
+                _ = XCloseDisplay(display);
                 return null;
             }
             return new X11RawButtons(display, opcode);
@@ -66,7 +66,7 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
         var buffer = stackalloc byte[XEVENT_SIZE];
         while (XPending(_display) > 0)
         {
-            XNextEvent(_display, buffer);
+            _ = XNextEvent(_display, buffer);
             var cookie = (XGenericEventCookie*)buffer;
             if (cookie->Type != GENERIC_EVENT || cookie->Extension != _opcode || XGetEventData(_display, cookie) == 0)
                 continue;
@@ -92,7 +92,7 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
     public void Dispose()
     {
         if (_display != 0)
-            XCloseDisplay(_display);
+            _ = XCloseDisplay(_display);
         _display = 0;
     }
 
@@ -110,7 +110,7 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
         var mask = new XIEventMask { DeviceId = XI_ALL_MASTER_DEVICES, MaskLength = 4, Mask = bits };
         if (XISelectEvents(display, XDefaultRootWindow(display), &mask, 1) != 0)
             return false;
-        XFlush(display);
+        _ = XFlush(display);
         return true;
     }
 

@@ -71,6 +71,7 @@ internal static class GameProcessState
         run.Services.AdNetwork = fresh.AdNetwork;
         run.Services.Social = fresh.Social;
         run.Services.NativeBridge = fresh.NativeBridge;
+        run.Services.Texts = fresh.Texts;
     });
 
     /// <summary>Forgets the service settings the current run read, so its next use reads the file again.</summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 using ShineStand.Desktop.Tests.Support;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Desktop;
+using ShineStand.Engine.Hosting;
 using ShineStand.Engine.Storage;
 using ShineStand.Engine.UI;
 using ShineStand.Game.Policy;
@@ -71,7 +72,7 @@ public sealed class BootTests
 
         var code = DesktopHost.Run(runtime, new DesktopRunOptions { Frames = 1500, Width = 540, Height = 960, Title = TITLE });
 
-        Assert.Equal(DesktopHost.EXIT_OK, code);
+        Assert.Equal(ExitCodes.EXIT_OK, code);
         return driver;
     }
 

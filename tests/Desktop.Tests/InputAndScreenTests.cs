@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Desktop;
+using ShineStand.Engine.Hosting;
 using ShineStand.Engine.Input;
 
 namespace ShineStand.Desktop.Tests;
@@ -24,7 +25,7 @@ public sealed class InputAndScreenTests
         // Stops by itself once it has seen everything; the frame limit only guards against a lost event.
         var code = DesktopHost.Run(runtime, new DesktopRunOptions { Frames = 600, Width = 400, Height = 500, Title = TITLE });
 
-        Assert.Equal(DesktopHost.EXIT_OK, code);
+        Assert.Equal(ExitCodes.EXIT_OK, code);
         var seen = recorder!;
         Assert.True(seen.PressedAt is not null, "The left button press never reached the pointer.");
         Assert.Equal(new Vector2(120f, 340f), seen.PressedAt!.Value);

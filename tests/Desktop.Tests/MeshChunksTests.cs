@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using ShineStand.Engine.Desktop;
 using ShineStand.Engine.Rendering;
@@ -67,7 +68,7 @@ public sealed class MeshChunksTests
         var error = Assert.Throws<InvalidDataException>(() => MeshChunks.Split(mesh));
 
         Assert.Contains("shoe", error.Message);
-        Assert.Contains(index.ToString(), error.Message);
+        Assert.Contains(index.ToString(CultureInfo.InvariantCulture), error.Message);
     }
 
     [Fact]

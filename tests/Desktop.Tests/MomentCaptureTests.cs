@@ -2,6 +2,7 @@ using System.Numerics;
 using ShineStand.Desktop.Tests.Support;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Desktop;
+using ShineStand.Engine.Hosting;
 using ShineStand.Engine.Rendering;
 
 namespace ShineStand.Desktop.Tests;
@@ -23,7 +24,7 @@ public sealed class MomentCaptureTests
         runtime.Scenes.Load("Test");
         var code = DesktopHost.Run(runtime, new DesktopRunOptions { Frames = 8, CaptureFolder = folder, CaptureEvery = 4 });
 
-        Assert.Equal(DesktopHost.EXIT_OK, code);
+        Assert.Equal(ExitCodes.EXIT_OK, code);
         var files = Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal);
         Assert.Equal(["01-menu.png", "02-rack.png", "03-odd.png", "frame-000004.png", "frame-000008.png"], files);
         var shot = Screenshot.Load(Path.Combine(folder, "02-rack.png"));

@@ -1,6 +1,7 @@
 using ShineStand.Desktop.Tests.Support;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Desktop;
+using ShineStand.Engine.Hosting;
 
 namespace ShineStand.Desktop.Tests;
 
@@ -22,7 +23,7 @@ public sealed class NoDisplayTests
 
             var code = DesktopHost.Run(runtime, new DesktopRunOptions { Frames = 1 });
 
-            Assert.Equal(DesktopHost.EXIT_NO_WINDOW, code);
+            Assert.Equal(ExitCodes.EXIT_NO_WINDOW, code);
             Assert.Contains(logs.Errors, e => e.StartsWith("The window cannot be opened: no display is set", StringComparison.Ordinal));
         }
         finally

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Desktop;
+using ShineStand.Engine.Hosting;
 using ShineStand.Engine.Input;
 using ShineStand.Engine.UI;
 
@@ -31,7 +32,7 @@ public sealed class QuickClickTests
 
         var code = DesktopHost.Run(runtime, new DesktopRunOptions { Frames = 900, Width = 400, Height = 500, Title = TITLE });
 
-        Assert.Equal(DesktopHost.EXIT_OK, code);
+        Assert.Equal(ExitCodes.EXIT_OK, code);
         var seen = recorder!;
         Assert.Equal(0, seen.Tool!.ExitCode);
         Assert.Equal(3, seen.Clicks);

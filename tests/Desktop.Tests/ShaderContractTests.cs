@@ -110,7 +110,7 @@ public sealed class ShaderContractTests
         {
             var material = new Material("shoe") { MainTexture = Solid(MAIN) };
             material.SetFloat("_Smoothness", 0.5f);
-            material.SetFloat(ShoeShine.SWEEP_PROPERTY, sweep);
+            material.SetFloat(ShaderProperties.SHINE_SWEEP, sweep);
             return material;
         }
 

@@ -2,6 +2,7 @@ using ShineStand.Desktop.Tests.Support;
 using ShineStand.Engine.Audio;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Desktop;
+using ShineStand.Engine.Hosting;
 using ShineStand.Game.Audio;
 
 namespace ShineStand.Desktop.Tests;
@@ -25,7 +26,7 @@ public sealed class SoundTests(Xunit.Abstractions.ITestOutputHelper output)
 
         var device = logs.Lines.Any(l => l.Text.StartsWith("No audio device", StringComparison.Ordinal)) ? "without" : "with";
         output.WriteLine($"Ran {device} an audio device.");
-        Assert.Equal(DesktopHost.EXIT_OK, result.ExitCode);
+        Assert.Equal(ExitCodes.EXIT_OK, result.ExitCode);
         Assert.Empty(logs.Errors);
         Assert.IsType<NullAudioDevice>(runtime.Audio.Device);
         Assert.False(runtime.Audio.IsLooping(GameSounds.BRUSH_SCRUB));

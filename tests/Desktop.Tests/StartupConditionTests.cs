@@ -1,6 +1,7 @@
 using ShineStand.Desktop.Tests.Support;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Desktop;
+using ShineStand.Engine.Hosting;
 
 namespace ShineStand.Desktop.Tests;
 
@@ -48,7 +49,7 @@ public sealed class StartupConditionTests : IDisposable
 
             var code = DesktopHost.Run(new Runtime(new NullHostPlatform(), SystemLanguage.English), new DesktopRunOptions { Frames = 1 });
 
-            Assert.Equal(DesktopHost.EXIT_NO_WINDOW, code);
+            Assert.Equal(ExitCodes.EXIT_NO_WINDOW, code);
             var error = Assert.Single(logs.Errors);
             Assert.StartsWith("The window cannot be opened: the display :9876 does not answer", error);
         }
@@ -92,7 +93,7 @@ public sealed class StartupConditionTests : IDisposable
 
         var code = DesktopHost.Run(new Runtime(new NullHostPlatform(), SystemLanguage.English), new DesktopRunOptions { Frames = 1, RequireFont = true });
 
-        Assert.Equal(DesktopHost.EXIT_BAD_FONT, code);
+        Assert.Equal(ExitCodes.EXIT_BAD_FONT, code);
         var error = Assert.Single(logs.Errors);
         Assert.Contains(reason, error);
         Assert.Contains(damage == "missing" ? fonts : copy, error);

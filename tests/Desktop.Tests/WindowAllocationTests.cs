@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Desktop;
+using ShineStand.Engine.Hosting;
 using ShineStand.Engine.Rendering;
 using ShineStand.Game.Content;
 using ShineStand.Game.Scenes;
@@ -40,7 +41,7 @@ public sealed class WindowAllocationTests(ITestOutputHelper output)
 
         var seen = meter!;
         seen.StopTool();
-        Assert.Equal(DesktopHost.EXIT_OK, code);
+        Assert.Equal(ExitCodes.EXIT_OK, code);
         Assert.True(seen.Done, $"the mouse went down at frame {seen.PressedAt} and the measure did not end within {MAX_FRAMES} frames");
         var total = seen.Allocated[MEASURED] - seen.Allocated[0];
         var busy = 0;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Desktop;
+using ShineStand.Engine.Hosting;
 using ShineStand.Engine.Input;
 
 namespace ShineStand.Desktop.Tests;
@@ -106,7 +107,7 @@ public sealed class WindowBehaviourTests
         runtime.Scenes.Add("Test", scene => reader = scene.CreateObject("Reader").AddComponent<IconReader>(r => r.Title = title));
         runtime.Scenes.Load("Test");
 
-        Assert.Equal(DesktopHost.EXIT_OK, DesktopHost.Run(runtime, new DesktopRunOptions { Frames = 5, Title = title }));
+        Assert.Equal(ExitCodes.EXIT_OK, DesktopHost.Run(runtime, new DesktopRunOptions { Frames = 5, Title = title }));
 
         var sizes = System.Text.RegularExpressions.Regex.Matches(reader!.Output, @"Icon \((\d+) x \1\)").Select(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)).Order();
         Assert.Equal([16, 32, 48, 64, 128, 256], sizes);
@@ -128,7 +129,7 @@ public sealed class WindowBehaviourTests
         var run = new DesktopRunOptions { Width = 400, Height = 500, Title = title, PlacementFile = placementFile };
         var code = DesktopHost.Run(runtime, options?.Invoke(run) ?? run);
 
-        Assert.Equal(DesktopHost.EXIT_OK, code);
+        Assert.Equal(ExitCodes.EXIT_OK, code);
         Assert.Equal(0, watcher!.ToolExit);
         return watcher;
     }

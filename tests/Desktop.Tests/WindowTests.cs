@@ -2,6 +2,7 @@ using System.Numerics;
 using ShineStand.Desktop.Tests.Support;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Desktop;
+using ShineStand.Engine.Hosting;
 using ShineStand.Engine.Rendering;
 
 namespace ShineStand.Desktop.Tests;
@@ -54,7 +55,7 @@ public sealed class WindowTests
 
         var code = DesktopHost.Run(runtime, new DesktopRunOptions { Frames = 300, ScreenshotPath = path, Width = 320, Height = 240 });
 
-        Assert.Equal(DesktopHost.EXIT_OK, code);
+        Assert.Equal(ExitCodes.EXIT_OK, code);
         Assert.Equal(QuitAtFrame.FRAME, runtime.Time.FrameCount);
         Assert.True(quitter!.SawQuit);
         Assert.Equal((320, 240), (Screenshot.Load(path).Width, Screenshot.Load(path).Height));
@@ -72,7 +73,7 @@ public sealed class WindowTests
 
         var code = DesktopHost.Run(runtime, new DesktopRunOptions { Frames = 30, Width = 200, Height = 200 });
 
-        Assert.Equal(DesktopHost.EXIT_GAME_FAILED, code);
+        Assert.Equal(ExitCodes.EXIT_GAME_FAILED, code);
         Assert.True(failing!.SawQuit);
         Assert.Contains(logs.Errors, e => e.Contains("The game stopped on an error") && e.Contains(FailAtFrame.MESSAGE));
     }
@@ -88,7 +89,7 @@ public sealed class WindowTests
         var code = DesktopHost.Run(runtime, new DesktopRunOptions { Frames = 2, ScreenshotPath = Path.Combine(blocker, "shot.png"), Width = 200, Height = 200 });
 
         File.Delete(blocker);
-        Assert.Equal(DesktopHost.EXIT_SCREENSHOT_FAILED, code);
+        Assert.Equal(ExitCodes.EXIT_SCREENSHOT_FAILED, code);
         Assert.Contains(logs.Errors, e => e.Contains("Screenshot"));
     }
 

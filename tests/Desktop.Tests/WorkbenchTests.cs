@@ -3,6 +3,7 @@ using System.Numerics;
 using ShineStand.Desktop.Tests.Support;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Desktop;
+using ShineStand.Engine.Hosting;
 using ShineStand.Engine.Maths;
 using ShineStand.Engine.Rendering;
 using ShineStand.Game.Cleaning;
@@ -45,7 +46,7 @@ public sealed class WorkbenchTests
             new DesktopRunOptions { Frames = 1200, Width = 540, Height = 960, Title = TITLE, ScreenshotPath = after },
             inner => new ShotBefore(inner, () => rubber?.WantsBeforeShot == true, before));
 
-        Assert.Equal(DesktopHost.EXIT_OK, code);
+        Assert.Equal(ExitCodes.EXIT_OK, code);
         var seen = rubber!;
         Assert.Equal(0, seen.Tool?.ExitCode);
         Assert.True(seen.Progress > 0f, $"the progress did not move: {seen.Progress}");

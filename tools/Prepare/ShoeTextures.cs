@@ -6,6 +6,8 @@ namespace ShineStand.Prepare;
 public static class ShoeTextures
 {
     /// <param name="name">The texture's name.</param>
+    /// <param name="size">Width and height in pixels.</param>
+    /// <param name="seed">Seeds the grain and the creases, so the same call makes the same texture.</param>
     /// <param name="leather">The main colour, 0..1 a channel.</param>
     /// <param name="thread">The stitching colour.</param>
     public static Texture2D Leather(string name, int size, ulong seed, (double R, double G, double B) leather, (double R, double G, double B) thread)

@@ -10,7 +10,7 @@ public sealed class Synth(double seconds, int rate = Synth.RATE)
     /// <summary>Samples per second of every sound the tool makes.</summary>
     public const int RATE = 22050;
 
-    /// <summary>The samples, −1..1 once <see cref="Normalize"/> has run.</summary>
+    /// <summary>The samples, −1..1 once the recipe has normalised them.</summary>
     public double[] Samples { get; } = new double[(int)(seconds * rate)];
 
     public int Rate => rate;

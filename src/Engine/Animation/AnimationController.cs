@@ -11,8 +11,6 @@ namespace ShineStand.Engine.Animation;
 /// </summary>
 public sealed class AnimationController : Component, IAnimationParameters
 {
-    [Authored] internal AnimationGraph? graph;
-
     private readonly Dictionary<string, bool> _parameters = new(StringComparer.Ordinal);
     private readonly List<Layer> _layers = [];
     private readonly Dictionary<string, BoneBinding> _bones = new(StringComparer.Ordinal);
@@ -24,11 +22,8 @@ public sealed class AnimationController : Component, IAnimationParameters
     private bool _bound;
 
     /// <summary>The states and poses; shared between controllers.</summary>
-    public AnimationGraph? Graph
-    {
-        get => graph;
-        set => graph = value;
-    }
+    [field: Authored]
+    public AnimationGraph? Graph { get; set; }
 
     /// <summary>The name of the state being blended in (or fully shown); null before the first step.</summary>
     public string? CurrentState => _layers.Count > 0 ? _layers[^1].State.Name : null;
@@ -43,8 +38,8 @@ public sealed class AnimationController : Component, IAnimationParameters
     public void SetBool(string name, bool value)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        if (graph is { Parameters.Count: > 0 } g && !g.Parameters.ContainsKey(name) && _unknownParameters.Add(name))
-            Log.Error($"AnimationController on '{SceneObject.Name}': parameter '{name}' is not declared by graph '{g.Name}'");
+        if (Graph is { Parameters.Count: > 0 } g && !g.Parameters.ContainsKey(name) && _unknownParameters.Add(name))
+            Log.Error($"AnimationController on '{SceneObject.Name}': parameter '{name}' is not declared by Graph '{g.Name}'");
         _parameters[name] = value;
     }
 
@@ -53,7 +48,7 @@ public sealed class AnimationController : Component, IAnimationParameters
     {
         if (_parameters.TryGetValue(name, out var value))
             return value;
-        return graph is not null && graph.Parameters.TryGetValue(name, out var initial) && initial;
+        return Graph is not null && Graph.Parameters.TryGetValue(name, out var initial) && initial;
     }
 
     /// <summary>The bone of that name under the controller's object, or null.</summary>
@@ -79,7 +74,7 @@ public sealed class AnimationController : Component, IAnimationParameters
     /// <summary>Advances the poses by <paramref name="deltaSeconds"/> and writes the blended result into the bones.</summary>
     public void Step(float deltaSeconds)
     {
-        if (graph is null)
+        if (Graph is null)
             return;
         Bind();
         var dt = Math.Max(0f, deltaSeconds);
@@ -90,12 +85,12 @@ public sealed class AnimationController : Component, IAnimationParameters
 
     private void ChooseState()
     {
-        var target = graph!.Select(this);
+        var target = Graph!.Select(this);
         if (target is null)
             return;
         if (_layers.Count > 0 && _layers[^1].State == target)
             return;
-        var instant = _layers.Count == 0 || graph.CrossfadeSeconds <= 0f;
+        var instant = _layers.Count == 0 || Graph.CrossfadeSeconds <= 0f;
         if (instant)
             _layers.Clear();
         _layers.Add(new Layer(target) { Weight = instant ? 1f : 0f });
@@ -110,7 +105,7 @@ public sealed class AnimationController : Component, IAnimationParameters
         var top = _layers[^1];
         if (top.Weight < 1f)
         {
-            top.Weight = graph!.CrossfadeSeconds <= 0f ? 1f : Math.Min(1f, top.Weight + dt / graph.CrossfadeSeconds);
+            top.Weight = Graph!.CrossfadeSeconds <= 0f ? 1f : Math.Min(1f, top.Weight + dt / Graph.CrossfadeSeconds);
             // The older layers share what the new one has not taken yet, keeping their proportions.
             var older = 0f;
             for (var i = 0; i < _layers.Count - 1; i++)

@@ -14,9 +14,7 @@ namespace ShineStand.Engine.Animation;
 /// </summary>
 public sealed class SkinnedMesh : Component, IMeshSource
 {
-    [Authored] internal Skin? skin;
     [Authored] internal Transform?[] bones = [];
-    [Authored] internal MeshRenderer? renderer;
     [Authored] internal Skin? lodSkin;
 
     private Mesh? _mesh;
@@ -29,11 +27,8 @@ public sealed class SkinnedMesh : Component, IMeshSource
     private Bounds _posedBounds = Bounds.Empty;
 
     /// <summary>The rest mesh, its weights and bind poses.</summary>
-    public Skin? Skin
-    {
-        get => skin;
-        set => skin = value;
-    }
+    [field: Authored]
+    public Skin? Skin { get; set; }
 
     /// <summary>
     /// A plainer rest mesh bound to the same bones with the same bind poses, which a backend that bends on the GPU
@@ -43,9 +38,9 @@ public sealed class SkinnedMesh : Component, IMeshSource
     public Skin? LodSkin
     {
         get => lodSkin;
-        set => lodSkin = value is null || skin is null || value.BoneCount == skin.BoneCount
+        set => lodSkin = value is null || Skin is null || value.BoneCount == Skin.BoneCount
             ? value
-            : throw new ArgumentException($"The plainer skin '{value.Name}' has {value.BoneCount} bones; the skin has {skin.BoneCount}.", nameof(value));
+            : throw new ArgumentException($"The plainer skin '{value.Name}' has {value.BoneCount} bones; the skin has {Skin.BoneCount}.", nameof(value));
     }
 
     /// <summary>The bones in the skin's order.</summary>
@@ -56,11 +51,8 @@ public sealed class SkinnedMesh : Component, IMeshSource
     }
 
     /// <summary>The renderer that draws the bent mesh.</summary>
-    public MeshRenderer? Renderer
-    {
-        get => renderer;
-        set => renderer = value;
-    }
+    [field: Authored]
+    public MeshRenderer? Renderer { get; set; }
 
     /// <summary>The bent mesh this component owns; null until it is in a scene. Its vertices are bent when read.</summary>
     public Mesh? DeformedMesh => _mesh;
@@ -93,7 +85,7 @@ public sealed class SkinnedMesh : Component, IMeshSource
 
     private Bounds FindPosedBounds()
     {
-        if (skin is null || _matrices.Length != skin.BoneCount)
+        if (Skin is not { } skin || _matrices.Length != skin.BoneCount)
             return Bounds.Empty;
         var boneBounds = skin.BoneBounds;
         var min = new Vector3(float.PositiveInfinity);
@@ -121,8 +113,8 @@ public sealed class SkinnedMesh : Component, IMeshSource
     /// <inheritdoc/>
     protected internal override void OnDestroyed()
     {
-        if (renderer is not null && ReferenceEquals(renderer.Skinning, this))
-            renderer.Skinning = null;
+        if (Renderer is not null && ReferenceEquals(Renderer.Skinning, this))
+            Renderer.Skinning = null;
         // Copies made from this object share its bent mesh as an asset, and a copy whose part stays hidden keeps
         // it. Tied to this component, the mesh would keep the whole destroyed object alive through each copy,
         // and a line of copies of copies would keep every one before it. The last pose is bent into the mesh first,
@@ -141,13 +133,13 @@ public sealed class SkinnedMesh : Component, IMeshSource
     /// <summary>Takes the bones' current matrices; the bent vertices follow when read.</summary>
     private void UpdatePose()
     {
-        if (skin is null || renderer is null)
+        if (Skin is null || Renderer is null)
             return;
         EnsureMesh();
         var changed = _fresh;
         _fresh = false;
         var meshSpace = Transform.WorldToLocal;
-        var bindPoses = skin.BindPoses;
+        var bindPoses = Skin.BindPoses;
         for (var i = 0; i < _matrices.Length; i++)
         {
             var bone = i < bones.Length ? bones[i] : null;
@@ -157,7 +149,7 @@ public sealed class SkinnedMesh : Component, IMeshSource
                 if (!_reportedMissing)
                 {
                     _reportedMissing = true;
-                    Log.Error($"SkinnedMesh on '{SceneObject.Name}': bone {i} of skin '{skin.Name}' is missing");
+                    Log.Error($"SkinnedMesh on '{SceneObject.Name}': bone {i} of Skin '{Skin.Name}' is missing");
                 }
                 matrix = Matrix4x4.Identity;
             }
@@ -179,11 +171,11 @@ public sealed class SkinnedMesh : Component, IMeshSource
 
     void IMeshSource.Refresh(Mesh mesh)
     {
-        if (skin is null)
+        if (Skin is null)
             return;
-        var restVertices = skin.BindMesh.Vertices;
-        var restNormals = skin.BindMesh.Normals;
-        var weights = skin.Weights;
+        var restVertices = Skin.BindMesh.Vertices;
+        var restNormals = Skin.BindMesh.Normals;
+        var weights = Skin.Weights;
         for (var v = 0; v < _vertices.Length; v++)
         {
             var w = weights[v];
@@ -206,9 +198,9 @@ public sealed class SkinnedMesh : Component, IMeshSource
 
     private void EnsureMesh()
     {
-        if (skin is null || renderer is null || (_mesh is not null && renderer.Mesh == _mesh))
+        if (Skin is null || Renderer is null || (_mesh is not null && Renderer.Mesh == _mesh))
             return;
-        var bind = skin.BindMesh;
+        var bind = Skin.BindMesh;
         _vertices = (Vector3[])bind.Vertices.Clone();
         _normals = bind.Normals.Length == _vertices.Length ? (Vector3[])bind.Normals.Clone() : new Vector3[_vertices.Length];
         _mesh = new Mesh
@@ -220,9 +212,9 @@ public sealed class SkinnedMesh : Component, IMeshSource
             Triangles = bind.Triangles,
         };
         _mesh.SetSource(this);
-        renderer.Mesh = _mesh;
-        renderer.Skinning = this;
-        _matrices = new Matrix4x4[skin.BoneCount];
+        Renderer.Mesh = _mesh;
+        Renderer.Skinning = this;
+        _matrices = new Matrix4x4[Skin.BoneCount];
         _fresh = true;
     }
 }

@@ -12,7 +12,8 @@ public sealed class AudioSystem
 {
     private readonly Dictionary<string, float> _loops = new(StringComparer.Ordinal);
     private readonly Dictionary<string, long> _held = new(StringComparer.Ordinal);
-    private readonly List<string> _expired = [];
+    // Room from the start, so the first held loop to expire does not grow the list inside a steady frame.
+    private readonly List<string> _expired = new(8);
     private readonly GameTime _time;
     private IAudioDevice _device = new NullAudioDevice();
 

@@ -20,8 +20,8 @@ namespace ShineStand.Engine.Core;
 ///   (only if <see cref="OnCreated"/> ran).</item>
 /// <item><see cref="OnApplicationQuit"/>: when the application quits, before the scene is torn down.</item>
 /// </list>
-/// A frame runs: input, creations and first-frame steps, physics triggers, per-frame steps, routines and
-/// delayed calls, tweens, after-frame steps, layout and drawing, destruction, scene switch.
+/// Where these moments fall in a frame, and in which order components take them, is stated once, under
+/// "One frame" in docs/architecture.md.
 /// </summary>
 [DynamicallyAccessedMembers(REFLECTED)]
 public abstract class Component

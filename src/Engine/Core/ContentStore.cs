@@ -70,7 +70,7 @@ public static class ContentStore
         }
     }
 
-    /// <summary>The text of the UTF-8 file at <paramref name="path"/>, found as <see cref="ReadBytes"/> finds it; a byte-order mark is dropped.</summary>
+    /// <summary>The text of the UTF-8 file at <paramref name="path"/>, found as <see cref="ReadBytes(string)"/> finds it; a byte-order mark is dropped.</summary>
     /// <exception cref="IOException">The file is missing or cannot be read.</exception>
     /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
     public static string ReadText(string path)

@@ -17,9 +17,8 @@ public interface IFrameRenderer
 
 /// <summary>
 /// One running game: its scenes, clocks, input and the engine systems, advanced one frame at a time
-/// by a host. A frame runs, in order: input; creations and first-frame steps; physics triggers;
-/// per-frame steps; routines and delayed calls; tweens; after-frame steps; layout and drawing;
-/// destruction; scene switch.
+/// by a host through <see cref="Frame"/>. The order of a frame's steps, and of the components within them,
+/// is stated once, under "One frame" in docs/architecture.md.
 /// </summary>
 public sealed class Runtime
 {
@@ -48,12 +47,14 @@ public sealed class Runtime
     /// </summary>
     public static Runtime? Current => _current.Value;
 
+#pragma warning disable RS0030 // The engine bans Current; this is where it is defined and set.
     /// <summary>Makes this the runtime <see cref="Current"/> names; the host that runs it calls this.</summary>
     public void MakeCurrent()
     {
         if (_current.Value != this)
             _current.Value = this;
     }
+#pragma warning restore RS0030
 
     /// <summary>The game's own state for this run; a new runtime starts with none.</summary>
     public RunState State { get; } = new();

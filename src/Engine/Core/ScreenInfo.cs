@@ -44,5 +44,6 @@ public sealed class ScreenInfo
         Height = Math.Max(1, height);
     }
 
-    internal void SetDpi(float dpi) => Dpi = dpi > 0 ? dpi : 96f;
+    /// <summary>Sets the dots per inch the host's screen has now; a value that is not above 0 counts as 96.</summary>
+    public void SetDpi(float dpi) => Dpi = dpi > 0 ? dpi : 96f;
 }

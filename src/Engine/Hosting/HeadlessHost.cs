@@ -7,7 +7,7 @@ namespace ShineStand.Engine.Hosting;
 /// <summary>
 /// Runs a <see cref="Runtime"/> without a window: fixed frame time, a virtual screen, and a scripted
 /// pointer and keys. Tests and benchmarks drive the real game through it. The host makes its runtime
-/// <see cref="Runtime.Current"/> when it is made and again before every frame it runs.
+/// <c>Runtime.Current</c> when it is made and again before every frame it runs.
 /// </summary>
 public sealed class HeadlessHost : IInputSource
 {

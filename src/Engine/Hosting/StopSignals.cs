@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using static ShineStand.Engine.Hosting.ExitCodes;
 
 namespace ShineStand.Engine.Hosting;
 
@@ -11,15 +12,6 @@ namespace ShineStand.Engine.Hosting;
 /// </summary>
 public sealed class StopSignals : IDisposable
 {
-    /// <summary>The exit code of a run ended by SIGHUP (the terminal closed).</summary>
-    public const int EXIT_SIGHUP = 129;
-
-    /// <summary>The exit code of a run ended by SIGINT (Ctrl+C).</summary>
-    public const int EXIT_SIGINT = 130;
-
-    /// <summary>The exit code of a run ended by SIGTERM (kill, a session ending).</summary>
-    public const int EXIT_SIGTERM = 143;
-
     private static readonly (PosixSignal Signal, int ExitCode)[] SIGNALS =
     [
         (PosixSignal.SIGTERM, EXIT_SIGTERM),

@@ -7,30 +7,21 @@ namespace ShineStand.Engine.Physics;
 /// <summary>A box in the object's own space, carried by its world matrix (rotation and scale included).</summary>
 public sealed class BoxCollider : Collider
 {
-    [Authored] internal Vector3 center;
-    [Authored] internal Vector3 size = Vector3.One;
-
     /// <summary>Centre of the box in the object's own space.</summary>
-    public Vector3 Center
-    {
-        get => center;
-        set => center = value;
-    }
+    [field: Authored]
+    public Vector3 Center { get; set; }
 
     /// <summary>Edge lengths of the box in the object's own space.</summary>
-    public Vector3 Size
-    {
-        get => size;
-        set => size = value;
-    }
+    [field: Authored]
+    public Vector3 Size { get; set; } = Vector3.One;
 
     /// <inheritdoc/>
     public override Bounds WorldBounds
     {
         get
         {
-            var half = Vector3.Abs(size) * 0.5f;
-            return Bounds.Transformed(center - half, center + half, Transform.LocalToWorld);
+            var half = Vector3.Abs(Size) * 0.5f;
+            return Bounds.Transformed(Center - half, Center + half, Transform.LocalToWorld);
         }
     }
 
@@ -42,9 +33,9 @@ public sealed class BoxCollider : Collider
         // The ray is carried into the box's space unnormalised, so its parameter stays the world distance.
         var origin = Vector3.Transform(ray.Origin, worldToLocal);
         var direction = Vector3.TransformNormal(ray.Direction, worldToLocal);
-        var half = Vector3.Abs(size) * 0.5f;
-        var min = center - half;
-        var max = center + half;
+        var half = Vector3.Abs(Size) * 0.5f;
+        var min = Center - half;
+        var max = Center + half;
 
         var enter = float.NegativeInfinity;
         var exit = float.PositiveInfinity;

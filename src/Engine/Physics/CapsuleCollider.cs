@@ -11,14 +11,9 @@ namespace ShineStand.Engine.Physics;
 /// </summary>
 public sealed class CapsuleCollider : RoundCollider
 {
-    [Authored] internal float height = 2f;
-
     /// <summary>Length from tip to tip, caps included, in the object's own space; never less than twice the radius.</summary>
-    public float Height
-    {
-        get => height;
-        set => height = value;
-    }
+    [field: Authored]
+    public float Height { get; set; } = 2f;
 
     /// <inheritdoc/>
     public override Bounds WorldBounds
@@ -47,10 +42,10 @@ public sealed class CapsuleCollider : RoundCollider
     private (Vector3 A, Vector3 B, float Radius) WorldSegment()
     {
         var scale = Vector3.Abs(Transform.LossyScale);
-        var r = MathF.Abs(radius) * MathF.Max(scale.X, scale.Z);
-        var halfCore = MathF.Max(0f, MathF.Abs(height) * scale.Y * 0.5f - r);
+        var r = MathF.Abs(Radius) * MathF.Max(scale.X, scale.Z);
+        var halfCore = MathF.Max(0f, MathF.Abs(Height) * scale.Y * 0.5f - r);
         var matrix = Transform.LocalToWorld;
-        var middle = Vector3.Transform(center, matrix);
+        var middle = Vector3.Transform(Center, matrix);
         var axis = RayShapes.UnitOr(Vector3.TransformNormal(Vector3.UnitY, matrix), Vector3.UnitY);
         return (middle - axis * halfCore, middle + axis * halfCore, r);
     }

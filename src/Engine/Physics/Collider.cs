@@ -14,9 +14,6 @@ public abstract class Collider : Component
     /// <summary>The named layer ray casts filter on.</summary>
     [Authored] internal string layer = "Default";
 
-    /// <summary>A trigger raises trigger-enter events instead of blocking.</summary>
-    [Authored] internal bool isTrigger;
-
     // Physics-world bookkeeping: the world the collider is registered with, its slot there, the index
     // of its layer, and an id that is fresh on every registration (so remembered overlaps of an
     // earlier registration never match again).
@@ -37,11 +34,8 @@ public abstract class Collider : Component
     }
 
     /// <summary>True for a volume that raises trigger-enter events instead of blocking.</summary>
-    public bool IsTrigger
-    {
-        get => isTrigger;
-        set => isTrigger = value;
-    }
+    [field: Authored]
+    public bool IsTrigger { get; set; }
 
     /// <summary>The world-space box around the collider's volume.</summary>
     public abstract Bounds WorldBounds { get; }

@@ -13,31 +13,26 @@ namespace ShineStand.Engine.Physics;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    [Authored] internal Mesh? mesh;
-
     private MeshBvh? _tree;
 
     /// <summary>The mesh whose triangles form the collider.</summary>
-    public Mesh? Mesh
-    {
-        get => mesh;
-        set => mesh = value;
-    }
+    [field: Authored]
+    public Mesh? Mesh { get; set; }
 
     /// <inheritdoc/>
     public override Bounds WorldBounds =>
-        mesh is null || mesh.Vertices.Length == 0
+        Mesh is null || Mesh.Vertices.Length == 0
             ? Bounds.Empty
-            : Bounds.Transformed(mesh.BoundsMin, mesh.BoundsMax, Transform.LocalToWorld);
+            : Bounds.Transformed(Mesh.BoundsMin, Mesh.BoundsMax, Transform.LocalToWorld);
 
     internal override bool CastRay(in Ray ray, float maxDistance, out RaycastHit hit)
     {
         hit = default;
-        if (mesh is null || mesh.TriangleCount == 0 || !TryGetWorldToLocal(out _, out var worldToLocal))
+        if (Mesh is null || Mesh.TriangleCount == 0 || !TryGetWorldToLocal(out _, out var worldToLocal))
             return false;
         var tree = _tree;
-        if (tree is null || tree.Mesh != mesh || tree.Version != mesh.Version)
-            _tree = tree = MeshBvh.For(mesh);
+        if (tree is null || tree.Mesh != Mesh || tree.Version != Mesh.Version)
+            _tree = tree = MeshBvh.For(Mesh);
 
         // The ray goes into the mesh's space instead of the triangles into the world; unnormalised, so its
         // parameter is still the world distance.

@@ -73,7 +73,7 @@ public sealed class PhysicsWorld
         for (var i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
-            if (!mask.Includes(collider.LayerIndex) || (collider.isTrigger && !hitTriggers))
+            if (!mask.Includes(collider.LayerIndex) || (collider.IsTrigger && !hitTriggers))
                 continue;
             if (collider.CastRay(unit, best, out var candidate) && candidate.Distance <= best)
             {
@@ -99,13 +99,13 @@ public sealed class PhysicsWorld
         for (var i = 0; i < count; i++)
         {
             var a = _colliders[i];
-            if (!a.isTrigger)
+            if (!a.IsTrigger)
                 continue;
             for (var j = 0; j < count; j++)
             {
                 var b = _colliders[j];
                 // A pair of two triggers is met from both sides; take it once.
-                if (j == i || (b.isTrigger && j < i) || b.SceneObject == a.SceneObject)
+                if (j == i || (b.IsTrigger && j < i) || b.SceneObject == a.SceneObject)
                     continue;
                 if (!_bounds[i].Intersects(_bounds[j]))
                     continue;

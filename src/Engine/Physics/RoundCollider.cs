@@ -6,20 +6,11 @@ namespace ShineStand.Engine.Physics;
 /// <summary>Base of the colliders that are round about a centre: the sphere and the capsule.</summary>
 public abstract class RoundCollider : Collider
 {
-    [Authored] internal Vector3 center;
-    [Authored] internal float radius = 0.5f;
-
     /// <summary>Centre of the volume in the object's own space.</summary>
-    public Vector3 Center
-    {
-        get => center;
-        set => center = value;
-    }
+    [field: Authored]
+    public Vector3 Center { get; set; }
 
     /// <summary>Radius in the object's own space.</summary>
-    public float Radius
-    {
-        get => radius;
-        set => radius = value;
-    }
+    [field: Authored]
+    public float Radius { get; set; } = 0.5f;
 }

@@ -35,6 +35,6 @@ public sealed class SphereCollider : RoundCollider
     {
         var scale = Vector3.Abs(Transform.LossyScale);
         var factor = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        return (Transform.TransformPoint(center), MathF.Abs(radius) * factor);
+        return (Transform.TransformPoint(Center), MathF.Abs(Radius) * factor);
     }
 }

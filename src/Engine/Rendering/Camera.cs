@@ -12,10 +12,6 @@ public sealed class Camera : Component
 {
     /// <summary>Vertical field of view in degrees.</summary>
     [Authored] internal float fieldOfView = 60f;
-    [Authored] internal float nearClip = 0.05f;
-    [Authored] internal float farClip = 200f;
-    [Authored] internal Color background = new(0.55f, 0.75f, 0.9f);
-
     /// <summary>Vertical field of view in degrees, kept within 1 to 179.</summary>
     public float FieldOfView
     {
@@ -24,25 +20,16 @@ public sealed class Camera : Component
     }
 
     /// <summary>Distance to the near clipping plane.</summary>
-    public float NearClip
-    {
-        get => nearClip;
-        set => nearClip = value;
-    }
+    [field: Authored]
+    public float NearClip { get; set; } = 0.05f;
 
     /// <summary>Distance to the far clipping plane.</summary>
-    public float FarClip
-    {
-        get => farClip;
-        set => farClip = value;
-    }
+    [field: Authored]
+    public float FarClip { get; set; } = 200f;
 
     /// <summary>The colour the view is cleared to.</summary>
-    public Color Background
-    {
-        get => background;
-        set => background = value;
-    }
+    [field: Authored]
+    public Color Background { get; set; } = new(0.55f, 0.75f, 0.9f);
 
     /// <summary>The camera that draws the view: the first one enabled on an active object.</summary>
     public static Camera? Main(Runtime runtime) => runtime.Rendering.MainCamera;
@@ -58,7 +45,7 @@ public sealed class Camera : Component
 
     /// <summary>View to clip space for a view of <paramref name="aspect"/> width over height.</summary>
     public Matrix4x4 ProjectionMatrix(float aspect) =>
-        Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * MathF.PI / 180f, aspect, nearClip, farClip);
+        Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * MathF.PI / 180f, aspect, NearClip, FarClip);
 
     /// <summary>The ray from the camera through a screen point (pixels, origin top-left) of a screen of the given size.</summary>
     public Ray ScreenPointToRay(Vector2 screenPoint, int screenWidth, int screenHeight)

@@ -5,30 +5,17 @@ namespace ShineStand.Engine.Rendering;
 /// <summary>The scene's one light, shining along its transform's forward axis, with the ambient light beside it.</summary>
 public sealed class DirectionalLight : Component
 {
-    [Authored] internal Color color = new(1f, 0.97f, 0.92f);
-    [Authored] internal float intensity = 1f;
-    [Authored] internal Color ambient = new(0.42f, 0.44f, 0.5f);
-
     /// <summary>The light's colour.</summary>
-    public Color Color
-    {
-        get => color;
-        set => color = value;
-    }
+    [field: Authored]
+    public Color Color { get; set; } = new(1f, 0.97f, 0.92f);
 
     /// <summary>How strongly the light shines; 1 is full.</summary>
-    public float Intensity
-    {
-        get => intensity;
-        set => intensity = value;
-    }
+    [field: Authored]
+    public float Intensity { get; set; } = 1f;
 
     /// <summary>The light that reaches every surface from all sides.</summary>
-    public Color Ambient
-    {
-        get => ambient;
-        set => ambient = value;
-    }
+    [field: Authored]
+    public Color Ambient { get; set; } = new(0.42f, 0.44f, 0.5f);
 
     /// <summary>The scene's light: the first one enabled on an active object.</summary>
     public static DirectionalLight? Find(Runtime runtime) => runtime.Rendering.Light;

@@ -46,7 +46,7 @@ public sealed class Material : Asset
     /// A drawing backend's own record of this material's values for its shader, kept with the material so that a
     /// frame reaches it without looking anything up; the backend checks <see cref="Version"/> before trusting it.
     /// </summary>
-    internal object? DrawState { get; set; }
+    public object? DrawState { get; set; }
 
     /// <summary>The texture properties set so far.</summary>
     public IReadOnlyDictionary<string, Texture2D?> Textures => _textures;

@@ -9,45 +9,29 @@ namespace ShineStand.Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Component
 {
-    [Authored] internal Mesh? mesh;
     [Authored] internal Material?[] sharedMaterials = [];
     [Authored] internal bool castsShadow = true;
-    [Authored] internal float minScreenSize;
-    [Authored] internal Mesh? lodMesh;
-    [Authored] internal float lodScreenSize;
 
     private Material? _instance;
 
     /// <summary>The mesh drawn; for a skinned renderer, the bent mesh, whose vertices are written when read.</summary>
-    public Mesh? Mesh
-    {
-        get => mesh;
-        set => mesh = value;
-    }
+    [field: Authored]
+    public Mesh? Mesh { get; set; }
 
     /// <summary>
     /// The smallest share of the view's height the renderer's bounds may take and still be drawn; a small part (a
     /// lace, an eye) seen from afar is left out. 0 draws it at any size.
     /// </summary>
-    public float MinScreenSize
-    {
-        get => minScreenSize;
-        set => minScreenSize = value;
-    }
+    [field: Authored]
+    public float MinScreenSize { get; set; }
 
     /// <summary>A plainer mesh drawn in place of <see cref="Mesh"/> once the bounds take less than <see cref="LodScreenSize"/> of the view's height; null keeps the mesh.</summary>
-    public Mesh? LodMesh
-    {
-        get => lodMesh;
-        set => lodMesh = value;
-    }
+    [field: Authored]
+    public Mesh? LodMesh { get; set; }
 
     /// <summary>The share of the view's height below which <see cref="LodMesh"/> is drawn.</summary>
-    public float LodScreenSize
-    {
-        get => lodScreenSize;
-        set => lodScreenSize = value;
-    }
+    [field: Authored]
+    public float LodScreenSize { get; set; }
 
     /// <summary>
     /// The world box round what the renderer draws now. A skinned renderer's box comes from its bones, so that
@@ -62,7 +46,7 @@ public sealed class MeshRenderer : Component
                 var posed = skinning.PosedBounds;
                 return posed.IsEmpty ? posed : Physics.Bounds.Transformed(posed.Min, posed.Max, skinning.Transform.LocalToWorld);
             }
-            if (mesh is null || mesh.Vertices.Length == 0)
+            if (Mesh is not { } mesh || mesh.Vertices.Length == 0)
                 return Physics.Bounds.Empty;
             return Physics.Bounds.Transformed(mesh.BoundsMin, mesh.BoundsMax, Transform.LocalToWorld);
         }
@@ -125,5 +109,5 @@ public sealed class MeshRenderer : Component
     protected internal override void OnDisabled() => LiveRuntime.Rendering.Remove(this);
 
     /// <summary>Whether the renderer draws; a disabled renderer or an inactive object draws nothing.</summary>
-    public bool IsVisible => IsActiveAndEnabled && mesh is not null;
+    public bool IsVisible => IsActiveAndEnabled && Mesh is not null;
 }

@@ -146,7 +146,7 @@ public sealed class Sequence : Tween
         }
     }
 
-    private void Forward(Item item, double from, double to, bool fire)
+    private static void Forward(Item item, double from, double to, bool fire)
     {
         var start = item.Start;
         if (item.Tween is not { } tween)

@@ -70,7 +70,7 @@ public static class TransformTweens
     public static Tween ShakeScale(this Transform transform, float duration, Vector3 strength, float vibrato = 10f, float randomness = 90f, bool fadeOut = true) =>
         Shake(transform, ShakeChannel.Scale, duration, strength, vibrato, randomness, fadeOut);
 
-    private static Tween Shake(Transform transform, ShakeChannel channel, float duration, Vector3 strength, float vibrato, float randomness, bool fadeOut)
+    private static ShakeTween Shake(Transform transform, ShakeChannel channel, float duration, Vector3 strength, float vibrato, float randomness, bool fadeOut)
     {
         var runner = RunnerOf(transform);
         return runner.Add(new ShakeTween(runner, transform, channel, duration, strength, vibrato, randomness, fadeOut));

@@ -12,70 +12,41 @@ namespace ShineStand.Engine.UI;
 /// </summary>
 public sealed class Button : Component, IPointerHandler
 {
-    [Authored] internal bool interactable = true;
-    [Authored] internal Graphic? targetGraphic;
-    [Authored] internal Color normalTint = Color.White;
-    [Authored] internal Color hoverTint = new(0.96f, 0.96f, 0.96f);
-    [Authored] internal Color pressedTint = new(0.78f, 0.78f, 0.78f);
-    [Authored] internal Color disabledTint = new(0.78f, 0.78f, 0.78f, 0.5f);
-    [Authored] internal float pressedScale = 1f;
-
     private Graphic? _tinted;
 
     /// <summary>Raised on a click.</summary>
     public EventList Click { get; } = new();
 
     /// <summary>Whether the button responds to presses.</summary>
-    public bool Interactable
-    {
-        get => interactable;
-        set => interactable = value;
-    }
+    [field: Authored]
+    public bool Interactable { get; set; } = true;
 
     /// <summary>The graphic that shows the button's state; null for the first graphic on the button's object.</summary>
-    public Graphic? TargetGraphic
-    {
-        get => targetGraphic;
-        set => targetGraphic = value;
-    }
+    [field: Authored]
+    public Graphic? TargetGraphic { get; set; }
 
     /// <summary>The tint of the graphic at rest.</summary>
-    public Color NormalTint
-    {
-        get => normalTint;
-        set => normalTint = value;
-    }
+    [field: Authored]
+    public Color NormalTint { get; set; } = Color.White;
 
     /// <summary>The tint of the graphic while the pointer is over it.</summary>
-    public Color HoverTint
-    {
-        get => hoverTint;
-        set => hoverTint = value;
-    }
+    [field: Authored]
+    public Color HoverTint { get; set; } = new(0.96f, 0.96f, 0.96f);
 
     /// <summary>The tint of the graphic while pressed.</summary>
-    public Color PressedTint
-    {
-        get => pressedTint;
-        set => pressedTint = value;
-    }
+    [field: Authored]
+    public Color PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);
 
     /// <summary>The tint of the graphic while not interactable.</summary>
-    public Color DisabledTint
-    {
-        get => disabledTint;
-        set => disabledTint = value;
-    }
+    [field: Authored]
+    public Color DisabledTint { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     /// <summary>Scale of the button while it is held down over it; 1 for none.</summary>
-    public float PressedScale
-    {
-        get => pressedScale;
-        set => pressedScale = value;
-    }
+    [field: Authored]
+    public float PressedScale { get; set; } = 1f;
 
     /// <summary>True when the button and every group fader above it are interactable.</summary>
-    public bool IsInteractable => interactable && IsActiveAndEnabled && GroupFader.AllowsInteraction(SceneObject);
+    public bool IsInteractable => Interactable && IsActiveAndEnabled && GroupFader.AllowsInteraction(SceneObject);
 
     /// <summary>True while the pointer is over the button.</summary>
     public bool IsHovered => Runtime?.Interface.HoveredHandler == this;
@@ -94,13 +65,13 @@ public sealed class Button : Component, IPointerHandler
     /// <summary>Tints the target graphic for the current state; returns the scale the button's subtree takes.</summary>
     internal float ApplyFeedback()
     {
-        var state = !IsInteractable ? disabledTint : IsPressed ? pressedTint : IsHovered ? hoverTint : normalTint;
-        var target = targetGraphic.IsAlive() ? targetGraphic : GetComponent<Graphic>();
+        var state = !IsInteractable ? DisabledTint : IsPressed ? PressedTint : IsHovered ? HoverTint : NormalTint;
+        var target = TargetGraphic.IsAlive() ? TargetGraphic : GetComponent<Graphic>();
         if (_tinted is not null && _tinted != target)
             _tinted.Tint = Color.White; // a graphic that stopped being the target loses the state's tint
         _tinted = target;
         if (target is not null)
             target.Tint = state;
-        return IsPressed && IsInteractable ? pressedScale : 1f;
+        return IsPressed && IsInteractable ? PressedScale : 1f;
     }
 }

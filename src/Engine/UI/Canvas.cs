@@ -14,7 +14,6 @@ public sealed class Canvas : Component
 {
     [Authored] internal Vector2 referenceResolution = new(540f, 960f);
     [Authored] internal float matchWidthOrHeight = 0.5f;
-    [Authored] internal int sortOrder;
 
     /// <summary>Canvas size in reference pixels at which one unit is one window pixel.</summary>
     public Vector2 ReferenceResolution
@@ -31,11 +30,8 @@ public sealed class Canvas : Component
     }
 
     /// <summary>Painting order among canvases; higher paints later, on top.</summary>
-    public int SortOrder
-    {
-        get => sortOrder;
-        set => sortOrder = value;
-    }
+    [field: Authored]
+    public int SortOrder { get; set; }
 
     /// <summary>Window pixels per reference pixel for the runtime's current window.</summary>
     public float ScaleFactor => Runtime is { } runtime ? ScaleFor(runtime.Screen.Width, runtime.Screen.Height) : 1f;

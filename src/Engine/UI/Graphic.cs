@@ -11,25 +11,16 @@ namespace ShineStand.Engine.UI;
 /// </summary>
 public abstract class Graphic : Component
 {
-    [Authored] internal Color color = Color.White;
-    [Authored] internal bool raycastTarget = true;
-
     private ElementFrame _frame;
     private Color _tint = Color.White;
 
     /// <summary>The colour; its alpha is multiplied by the alpha of every group fader above.</summary>
-    public Color Color
-    {
-        get => color;
-        set => color = value;
-    }
+    [field: Authored]
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether the element takes presses (and so hides what lies under it from the pointer).</summary>
-    public bool RaycastTarget
-    {
-        get => raycastTarget;
-        set => raycastTarget = value;
-    }
+    [field: Authored]
+    public bool RaycastTarget { get; set; } = true;
 
     /// <summary>Screen rectangle of the last layout (window pixels, origin top-left).</summary>
     public Maths.RectF ScreenRect => _frame.ScreenRect;

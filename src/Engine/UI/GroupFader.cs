@@ -12,8 +12,6 @@ namespace ShineStand.Engine.UI;
 public sealed class GroupFader : Component, IAlphaTarget
 {
     [Authored] internal float alpha = 1f;
-    [Authored] internal bool blocksInput = true;
-    [Authored] internal bool interactable = true;
 
     /// <summary>Opacity of the subtree, 0..1.</summary>
     public float Alpha
@@ -23,18 +21,12 @@ public sealed class GroupFader : Component, IAlphaTarget
     }
 
     /// <summary>Whether the elements under the fader take the pointer at all.</summary>
-    public bool BlocksInput
-    {
-        get => blocksInput;
-        set => blocksInput = value;
-    }
+    [field: Authored]
+    public bool BlocksInput { get; set; } = true;
 
     /// <summary>Whether the buttons and sliders under the fader respond.</summary>
-    public bool Interactable
-    {
-        get => interactable;
-        set => interactable = value;
-    }
+    [field: Authored]
+    public bool Interactable { get; set; } = true;
 
     /// <summary>True when every enabled fader on <paramref name="obj"/> and above it lets the pointer in.</summary>
     internal static bool AllowsInput(SceneObject obj) => NoFaderRefuses(obj, forInteraction: false);
@@ -50,7 +42,7 @@ public sealed class GroupFader : Component, IAlphaTarget
             var components = t.SceneObject.Components;
             for (var i = 0; i < components.Count; i++)
             {
-                if (components[i] is GroupFader { Enabled: true } fader && !(forInteraction ? fader.interactable : fader.blocksInput))
+                if (components[i] is GroupFader { Enabled: true } fader && !(forInteraction ? fader.Interactable : fader.BlocksInput))
                     return false;
             }
         }

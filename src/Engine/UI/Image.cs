@@ -10,26 +10,17 @@ namespace ShineStand.Engine.UI;
 /// </summary>
 public sealed class Image : Graphic
 {
-    [Authored] internal Texture2D? texture;
-    [Authored] internal RectF textureRegion = new(0f, 0f, 1f, 1f);
     [Authored] internal float cornerRadius;
     [Authored] internal float outlineWidth;
-    [Authored] internal Color outlineColor = Color.Black;
     [Authored] internal float fillAmount = 1f;
 
     /// <summary>The texture to show; null paints a plain rectangle of the colour.</summary>
-    public Texture2D? Texture
-    {
-        get => texture;
-        set => texture = value;
-    }
+    [field: Authored]
+    public Texture2D? Texture { get; set; }
 
     /// <summary>The part of the texture to show, in 0..1 with v = 0 at the bottom.</summary>
-    public RectF TextureRegion
-    {
-        get => textureRegion;
-        set => textureRegion = value;
-    }
+    [field: Authored]
+    public RectF TextureRegion { get; set; } = new(0f, 0f, 1f, 1f);
 
     /// <summary>Radius of the rounded corners in reference pixels; 0 for square corners.</summary>
     public float CornerRadius
@@ -46,11 +37,8 @@ public sealed class Image : Graphic
     }
 
     /// <summary>The colour of the outline drawn round the image.</summary>
-    public Color OutlineColor
-    {
-        get => outlineColor;
-        set => outlineColor = value;
-    }
+    [field: Authored]
+    public Color OutlineColor { get; set; } = Color.Black;
 
     /// <summary>The part of the width that is painted, from the left, 0..1.</summary>
     public float FillAmount
@@ -67,9 +55,9 @@ public sealed class Image : Graphic
         if (fillAmount > 0f)
         {
             var filled = local with { Width = local.Width * fillAmount };
-            var region = textureRegion with { Width = textureRegion.Width * fillAmount };
-            var kind = texture is null ? InterfaceDrawKind.Rect : InterfaceDrawKind.Image;
-            system.DrawList.Add(new InterfaceDrawCommand(kind, frame.ScreenRectOf(filled), PaintColor(color, alpha), radius, texture)
+            var region = TextureRegion with { Width = TextureRegion.Width * fillAmount };
+            var kind = Texture is null ? InterfaceDrawKind.Rect : InterfaceDrawKind.Image;
+            system.DrawList.Add(new InterfaceDrawCommand(kind, frame.ScreenRectOf(filled), PaintColor(Color, alpha), radius, Texture)
             {
                 TextureRegion = region,
                 Rotation = frame.ScreenRotation,
@@ -77,7 +65,7 @@ public sealed class Image : Graphic
         }
         if (outlineWidth > 0f)
         {
-            system.DrawList.Add(new InterfaceDrawCommand(InterfaceDrawKind.Rect, frame.ScreenRectOf(local), PaintColor(outlineColor, alpha), radius)
+            system.DrawList.Add(new InterfaceDrawCommand(InterfaceDrawKind.Rect, frame.ScreenRectOf(local), PaintColor(OutlineColor, alpha), radius)
             {
                 Rotation = frame.ScreenRotation,
                 OutlineWidth = outlineWidth * unitsToPixels,

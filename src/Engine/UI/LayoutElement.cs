@@ -11,7 +11,6 @@ public sealed class LayoutElement : Component
     [Authored] internal float minHeight;
     [Authored] internal float preferredHeight = -1f;
     [Authored] internal float flexibleHeight;
-    [Authored] internal bool ignoreLayout;
 
     /// <summary>The least height in reference pixels.</summary>
     public float MinHeight
@@ -35,9 +34,6 @@ public sealed class LayoutElement : Component
     }
 
     /// <summary>When set, the layout leaves the element where its own anchors put it.</summary>
-    public bool IgnoreLayout
-    {
-        get => ignoreLayout;
-        set => ignoreLayout = value;
-    }
+    [field: Authored]
+    public bool IgnoreLayout { get; set; }
 }

@@ -21,11 +21,6 @@ namespace ShineStand.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    [Authored] internal Vector2 anchorMin = new(0.5f, 0.5f);
-    [Authored] internal Vector2 anchorMax = new(0.5f, 0.5f);
-    [Authored] internal Vector2 pivot = new(0.5f, 0.5f);
-    [Authored] internal Vector2 sizeDelta = new(100f, 100f);
-
     private ElementFrame _frame;
 
     // Set by a layout group of the parent for the pass numbered _drivenPass: pivot position and size
@@ -35,32 +30,20 @@ public sealed class RectTransform : Component
     private Vector2 _drivenSize;
 
     /// <summary>The lower-left anchor, as a fraction of the parent's rectangle.</summary>
-    public Vector2 AnchorMin
-    {
-        get => anchorMin;
-        set => anchorMin = value;
-    }
+    [field: Authored]
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
 
     /// <summary>The upper-right anchor, as a fraction of the parent's rectangle.</summary>
-    public Vector2 AnchorMax
-    {
-        get => anchorMax;
-        set => anchorMax = value;
-    }
+    [field: Authored]
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
 
     /// <summary>The point of the rectangle, as a fraction of its size, that its position refers to.</summary>
-    public Vector2 Pivot
-    {
-        get => pivot;
-        set => pivot = value;
-    }
+    [field: Authored]
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
     /// <summary>The size beyond the span of the anchors; the plain size when both anchors are one point.</summary>
-    public Vector2 SizeDelta
-    {
-        get => sizeDelta;
-        set => sizeDelta = value;
-    }
+    [field: Authored]
+    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
 
     /// <summary>The pivot's offset from its anchor point: the X and Y of the transform's local position.</summary>
     public Vector2 AnchoredPosition
@@ -76,7 +59,7 @@ public sealed class RectTransform : Component
     /// <summary>The offset of the rectangle's bottom-left corner from the lower anchor point.</summary>
     public Vector2 OffsetMin
     {
-        get => AnchoredPosition - sizeDelta * pivot;
+        get => AnchoredPosition - SizeDelta * Pivot;
         set
         {
             var offsetMax = OffsetMax;
@@ -87,7 +70,7 @@ public sealed class RectTransform : Component
     /// <summary>The offset of the rectangle's top-right corner from the upper anchor point.</summary>
     public Vector2 OffsetMax
     {
-        get => AnchoredPosition + sizeDelta * (Vector2.One - pivot);
+        get => AnchoredPosition + SizeDelta * (Vector2.One - Pivot);
         set
         {
             var offsetMin = OffsetMin;
@@ -121,8 +104,8 @@ public sealed class RectTransform : Component
     /// <summary>Spans the parent's rectangle, inset by the given margins in reference pixels.</summary>
     public RectTransform Stretch(float left = 0f, float top = 0f, float right = 0f, float bottom = 0f)
     {
-        anchorMin = Vector2.Zero;
-        anchorMax = Vector2.One;
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
         SetOffsets(new Vector2(left, bottom), new Vector2(-right, -top));
         return this;
     }
@@ -130,18 +113,18 @@ public sealed class RectTransform : Component
     /// <summary>Anchors and pivots the element at one point of its parent (fractions, y up) with a fixed size and offset.</summary>
     public RectTransform Place(Vector2 anchor, Vector2 size, Vector2 position = default, Vector2? pivotAt = null)
     {
-        anchorMin = anchor;
-        anchorMax = anchor;
-        pivot = pivotAt ?? anchor;
-        sizeDelta = size;
+        AnchorMin = anchor;
+        AnchorMax = anchor;
+        Pivot = pivotAt ?? anchor;
+        SizeDelta = size;
         AnchoredPosition = position;
         return this;
     }
 
     private void SetOffsets(Vector2 offsetMin, Vector2 offsetMax)
     {
-        sizeDelta = offsetMax - offsetMin;
-        AnchoredPosition = offsetMin + sizeDelta * pivot;
+        SizeDelta = offsetMax - offsetMin;
+        AnchoredPosition = offsetMin + SizeDelta * Pivot;
     }
 
     internal void Drive(int pass, Vector2 pivotPosition, Vector2 size)
@@ -162,14 +145,14 @@ public sealed class RectTransform : Component
         }
         var parentMin = new Vector2(parentRect.X, parentRect.Y);
         var parentSize = new Vector2(parentRect.Width, parentRect.Height);
-        var lower = parentMin + parentSize * anchorMin;
-        var upper = parentMin + parentSize * anchorMax;
-        size = upper - lower + sizeDelta;
-        pivotPosition = Vector2.Lerp(lower, upper, pivot) + AnchoredPosition;
+        var lower = parentMin + parentSize * AnchorMin;
+        var upper = parentMin + parentSize * AnchorMax;
+        size = upper - lower + SizeDelta;
+        pivotPosition = Vector2.Lerp(lower, upper, Pivot) + AnchoredPosition;
     }
 
     /// <summary>The rectangle relative to the pivot for a size.</summary>
-    internal RectF LocalRectFor(Vector2 size) => new(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+    internal RectF LocalRectFor(Vector2 size) => new(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y);
 
     internal void SetFrame(in ElementFrame frame) => _frame = frame;
 }

@@ -77,7 +77,7 @@ public sealed class RichTextLabel : TextGraphic
     }
 
     private protected override Color StyleColor(int style) =>
-        style < _runs.Count && _runs[style].Color is { } spanColor ? spanColor.WithAlpha(spanColor.A * color.A) : color;
+        style < _runs.Count && _runs[style].Color is { } spanColor ? spanColor.WithAlpha(spanColor.A * Color.A) : Color;
 
     private void EnsureParsed()
     {

@@ -14,7 +14,6 @@ public sealed class Slider : Component, IPointerHandler
     [Authored] internal float minValue;
     [Authored] internal float maxValue = 1f;
     [Authored] internal float value;
-    [Authored] internal bool interactable = true;
     [Authored] internal RectTransform? fillRect;
     [Authored] internal RectTransform? handleRect;
 
@@ -50,11 +49,8 @@ public sealed class Slider : Component, IPointerHandler
     }
 
     /// <summary>Whether the slider follows the pointer.</summary>
-    public bool Interactable
-    {
-        get => interactable;
-        set => interactable = value;
-    }
+    [field: Authored]
+    public bool Interactable { get; set; } = true;
 
     /// <summary>The rectangle that fills up to the value; its horizontal anchors are set by the slider.</summary>
     public RectTransform? FillRect
@@ -79,7 +75,7 @@ public sealed class Slider : Component, IPointerHandler
     }
 
     /// <summary>True when the slider and every group fader above it are interactable.</summary>
-    public bool IsInteractable => interactable && IsActiveAndEnabled && GroupFader.AllowsInteraction(SceneObject);
+    public bool IsInteractable => Interactable && IsActiveAndEnabled && GroupFader.AllowsInteraction(SceneObject);
 
     /// <summary>Sets the value (kept in range) without raising <see cref="ValueChanged"/>.</summary>
     public void SetValueWithoutNotify(float newValue) => Set(newValue, notify: false);
@@ -94,13 +90,13 @@ public sealed class Slider : Component, IPointerHandler
         var t = NormalizedValue;
         if (fillRect.IsAlive())
         {
-            fillRect.anchorMin = fillRect.anchorMin with { X = 0f };
-            fillRect.anchorMax = fillRect.anchorMax with { X = t };
+            fillRect.AnchorMin = fillRect.AnchorMin with { X = 0f };
+            fillRect.AnchorMax = fillRect.AnchorMax with { X = t };
         }
         if (handleRect.IsAlive())
         {
-            handleRect.anchorMin = handleRect.anchorMin with { X = t };
-            handleRect.anchorMax = handleRect.anchorMax with { X = t };
+            handleRect.AnchorMin = handleRect.AnchorMin with { X = t };
+            handleRect.AnchorMax = handleRect.AnchorMax with { X = t };
         }
     }
 

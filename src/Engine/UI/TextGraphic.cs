@@ -22,7 +22,7 @@ public abstract class TextGraphic : Graphic
     private int _version;
 
     /// <summary>A dark grey label.</summary>
-    protected TextGraphic() => color = new Color(0.12f, 0.12f, 0.14f);
+    protected TextGraphic() => Color = new Color(0.12f, 0.12f, 0.14f);
 
     /// <summary>The text; null is taken as empty.</summary>
     public string Text

@@ -11,5 +11,5 @@ public sealed class TextLabel : TextGraphic
 
     private protected override IReadOnlyList<int> StyleStarts => OneStyle;
 
-    private protected override Color StyleColor(int style) => color;
+    private protected override Color StyleColor(int style) => Color;
 }

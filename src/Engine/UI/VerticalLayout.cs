@@ -18,56 +18,31 @@ namespace ShineStand.Engine.UI;
 /// </summary>
 public sealed class VerticalLayout : Component
 {
-    [Authored] internal Padding padding;
-    [Authored] internal float spacing;
-    [Authored] internal HorizontalAlignment childHorizontalAlignment = HorizontalAlignment.Left;
-    [Authored] internal VerticalAlignment childVerticalAlignment = VerticalAlignment.Top;
-    [Authored] internal bool controlChildWidth = true;
-    [Authored] internal bool controlChildHeight = true;
-
     private readonly List<(RectTransform Rect, float Min, float Preferred, float Flexible)> _children = [];
 
     /// <summary>The space kept free inside the layout's edges.</summary>
-    public Padding Padding
-    {
-        get => padding;
-        set => padding = value;
-    }
+    [field: Authored]
+    public Padding Padding { get; set; }
 
     /// <summary>Space between two children in reference pixels.</summary>
-    public float Spacing
-    {
-        get => spacing;
-        set => spacing = value;
-    }
+    [field: Authored]
+    public float Spacing { get; set; }
 
     /// <summary>Where children narrower than the inner width sit.</summary>
-    public HorizontalAlignment ChildHorizontalAlignment
-    {
-        get => childHorizontalAlignment;
-        set => childHorizontalAlignment = value;
-    }
+    [field: Authored]
+    public HorizontalAlignment ChildHorizontalAlignment { get; set; } = HorizontalAlignment.Left;
 
     /// <summary>Where the stack sits when it is shorter than the inner height.</summary>
-    public VerticalAlignment ChildVerticalAlignment
-    {
-        get => childVerticalAlignment;
-        set => childVerticalAlignment = value;
-    }
+    [field: Authored]
+    public VerticalAlignment ChildVerticalAlignment { get; set; } = VerticalAlignment.Top;
 
     /// <summary>Whether children span the inner width (else they keep their own width).</summary>
-    public bool ControlChildWidth
-    {
-        get => controlChildWidth;
-        set => controlChildWidth = value;
-    }
+    [field: Authored]
+    public bool ControlChildWidth { get; set; } = true;
 
     /// <summary>Whether children's heights come from their layout elements.</summary>
-    public bool ControlChildHeight
-    {
-        get => controlChildHeight;
-        set => controlChildHeight = value;
-    }
+    [field: Authored]
+    public bool ControlChildHeight { get; set; } = true;
 
     /// <summary>Places the children for layout pass <paramref name="pass"/> inside <paramref name="rect"/> (the element's units).</summary>
     internal void Arrange(int pass, RectF rect)
@@ -90,11 +65,11 @@ public sealed class VerticalLayout : Component
                 else if (components[c] is LayoutElement { Enabled: true } e)
                     element = e;
             }
-            if (childRect is null || element is { ignoreLayout: true })
+            if (childRect is null || element is { IgnoreLayout: true })
                 continue;
-            var own = childRect.sizeDelta.Y;
+            var own = childRect.SizeDelta.Y;
             float min = own, preferred = own, flexible = 0f;
-            if (controlChildHeight && element is not null)
+            if (ControlChildHeight && element is not null)
             {
                 min = element.minHeight;
                 preferred = Math.Max(min, element.preferredHeight >= 0f ? element.preferredHeight : min);
@@ -108,9 +83,9 @@ public sealed class VerticalLayout : Component
         if (_children.Count == 0)
             return;
 
-        var inner = new RectF(rect.X + padding.Left, rect.Y + padding.Bottom,
-            rect.Width - padding.Left - padding.Right, rect.Height - padding.Top - padding.Bottom);
-        var gaps = spacing * (_children.Count - 1);
+        var inner = new RectF(rect.X + Padding.Left, rect.Y + Padding.Bottom,
+            rect.Width - Padding.Left - Padding.Right, rect.Height - Padding.Top - Padding.Bottom);
+        var gaps = Spacing * (_children.Count - 1);
         var room = inner.Height - gaps;
         var spare = room - sumPreferred;
         var shrink = spare >= 0f || sumPreferred <= sumMin ? 1f : Math.Max(0f, (room - sumMin) / (sumPreferred - sumMin));
@@ -118,7 +93,7 @@ public sealed class VerticalLayout : Component
         var used = gaps;
         for (var i = 0; i < _children.Count; i++)
             used += HeightOf(i, spare, shrink, sumFlexible);
-        var top = inner.YMax - childVerticalAlignment switch
+        var top = inner.YMax - ChildVerticalAlignment switch
         {
             VerticalAlignment.Middle => (inner.Height - used) / 2f,
             VerticalAlignment.Bottom => inner.Height - used,
@@ -129,16 +104,16 @@ public sealed class VerticalLayout : Component
         {
             var child = _children[i].Rect;
             var height = HeightOf(i, spare, shrink, sumFlexible);
-            var width = controlChildWidth ? inner.Width : child.sizeDelta.X;
-            var left = inner.X + childHorizontalAlignment switch
+            var width = ControlChildWidth ? inner.Width : child.SizeDelta.X;
+            var left = inner.X + ChildHorizontalAlignment switch
             {
                 HorizontalAlignment.Center => (inner.Width - width) / 2f,
                 HorizontalAlignment.Right => inner.Width - width,
                 _ => 0f,
             };
             var bottom = top - height;
-            child.Drive(pass, new Vector2(left + child.pivot.X * width, bottom + child.pivot.Y * height), new Vector2(width, height));
-            top = bottom - spacing;
+            child.Drive(pass, new Vector2(left + child.Pivot.X * width, bottom + child.Pivot.Y * height), new Vector2(width, height));
+            top = bottom - Spacing;
         }
     }
 

@@ -14,12 +14,6 @@ namespace ShineStand.Game.Cleaning;
 /// </summary>
 public sealed class BrushNap : Component
 {
-    /// <summary>The nap's material property that shows the paint.</summary>
-    public const string PAINT_TEXTURE = "_PaintTex";
-
-    /// <summary>The nap's material property whose blue channel marks the paintable region.</summary>
-    public const string MASK_TEXTURE = "_MaskTex";
-
     private const float DRAW_DISTANCE = 200f;
 
     /// <summary>The spot's radius in pixels, whatever brush is used.</summary>
@@ -93,8 +87,8 @@ public sealed class BrushNap : Component
             _mask = null;
             return;
         }
-        material.SetTexture(PAINT_TEXTURE, _currentTexture);
-        _mask = material.GetTexture(MASK_TEXTURE);
+        material.SetTexture(ShaderProperties.PAINT_TEX, _currentTexture);
+        _mask = material.GetTexture(ShaderProperties.MASK_TEX);
         // Paint and mask share pixel coordinates; a mask of another size marks nothing, and the nap never completes.
         if (_currentTexture is not null && (_mask is null || _mask.Width != _currentTexture.Width || _mask.Height != _currentTexture.Height))
             Log.Error($"Brush nap mask does not fit its paint texture: {SceneObject.Name}");

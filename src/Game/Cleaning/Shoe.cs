@@ -186,8 +186,8 @@ public sealed class Shoe : ColoredClientPart
             .OnComplete(FinishStage);
         if (!makeGloss)
             return;
-        tweens.To(material, () => material?.GetFloat("_Metallic") ?? 0f, v => material?.SetFloat("_Metallic", v), GLOSS, FINISH_DURATION);
-        tweens.To(material, () => material?.GetFloat("_Smoothness") ?? 0f, v => material?.SetFloat("_Smoothness", v), GLOSS, FINISH_DURATION);
+        tweens.To(material, () => material?.GetFloat(ShaderProperties.METALLIC) ?? 0f, v => material?.SetFloat(ShaderProperties.METALLIC, v), GLOSS, FINISH_DURATION);
+        tweens.To(material, () => material?.GetFloat(ShaderProperties.SMOOTHNESS) ?? 0f, v => material?.SetFloat(ShaderProperties.SMOOTHNESS, v), GLOSS, FINISH_DURATION);
         if (collider.IsAlive())
             collider.Enabled = false;
     }
@@ -196,8 +196,8 @@ public sealed class Shoe : ColoredClientPart
     public void AutoColorFill(Color color)
     {
         var material = ShoeMaterial;
-        material?.SetColor("_ColorToLerp", color);
-        LiveRuntime.Tweens.To(material, () => material?.GetFloat("_LerpParam") ?? 0f, v => material?.SetFloat("_LerpParam", v), 1f, FINISH_DURATION)
+        material?.SetColor(ShaderProperties.COLOR_TO_LERP, color);
+        LiveRuntime.Tweens.To(material, () => material?.GetFloat(ShaderProperties.LERP_PARAM) ?? 0f, v => material?.SetFloat(ShaderProperties.LERP_PARAM, v), 1f, FINISH_DURATION)
             .OnComplete(FinishStage);
     }
 
@@ -220,7 +220,7 @@ public sealed class Shoe : ColoredClientPart
 
     private void SetAverageColor()
     {
-        var average = TextureDataGetter.AverageColorOf(ShoeMaterial?.GetTexture("_MainTex"));
+        var average = TextureDataGetter.AverageColorOf(ShoeMaterial?.GetTexture(ShaderProperties.MAIN_TEX));
         _color = average with { A = 1f };
     }
 
@@ -292,24 +292,24 @@ public sealed class Shoe : ColoredClientPart
 
     private static string DirtTextureName(DirtType dirtType) => dirtType switch
     {
-        DirtType.Dust => "_DirtTex1",
-        DirtType.Small => "_DirtTex2",
-        DirtType.Big => "_DirtTex3",
+        DirtType.Dust => ShaderProperties.DIRT_TEX_1,
+        DirtType.Small => ShaderProperties.DIRT_TEX_2,
+        DirtType.Big => ShaderProperties.DIRT_TEX_3,
         _ => throw new ArgumentOutOfRangeException(nameof(dirtType), dirtType, "Not a kind of dirt."),
     };
 
     private static string LayerTextureName(TextureType textureType) => textureType switch
     {
-        TextureType.Dust => "_DirtTex1",
-        TextureType.SmallDirt => "_DirtTex2",
-        _ => "_DirtTex3",
+        TextureType.Dust => ShaderProperties.DIRT_TEX_1,
+        TextureType.SmallDirt => ShaderProperties.DIRT_TEX_2,
+        _ => ShaderProperties.DIRT_TEX_3,
     };
 
     private static string GetTransparencyName(TextureType textureType) => textureType switch
     {
-        TextureType.Dust => "_DustTransparency",
-        TextureType.SmallDirt => "_SmallDirtTransparency",
-        TextureType.BigDirt => "_BigDirtTransparency",
+        TextureType.Dust => ShaderProperties.DUST_TRANSPARENCY,
+        TextureType.SmallDirt => ShaderProperties.SMALL_DIRT_TRANSPARENCY,
+        TextureType.BigDirt => ShaderProperties.BIG_DIRT_TRANSPARENCY,
         _ => throw new ArgumentOutOfRangeException(nameof(textureType), textureType, "The layer painted last has no transparency to fade."),
     };
 }

@@ -18,11 +18,6 @@ public sealed class ShoeShine : Component
     /// <summary>Seconds the glint takes over the shoe.</summary>
     public const float SWEEP_SECONDS = 0.9f;
 
-    /// <summary>The shader's glint position, 0..1 while it runs, below 0 when off.</summary>
-    public const string SWEEP_PROPERTY = "_ShineSweep";
-
-    private const string SMOOTHNESS = "_Smoothness";
-
     /// <summary>The renderer of the shoe whose material shines.</summary>
     [Authored] internal MeshRenderer? meshRenderer;
 
@@ -41,7 +36,7 @@ public sealed class ShoeShine : Component
         {
             // A new material starts unpolished, whatever the last one was.
             _watched = material;
-            _shone = material.GetFloat(SMOOTHNESS) >= POLISHED;
+            _shone = material.GetFloat(ShaderProperties.SMOOTHNESS) >= POLISHED;
             _sweep = -1f;
         }
         if (IsSweeping)
@@ -49,15 +44,15 @@ public sealed class ShoeShine : Component
             _sweep += Time.DeltaTime / SWEEP_SECONDS;
             if (_sweep > 1f)
                 _sweep = -1f;
-            material.SetFloat(SWEEP_PROPERTY, _sweep);
+            material.SetFloat(ShaderProperties.SHINE_SWEEP, _sweep);
             return;
         }
-        var smoothness = material.GetFloat(SMOOTHNESS);
+        var smoothness = material.GetFloat(ShaderProperties.SMOOTHNESS);
         if (!_shone && smoothness >= POLISHED)
         {
             _shone = true;
             _sweep = 0f;
-            material.SetFloat(SWEEP_PROPERTY, _sweep);
+            material.SetFloat(ShaderProperties.SHINE_SWEEP, _sweep);
             GameSounds.ShoePolished();
         }
         else if (_shone && smoothness < POLISHED)

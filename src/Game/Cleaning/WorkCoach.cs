@@ -237,9 +237,9 @@ public sealed class WorkCoach : Component
 
     private static string TransparencyOf(TextureType layer) => layer switch
     {
-        TextureType.Dust => "_DustTransparency",
-        TextureType.SmallDirt => "_SmallDirtTransparency",
-        _ => "_BigDirtTransparency",
+        TextureType.Dust => ShaderProperties.DUST_TRANSPARENCY,
+        TextureType.SmallDirt => ShaderProperties.SMALL_DIRT_TRANSPARENCY,
+        _ => ShaderProperties.BIG_DIRT_TRANSPARENCY,
     };
 
     /// <summary>The prompt of the dust stage under way, on the first levels that have dust; null for none.</summary>

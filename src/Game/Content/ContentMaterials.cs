@@ -1,4 +1,5 @@
 using ShineStand.Engine.Rendering;
+using ShineStand.Game.Cleaning;
 
 namespace ShineStand.Game.Content;
 
@@ -20,11 +21,11 @@ internal sealed class ContentMaterials(ContentTextures textures)
         if (_cache.TryGetValue(name, out var cached))
             return cached;
         var material = new Material("standard", name);
-        material.SetColor("_Color", color);
-        material.SetFloat("_Smoothness", smoothness);
-        material.SetFloat("_Metallic", metallic);
+        material.SetColor(ShaderProperties.COLOR, color);
+        material.SetFloat(ShaderProperties.SMOOTHNESS, smoothness);
+        material.SetFloat(ShaderProperties.METALLIC, metallic);
         if (texture is not null)
-            material.SetTexture("_MainTex", texture);
+            material.SetTexture(ShaderProperties.MAIN_TEX, texture);
         _cache[name] = material;
         return material;
     }
@@ -42,28 +43,28 @@ internal sealed class ContentMaterials(ContentTextures textures)
     private Material Shoe(string name, Texture2D mainTexture)
     {
         var material = new Material("shoe", name);
-        material.SetTexture("_MainTex", mainTexture);
-        material.SetTexture("_DirtTex1", Textures.CleanLayer);
-        material.SetTexture("_DirtTex2", Textures.CleanLayer);
-        material.SetTexture("_DirtTex3", Textures.CleanLayer);
-        material.SetFloat("_DustTransparency", 1f);
-        material.SetFloat("_SmallDirtTransparency", 1f);
-        material.SetFloat("_BigDirtTransparency", 1f);
-        material.SetColor("_ColorToLerp", Color.White);
-        material.SetFloat("_LerpParam", 0f);
-        material.SetFloat("_Metallic", 0.05f);
-        material.SetFloat("_Smoothness", 0.3f);
+        material.SetTexture(ShaderProperties.MAIN_TEX, mainTexture);
+        material.SetTexture(ShaderProperties.DIRT_TEX_1, Textures.CleanLayer);
+        material.SetTexture(ShaderProperties.DIRT_TEX_2, Textures.CleanLayer);
+        material.SetTexture(ShaderProperties.DIRT_TEX_3, Textures.CleanLayer);
+        material.SetFloat(ShaderProperties.DUST_TRANSPARENCY, 1f);
+        material.SetFloat(ShaderProperties.SMALL_DIRT_TRANSPARENCY, 1f);
+        material.SetFloat(ShaderProperties.BIG_DIRT_TRANSPARENCY, 1f);
+        material.SetColor(ShaderProperties.COLOR_TO_LERP, Color.White);
+        material.SetFloat(ShaderProperties.LERP_PARAM, 0f);
+        material.SetFloat(ShaderProperties.METALLIC, 0.05f);
+        material.SetFloat(ShaderProperties.SMOOTHNESS, 0.3f);
         return material;
     }
 
     private Material MakeNap()
     {
         var material = new Material("nap", "Cream brush nap");
-        material.SetColor("_Color", Palette.BristleLight);
-        material.SetTexture("_MainTex", ProceduralTextures.Bristles());
-        material.SetFloat("_Smoothness", 0.1f);
-        material.SetTexture("_PaintTex", Textures.NapPaint);
-        material.SetTexture("_MaskTex", Textures.NapMask);
+        material.SetColor(ShaderProperties.COLOR, Palette.BristleLight);
+        material.SetTexture(ShaderProperties.MAIN_TEX, ProceduralTextures.Bristles());
+        material.SetFloat(ShaderProperties.SMOOTHNESS, 0.1f);
+        material.SetTexture(ShaderProperties.PAINT_TEX, Textures.NapPaint);
+        material.SetTexture(ShaderProperties.MASK_TEX, Textures.NapMask);
         return material;
     }
 }

@@ -21,6 +21,12 @@ public static class CustomerBones
     public const string THIGH_R = "Thigh.R";
     public const string SHIN_R = "Shin.R";
     public const string FOOT_R = "Foot.R";
+    /// <summary>The front of the skirt over each thigh, hinged at the waist; the poses swing it out with the thigh.</summary>
+    public const string SKIRT_L = "Skirt.L";
+    public const string SKIRT_R = "Skirt.R";
+    /// <summary>The skirt's hem below each knee, hinged on the front panel; the poses keep it hanging.</summary>
+    public const string SKIRT_HEM_L = "SkirtHem.L";
+    public const string SKIRT_HEM_R = "SkirtHem.R";
 
     /// <summary>Every bone, in skin order.</summary>
     public static readonly string[] All =
@@ -30,6 +36,7 @@ public static class CustomerBones
         UPPER_ARM_R, LOWER_ARM_R, HAND_R,
         THIGH_L, SHIN_L, FOOT_L,
         THIGH_R, SHIN_R, FOOT_R,
+        SKIRT_L, SKIRT_HEM_L, SKIRT_R, SKIRT_HEM_R,
     ];
 
     internal const int HIPS_INDEX = 0;
@@ -47,4 +54,8 @@ public static class CustomerBones
     internal const int THIGH_R_INDEX = 12;
     internal const int SHIN_R_INDEX = 13;
     internal const int FOOT_R_INDEX = 14;
+    internal const int SKIRT_L_INDEX = 15;
+    internal const int SKIRT_HEM_L_INDEX = 16;
+    internal const int SKIRT_R_INDEX = 17;
+    internal const int SKIRT_HEM_R_INDEX = 18;
 }

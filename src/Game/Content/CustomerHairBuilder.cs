@@ -20,7 +20,7 @@ internal sealed class CustomerHairBuilder(CustomerRig rig, ContentMaterials mate
         ];
     }
 
-    private ClientPart Hair(string name, Material[] colors, Action<MeshBuilder> shape)
+    private ColoredClientPart Hair(string name, Material[] colors, Action<MeshBuilder> shape)
     {
         var b = new MeshBuilder();
         shape(b);

@@ -58,7 +58,7 @@ internal sealed class CustomerOuterwearBuilder(CustomerRig rig, ContentMaterials
         const float OFFSET = 0.016f;
         b.BindBy(CustomerGeometry.TorsoWeight);
         CustomerGeometry.AddTorso(b, OFFSET, 1.0f, 1.48f, closeBottom: false, closeTop: false);
-        Skirt(b, 1.03f, 0.5f, OFFSET);
+        Skirt(b, 1.03f, 0.45f, OFFSET);
         b.BindBy(CustomerGeometry.TorsoWeight);
         // A sash at the waist.
         b.AddLoft([CustomerGeometry.TorsoRing(1.02f, OFFSET + 0.006f, 22), CustomerGeometry.TorsoRing(1.06f, OFFSET + 0.006f, 22)]);
@@ -67,24 +67,29 @@ internal sealed class CustomerOuterwearBuilder(CustomerRig rig, ContentMaterials
     }
 
     /// <summary>
-    /// A wrap skirt in two halves that overlap at the front. Each half follows the hips and, towards its
-    /// front and hem, the thigh on its side, so a lifted knee carries its half up with it and the wrap opens
-    /// instead of the thigh pushing through the cloth.
+    /// A wrap skirt in two halves that overlap well at the front. The front of each half hangs from a hinge at
+    /// the waist over its thigh and, below the knee, from a second hinge on the panel: the poses swing the panel
+    /// out with a lifted thigh and keep the hem hanging, so the cloth runs over the thigh and falls in front of
+    /// the knee. The sides ease from the panel to the hips, the back stays on the hips.
     /// </summary>
     private static void Skirt(MeshBuilder b, float top, float bottom, float offset)
     {
-        const float OVERLAP = 8f;
-        SkirtHalf(b, top, bottom, offset, 90f, 270f + OVERLAP, CustomerBones.THIGH_R_INDEX);
-        SkirtHalf(b, top, bottom, offset + 0.0025f, 270f - OVERLAP, 450f, CustomerBones.THIGH_L_INDEX);
+        const float OVERLAP = 20f;
+        SkirtHalf(b, top, bottom, offset, 90f, 270f + OVERLAP, CustomerBones.SKIRT_R_INDEX, CustomerBones.SKIRT_HEM_R_INDEX);
+        SkirtHalf(b, top, bottom, offset + 0.0025f, 270f - OVERLAP, 450f, CustomerBones.SKIRT_L_INDEX, CustomerBones.SKIRT_HEM_L_INDEX);
     }
 
-    private static void SkirtHalf(MeshBuilder b, float top, float bottom, float offset, float fromDegrees, float toDegrees, int thigh)
+    private static void SkirtHalf(MeshBuilder b, float top, float bottom, float offset, float fromDegrees, float toDegrees, int panel, int hem)
     {
         b.BindBy(p =>
         {
-            var depth = CustomerGeometry.Smooth((0.97f - p.Y) / 0.4f);
-            var front = CustomerGeometry.Smooth((p.Z + 0.06f) / 0.22f);
-            return BoneWeight.Blend(CustomerBones.HIPS_INDEX, thigh, 0.85f * depth * front);
+            // All of the cloth within 30° of the front goes with the panel, none of it from 80° on, at the sides.
+            var (hw, hd, z) = CustomerGeometry.TorsoAt(Math.Max(p.Y, 0.92f));
+            var fromFront = MathF.Atan2(MathF.Abs(p.X) / hw, (p.Z - z) / hd) * 180f / MathF.PI;
+            var front = CustomerGeometry.Smooth((80f - fromFront) / 50f);
+            if (p.Y < CustomerRig.HEM_HINGE_Y)
+                return BoneWeight.Blend(CustomerBones.HIPS_INDEX, hem, front);
+            return BoneWeight.Blend(CustomerBones.HIPS_INDEX, panel, front * CustomerGeometry.Smooth((top - p.Y) / (top - CustomerRig.SKIRT_HINGE_Y + 0.04f)));
         });
         Vector3 Point(float u, float v, float inset)
         {
@@ -99,10 +104,12 @@ internal sealed class CustomerOuterwearBuilder(CustomerRig rig, ContentMaterials
         }
         var axis = new Vector3(0f, (top + bottom) / 2f, 0f);
         const float THICK = 0.004f;
-        b.AddSurface((u, v) => Point(u, v, 0f), 14, 10, outwardFrom: axis);
+        // Rows fine enough to bend over the knee.
+        const int ROUND = 16, DOWN = 20;
+        b.AddSurface((u, v) => Point(u, v, 0f), ROUND, DOWN, outwardFrom: axis);
         // The inside of the cloth, seen through the open wrap and from below.
-        b.AddSurface((u, v) => Point(u, v, THICK), 14, 10, outwardFrom: axis, facingInward: true);
-        b.AddSurface((u, k) => Vector3.Lerp(Point(u, 1f, 0f), Point(u, 1f, THICK), k), 14, 1, outwardFrom: axis + new Vector3(0f, 10f, 0f));
+        b.AddSurface((u, v) => Point(u, v, THICK), ROUND, DOWN, outwardFrom: axis, facingInward: true);
+        b.AddSurface((u, k) => Vector3.Lerp(Point(u, 1f, 0f), Point(u, 1f, THICK), k), ROUND, 1, outwardFrom: axis + new Vector3(0f, 10f, 0f));
     }
 
     /// <summary>The body of a top from <paramref name="hem"/> up to <paramref name="shoulders"/>, its lower edge rolled.</summary>

@@ -56,8 +56,24 @@ internal sealed class CustomerRig
         var thighR = Bone(CustomerBones.THIGH_R, hips, new Vector3(-0.09f, -0.04f, 0f));
         var shinR = Bone(CustomerBones.SHIN_R, thighR, new Vector3(0f, -0.41f, 0f));
         var footR = Bone(CustomerBones.FOOT_R, shinR, new Vector3(0f, -0.40f, 0f));
-        return [hips, spine, head, upperL, lowerL, handL, upperR, lowerR, handR, thighL, shinL, footL, thighR, shinR, footR];
+        var skirtL = Bone(CustomerBones.SKIRT_L, hips, SkirtHinge(1f) - _hips);
+        var hemL = Bone(CustomerBones.SKIRT_HEM_L, skirtL, HemHinge(1f) - SkirtHinge(1f));
+        var skirtR = Bone(CustomerBones.SKIRT_R, hips, SkirtHinge(-1f) - _hips);
+        var hemR = Bone(CustomerBones.SKIRT_HEM_R, skirtR, HemHinge(-1f) - SkirtHinge(-1f));
+        return [hips, spine, head, upperL, lowerL, handL, upperR, lowerR, handR, thighL, shinL, footL, thighR, shinR, footR, skirtL, hemL, skirtR, hemR];
     }
+
+    /// <summary>Height of the skirt's waist hinge: the cloth above it stays on the hips.</summary>
+    public const float SKIRT_HINGE_Y = 1f;
+
+    /// <summary>Height of the hinge between a skirt's front panel and its hem, a little above the knee at rest.</summary>
+    public const float HEM_HINGE_Y = 0.63f;
+
+    /// <summary>Where the skirt's front panel hinges at the waist, over the thigh on <paramref name="side"/> (+1 left, −1 right).</summary>
+    private static Vector3 SkirtHinge(float side) => new(side * 0.09f, SKIRT_HINGE_Y, 0.11f);
+
+    /// <summary>Where the hem hinges on the front panel at rest, on the cloth in front of the thigh.</summary>
+    private static Vector3 HemHinge(float side) => new(side * 0.09f, HEM_HINGE_Y, 0.22f);
 
     // ---- Limb measurements (radius along λ: 0 at the upper joint, 1 at the middle joint, 2 at the end) ----
 

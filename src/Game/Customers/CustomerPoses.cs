@@ -33,6 +33,12 @@ public static class CustomerPoses
     public const float LIFT_TOE_UP = 14f;
     public const float LIFT_ROLL = 4f;
 
+    /// <summary>How far forward a thigh comes, in degrees, before it starts to lift the front of the skirt.</summary>
+    public const float DRAPE_START = 15f;
+
+    /// <summary>How far the skirt's front panel swings for each degree the thigh comes forward beyond <see cref="DRAPE_START"/>.</summary>
+    public const float DRAPE_RATIO = 0.95f;
+
     /// <summary>The graph every customer shares.</summary>
     public static AnimationGraph Graph { get; } = CreateGraph();
 
@@ -78,6 +84,7 @@ public static class CustomerPoses
         pose.Rotate(UPPER_ARM_R, -20f * s, 0f, 0f);
         pose.Rotate(LOWER_ARM_L, -(14f + 10f * MathF.Max(0f, -s)), 0f, 0f);
         pose.Rotate(LOWER_ARM_R, -(14f + 10f * MathF.Max(0f, s)), 0f, 0f);
+        Drape(pose);
     }
 
     /// <summary>One leg of the walk: it swings forward while its knee bends, and the foot stays about level.</summary>
@@ -117,6 +124,7 @@ public static class CustomerPoses
         pose.Rotate(UPPER_ARM_R, 0f, 0f, -(6f + 1.5f * sway) * k);
         pose.Rotate(LOWER_ARM_L, -10f * k, 0f, 0f);
         pose.Rotate(LOWER_ARM_R, -10f * k, 0f, 0f);
+        Drape(pose);
     }
 
     private static void Dance(float t, PoseSample pose)
@@ -141,6 +149,34 @@ public static class CustomerPoses
         pose.Rotate(UPPER_ARM_R, 0f, 0f, -(125f - 18f * s));
         pose.Rotate(LOWER_ARM_L, 0f, 0f, 25f + 20f * MathF.Sin(2f * beat));
         pose.Rotate(LOWER_ARM_R, 0f, 0f, -(25f + 20f * MathF.Sin(2f * beat + 1f)));
+        Drape(pose);
+    }
+
+    /// <summary>
+    /// The skirt follows the thighs the pose has turned: a thigh that comes forward swings the front panel on its
+    /// side out from the waist, towards where the knee points, so the cloth runs over the thigh to the knee; the
+    /// hem turns back by as much and hangs down in front of the knee. Skinning alone cannot do this, as blending
+    /// the cloth between the hips and the thigh pulls it inside the leg.
+    /// </summary>
+    private static void Drape(PoseSample pose)
+    {
+        Drape(pose, THIGH_L, SKIRT_L, SKIRT_HEM_L);
+        Drape(pose, THIGH_R, SKIRT_R, SKIRT_HEM_R);
+    }
+
+    private static void Drape(PoseSample pose, string thigh, string skirt, string hem)
+    {
+        var knee = Vector3.Transform(-Vector3.UnitY, pose.Get(thigh).Rotation);
+        // A thigh that swings back leaves the front hanging.
+        var forward = MathF.Atan2(knee.Z, -knee.Y) * 180f / MathF.PI;
+        var axis = Vector3.Cross(-Vector3.UnitY, knee);
+        if (forward <= DRAPE_START || axis.LengthSquared() < 1e-8f)
+            return;
+        axis = Vector3.Normalize(axis);
+        var swing = (forward - DRAPE_START) * DRAPE_RATIO * MathF.PI / 180f;
+        pose.Rotate(skirt, Quaternion.CreateFromAxisAngle(axis, swing));
+        // The hem turns about the same axis, which the panel's own turn leaves where it was.
+        pose.Rotate(hem, Quaternion.CreateFromAxisAngle(axis, -swing));
     }
 
     private static float Ease(float x) => x * x * (3f - 2f * x);

@@ -102,7 +102,7 @@ public sealed class GameManager : Component
         GameServices.Analytics.LogEvent(LEVEL_COMPLETE_EVENT + StaticData.CurrentFakeLevel.ToString(CultureInfo.InvariantCulture));
     }
 
-    private IEnumerator<Wait> DeferredShowCompleteScreen()
+    private static IEnumerator<Wait> DeferredShowCompleteScreen()
     {
         yield return Wait.ForSeconds(COMPLETE_SCREEN_DELAY);
         var screens = GuiManager.Instance;

@@ -21,12 +21,8 @@ public static class LoadingScene
         var canvas = ScreenKit.CreateScreensCanvas(scene, "LoadingCanvas");
         ShopView.Build(scene, canvas);
         ScreenWidgets.Overlay(canvas, "Dim", ScreenPalette.Dim);
-        var sign = ScreenWidgets.Panel(canvas, "TitleSign", r => r.Place(new Vector2(0.5f, 0.62f), new Vector2(440f, 150f)),
-            ScreenPalette.AmberDark, 40f, drop: 10f, raycast: false);
-        var board = sign.CreateElement("Board", r => r.Stretch(10f, 10f, 10f, 10f));
-        ScreenWidgets.Paint(board, ScreenPalette.Cream, 32f);
-        var title = ScreenWidgets.HeavyLabel(board, "Title", r => r.Stretch(16f, 10f, 16f, 10f), 72f, ScreenPalette.Brown, ScreenPalette.Amber, 4f);
-        ScreenWidgets.Caption("title", title);
+        ScreenWidgets.TitleSign(canvas, new Vector2(0.5f, 0.62f), new Vector2(440f, 150f), 40f, 72f,
+            new Padding(Left: 16f, Right: 16f, Top: 10f, Bottom: 10f));
         // The word sits on a cream pill: straight on the dimmed shop brown type would not read.
         var pill = ScreenWidgets.Panel(canvas, "LoadingPill", r => r.Place(new Vector2(0.5f, 0.34f), new Vector2(360f, 80f)),
             ScreenPalette.Cream, 40f, drop: 6f, raycast: false);

@@ -200,7 +200,7 @@ public static class WorkbenchScene
             if (onlyColour is { } colour)
             {
                 foreach (var shoe in _dresser!.shoes.OfType<Shoe>())
-                    shoe.colors = [.. shoe.colors.Where(m => m.GetTexture("_MainTex")?.Name == colour)];
+                    shoe.colors = [.. shoe.colors.Where(m => m.GetTexture(ShaderProperties.MAIN_TEX)?.Name == colour)];
             }
             _dresser!.GenerateView();
             _shoe = _dresser.shoes.OfType<Shoe>().First(s => s.SceneObject.ActiveSelf);

@@ -1,6 +1,7 @@
 using ShineStand.Engine.Core;
 using ShineStand.Game.Ads;
 using ShineStand.Game.Analytics;
+using ShineStand.Game.Localization;
 
 namespace ShineStand.Game.Services;
 
@@ -37,6 +38,13 @@ public static class GameServices
     {
         get => GameRun.Current.Services.NativeBridge;
         set => GameRun.Current.Services.NativeBridge = value;
+    }
+
+    /// <summary>The game's localised texts, offered the other way round: to the stand-ins that draw words of their own.</summary>
+    public static ILocalizedTexts Texts
+    {
+        get => GameRun.Current.Services.Texts;
+        set => GameRun.Current.Services.Texts = value;
     }
 
     /// <summary>The services of the game <paramref name="runtime"/> runs, to wire before its first frame.</summary>
@@ -85,4 +93,7 @@ public sealed class RunServices
 
     /// <summary>The bridge to a phone's native runtime; one that is not available until a phone build sets its own.</summary>
     public INativeBridge NativeBridge { get; set; } = new AbsentNativeBridge();
+
+    /// <summary>The game's localised texts, for the stand-ins that draw words of their own.</summary>
+    public ILocalizedTexts Texts { get; set; } = new GlobalTexts();
 }

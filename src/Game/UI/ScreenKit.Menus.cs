@@ -25,12 +25,8 @@ public static partial class ScreenKit
         var root = screen.SceneObject;
         MoneyChip(root);
 
-        var sign = ScreenWidgets.Panel(root, "TitleSign", r => r.Place(new Vector2(0.5f, 0.7f), new Vector2(460f, 206f)),
-            ScreenPalette.AmberDark, 44f, drop: 10f, raycast: false);
-        var board = sign.CreateElement("Board", r => r.Stretch(10f, 10f, 10f, 10f));
-        ScreenWidgets.Paint(board, ScreenPalette.Cream, 36f);
-        var title = ScreenWidgets.HeavyLabel(board, "Title", r => r.Stretch(18f, 12f, 18f, 66f), 80f, ScreenPalette.Brown, ScreenPalette.Amber, 4f);
-        ScreenWidgets.Caption("title", title);
+        var (sign, board) = ScreenWidgets.TitleSign(root, new Vector2(0.5f, 0.7f), new Vector2(460f, 206f), 44f, 80f,
+            new Padding(Left: 18f, Right: 18f, Top: 12f, Bottom: 66f));
         var tagline = ScreenWidgets.Label(board, "Tagline", r => r.Stretch(24f, 124f, 24f, 26f), 28f, ScreenPalette.BrownSoft);
         ScreenWidgets.Caption("tagline", tagline);
         ScreenWidgets.Sparkle(sign, "SparkleRight", TopRight, new Vector2(-26f, -22f), 38f, ScreenPalette.Gold);

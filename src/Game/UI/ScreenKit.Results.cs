@@ -1,5 +1,6 @@
 using System.Numerics;
 using ShineStand.Engine.Core;
+using ShineStand.Engine.Rendering;
 using ShineStand.Engine.UI;
 
 namespace ShineStand.Game.UI;
@@ -16,20 +17,13 @@ public static partial class ScreenKit
     public static WinScreen BuildWinScreen(SceneObject parent, bool shown = false)
     {
         var screen = ScreenRoot<WinScreen>(parent, "WinScreen", shown);
-        var root = screen.SceneObject;
-        ScreenWidgets.Overlay(root, "Dim", ScreenPalette.Dim);
-        var card = ScreenWidgets.Panel(root, "Card", r => r.Place(Middle, new Vector2(440f, 430f)), ScreenPalette.Cream, 40f,
-            drop: 10f, ScreenPalette.Amber, 4f);
+        var card = ResultCard(screen.SceneObject, new Vector2(440f, 430f), 40f, ScreenPalette.Amber, ScreenPalette.AmberDark,
+            "Ribbon", new Vector2(370f, 84f), 34f, 42f, new Padding(Left: 30f, Right: 30f, Top: 8f, Bottom: 12f), 44f, "level_complete");
 
         ScreenWidgets.Confetti(card, "ConfettiA", new Vector2(0f, 1f), new Vector2(34f, -92f), new Vector2(14f, 26f), 25f, ScreenPalette.Teal);
         ScreenWidgets.Confetti(card, "ConfettiB", new Vector2(0f, 1f), new Vector2(64f, -138f), new Vector2(12f, 12f), -20f, ScreenPalette.Coral);
         ScreenWidgets.Confetti(card, "ConfettiC", TopRight, new Vector2(-36f, -96f), new Vector2(14f, 26f), -30f, ScreenPalette.Coral);
         ScreenWidgets.Confetti(card, "ConfettiD", TopRight, new Vector2(-62f, -146f), new Vector2(12f, 12f), 15f, ScreenPalette.Teal);
-
-        var ribbon = ScreenWidgets.Panel(card, "Ribbon", r => r.Place(TopMiddle, new Vector2(370f, 84f), new Vector2(0f, 34f), TopMiddle),
-            ScreenPalette.Amber, 42f, drop: 6f, ScreenPalette.AmberDark, 3f, raycast: false);
-        var title = ScreenWidgets.HeavyLabel(ribbon, "Title", r => r.Stretch(30f, 8f, 30f, 12f), 44f, ScreenPalette.White, ScreenPalette.AmberDark, 3f);
-        ScreenWidgets.Caption("level_complete", title);
 
         var stars = card.CreateElement("Stars", r => r.Place(TopMiddle, new Vector2(330f, 100f), new Vector2(0f, -68f), TopMiddle));
         Star(stars, "StarLeft", new Vector2(0.18f, 0.42f), 68f);
@@ -51,19 +45,32 @@ public static partial class ScreenKit
     public static LosePopup BuildLosePopup(SceneObject parent, bool shown = false)
     {
         var screen = ScreenRoot<LosePopup>(parent, "LosePopup", shown);
-        var root = screen.SceneObject;
-        ScreenWidgets.Overlay(root, "Dim", ScreenPalette.Dim);
-        var card = ScreenWidgets.Panel(root, "Card", r => r.Place(Middle, new Vector2(400f, 300f)), ScreenPalette.Cream, 36f,
-            drop: 10f, ScreenPalette.Coral, 4f);
-        var header = ScreenWidgets.Panel(card, "Header", r => r.Place(TopMiddle, new Vector2(320f, 72f), new Vector2(0f, 30f), TopMiddle),
-            ScreenPalette.Coral, 36f, drop: 6f, ScreenPalette.CoralDark, 3f, raycast: false);
-        var title = ScreenWidgets.HeavyLabel(header, "Title", r => r.Stretch(26f, 8f, 26f, 10f), 36f, ScreenPalette.White, ScreenPalette.CoralDark, 3f);
-        ScreenWidgets.Caption("lose_title", title);
+        var card = ResultCard(screen.SceneObject, new Vector2(400f, 300f), 36f, ScreenPalette.Coral, ScreenPalette.CoralDark,
+            "Header", new Vector2(320f, 72f), 30f, 36f, new Padding(Left: 26f, Right: 26f, Top: 8f, Bottom: 10f), 36f, "lose_title");
         var message = ScreenWidgets.Label(card, "Message", r => r.Place(TopMiddle, new Vector2(340f, 86f), new Vector2(0f, -66f), TopMiddle), 30f, ScreenPalette.Brown);
         ScreenWidgets.Caption("lose_message", message);
         screen._restart = ScreenWidgets.PushButton(card, "RestartButton", TopMiddle, new Vector2(250f, 84f), new Vector2(0f, -214f),
             "restart", ButtonStyle.Teal, 38f);
         return screen;
+    }
+
+    /// <summary>
+    /// What the result screens share: the game dimmed behind a cream card rimmed in <paramref name="accent"/>, and a band
+    /// of the accent (named <paramref name="bandName"/>) standing <paramref name="bandRise"/> over the card's top edge,
+    /// with the screen's heavy title on it. Returns the card's face, for the screen's own content.
+    /// </summary>
+    private static SceneObject ResultCard(SceneObject root, Vector2 cardSize, float cardRadius, Color accent, Color accentDark,
+        string bandName, Vector2 bandSize, float bandRise, float bandRadius, Padding titleSpace, float titleSize, string titleKey)
+    {
+        ScreenWidgets.Overlay(root, "Dim", ScreenPalette.Dim);
+        var card = ScreenWidgets.Panel(root, "Card", r => r.Place(Middle, cardSize), ScreenPalette.Cream, cardRadius,
+            drop: 10f, accent, 4f);
+        var band = ScreenWidgets.Panel(card, bandName, r => r.Place(TopMiddle, bandSize, new Vector2(0f, bandRise), TopMiddle),
+            accent, bandRadius, drop: 6f, accentDark, 3f, raycast: false);
+        var title = ScreenWidgets.HeavyLabel(band, "Title", r => r.Stretch(titleSpace.Left, titleSpace.Top, titleSpace.Right, titleSpace.Bottom),
+            titleSize, ScreenPalette.White, accentDark, 3f);
+        ScreenWidgets.Caption(titleKey, title);
+        return card;
     }
 
     /// <summary>A gold burst: two turned squares on a darker rim, with a glint.</summary>
@@ -75,7 +82,7 @@ public static partial class ScreenKit
         var glint = star.CreateElement("Glint", r => r.Place(Middle, new Vector2(size * 0.16f, size * 0.16f), new Vector2(-size * 0.12f, size * 0.12f)));
         ScreenWidgets.Paint(glint, ScreenPalette.White.WithAlpha(0.8f), size * 0.08f);
 
-        static void Burst(SceneObject star, string name, float side, Engine.Rendering.Color color)
+        static void Burst(SceneObject star, string name, float side, Color color)
         {
             for (var i = 0; i < 2; i++)
             {

@@ -135,6 +135,23 @@ internal static class ScreenWidgets
         return [front, heavy, back, backHeavy];
     }
 
+    /// <summary>
+    /// The stand's sign with the game's name, as the menu and the loading scene show it: an amber frame round a
+    /// cream board, the heavy title on the board, <paramref name="titleSpace"/> kept free round the title.
+    /// </summary>
+    /// <returns>The frame's face, for ornaments that sit on its edge, and the board, for more lines on it.</returns>
+    public static (SceneObject Sign, SceneObject Board) TitleSign(SceneObject parent, Vector2 anchor, Vector2 size, float radius,
+        float fontSize, Padding titleSpace)
+    {
+        var sign = Panel(parent, "TitleSign", r => r.Place(anchor, size), ScreenPalette.AmberDark, radius, drop: 10f, raycast: false);
+        var board = sign.CreateElement("Board", r => r.Stretch(10f, 10f, 10f, 10f));
+        Paint(board, ScreenPalette.Cream, radius - 8f);
+        var title = HeavyLabel(board, "Title", r => r.Stretch(titleSpace.Left, titleSpace.Top, titleSpace.Right, titleSpace.Bottom),
+            fontSize, ScreenPalette.Brown, ScreenPalette.Amber, 4f);
+        Caption("title", title);
+        return (sign, board);
+    }
+
     /// <summary>A gold coin of <paramref name="size"/> reference pixels, placed by <paramref name="place"/>.</summary>
     public static SceneObject Coin(SceneObject parent, string name, Action<RectTransform> place, float size)
     {

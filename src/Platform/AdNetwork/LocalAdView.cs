@@ -4,7 +4,7 @@ using ShineStand.Engine.Core;
 using ShineStand.Engine.Rendering;
 using ShineStand.Engine.UI;
 using ShineStand.Game.Ads;
-using ShineStand.Game.Localization;
+using ShineStand.Game.Services;
 
 namespace ShineStand.Platform.AdNetwork;
 
@@ -176,7 +176,7 @@ internal sealed class LocalAdView : Component
 
     // The network's own texts, in the player's language like everything else on screen; looked up when
     // shown, since the network starts before the first scene.
-    private static string Text(string key) => DLocalizationManager.Instance.GetLocalText(key);
+    private static string Text(string key) => GameServices.Texts.GetLocalText(key);
 
     private void FitCanvas() => _canvas.ReferenceResolution = new Vector2(LiveRuntime.Screen.Width, LiveRuntime.Screen.Height);
 

@@ -2,6 +2,7 @@ using ShineStand.App;
 using ShineStand.Desktop.Tests.Support;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Desktop;
+using ShineStand.Engine.Hosting;
 using ShineStand.Engine.Storage;
 using ShineStand.Game.Scenes;
 
@@ -15,6 +16,8 @@ namespace ShineStand.Desktop.Tests.App;
 [Collection(DesktopWindowCollection.NAME)]
 public sealed class StartupFaultTests : IDisposable
 {
+    private static readonly string[] HOME_VARIABLES = ["HOME", "XDG_DATA_HOME"];
+
     private const string SAVED = """{"version":1,"values":{"coins":{"type":"float","value":42},"fake_current_level":{"type":"int","value":3}}}""";
 
     private readonly TempFolder _temp = new("startup");
@@ -60,7 +63,7 @@ public sealed class StartupFaultTests : IDisposable
 
             var code = Program.Run(Headless(dataDir));
 
-            Assert.Equal(Program.EXIT_DATA_FOLDER, code);
+            Assert.Equal(ExitCodes.EXIT_DATA_FOLDER, code);
             var error = Assert.Single(logs.Errors);
             Assert.StartsWith("The data folder ", error);
             Assert.Contains(dataDir ?? blocker, error);
@@ -85,7 +88,7 @@ public sealed class StartupFaultTests : IDisposable
     [MemberData(nameof(NoHomes))]
     public void Without_a_usable_home_the_data_folder_is_one_line_and_exit_73_and_nothing_is_written_here(string home, string problem)
     {
-        var variables = new[] { "HOME", "XDG_DATA_HOME" }.ToDictionary(v => v, Environment.GetEnvironmentVariable);
+        var variables = HOME_VARIABLES.ToDictionary(v => v, Environment.GetEnvironmentVariable);
         var working = Environment.CurrentDirectory;
         Environment.SetEnvironmentVariable("HOME", home == "gone" ? Path.Combine(_temp.Path, "gone") : home);
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
@@ -96,7 +99,7 @@ public sealed class StartupFaultTests : IDisposable
 
             var code = Program.Run(new AppOptions { Headless = true, Frames = 2 });
 
-            Assert.Equal(Program.EXIT_DATA_FOLDER, code);
+            Assert.Equal(ExitCodes.EXIT_DATA_FOLDER, code);
             var error = Assert.Single(logs.Errors);
             Assert.StartsWith("The data folder cannot be found: ", error);
             Assert.Contains(problem, error);
@@ -121,7 +124,7 @@ public sealed class StartupFaultTests : IDisposable
 
             var code = Program.Run(Headless(DataDir));
 
-            Assert.Equal(Program.EXIT_DATA_FOLDER_IN_USE, code);
+            Assert.Equal(ExitCodes.EXIT_DATA_FOLDER_IN_USE, code);
             var error = Assert.Single(logs.Errors);
             Assert.Equal($"The data folder {DataDir} is in use by another run of the game. Close that one first, or give another folder with --data-dir.", error);
             Assert.False(File.Exists(Path.Combine(DataDir, "logs", "shinestand.log")), "The refused run wrote into the other's log.");
@@ -142,7 +145,7 @@ public sealed class StartupFaultTests : IDisposable
 
         var code = Program.Run(new AppOptions { Headless = true, Autoplay = true, Levels = 1, Width = width, Height = height, DataDir = DataDir });
 
-        Assert.Equal(Program.EXIT_AUTOPLAY_SHORT, code);
+        Assert.Equal(ExitCodes.EXIT_AUTOPLAY_SHORT, code);
         Assert.StartsWith($"Autoplay cannot play in a window of {width}×{height} pixels", Assert.Single(logs.Errors));
     }
 
@@ -181,7 +184,7 @@ public sealed class StartupFaultTests : IDisposable
 
         var code = Program.Run(Headless(DataDir));
 
-        Assert.Equal(Program.EXIT_BAD_DATA, code);
+        Assert.Equal(ExitCodes.EXIT_BAD_DATA, code);
         var error = Assert.Single(logs.Errors);
         Assert.Contains(damaged, error);
         content.Dispose();
@@ -215,7 +218,7 @@ public sealed class StartupFaultTests : IDisposable
 
         var code = Program.Run(Headless(DataDir), scenes => scenes.Add("Broken", _ => throw new InvalidOperationException("the scene cannot be built")));
 
-        Assert.Equal(DesktopHost.EXIT_GAME_FAILED, code);
+        Assert.Equal(ExitCodes.EXIT_GAME_FAILED, code);
         var error = Assert.Single(logs.Errors);
         Assert.StartsWith("The game stopped on an error: ", error);
         Assert.Contains("the scene cannot be built", error);

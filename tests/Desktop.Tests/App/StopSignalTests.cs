@@ -22,10 +22,10 @@ public sealed class StopSignalTests : IDisposable
 
     public static TheoryData<string, int, bool, int> Signals => new()
     {
-        { "SIGTERM", SIGTERM, false, StopSignals.EXIT_SIGTERM },
-        { "SIGINT", SIGINT, false, StopSignals.EXIT_SIGINT },
-        { "SIGHUP", SIGHUP, false, StopSignals.EXIT_SIGHUP },
-        { "SIGTERM", SIGTERM, true, StopSignals.EXIT_SIGTERM },
+        { "SIGTERM", SIGTERM, false, ExitCodes.EXIT_SIGTERM },
+        { "SIGINT", SIGINT, false, ExitCodes.EXIT_SIGINT },
+        { "SIGHUP", SIGHUP, false, ExitCodes.EXIT_SIGHUP },
+        { "SIGTERM", SIGTERM, true, ExitCodes.EXIT_SIGTERM },
     };
 
     [DesktopTheory]

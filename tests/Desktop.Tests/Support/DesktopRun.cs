@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Desktop;
+using ShineStand.Engine.Hosting;
 using ShineStand.Engine.Maths;
 using ShineStand.Engine.Rendering;
 using ShineStand.Engine.UI;
@@ -44,7 +45,7 @@ internal static class DesktopRun
             runtime,
             new DesktopRunOptions { Frames = frames, ScreenshotPath = path, Width = width, Height = height },
             overlay is null ? null : inner => new OverlayRenderer(inner, overlay));
-        Assert.Equal(DesktopHost.EXIT_OK, code);
+        Assert.Equal(ExitCodes.EXIT_OK, code);
         return new RunResult(runtime, code, Screenshot.Load(path));
     }
 

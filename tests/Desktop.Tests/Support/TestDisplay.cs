@@ -9,6 +9,8 @@ namespace ShineStand.Desktop.Tests.Support;
 /// </summary>
 internal static partial class TestDisplay
 {
+    private static readonly string[] SERVER_ARGUMENTS = ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset"];
+
     private const string XVFB = "Xvfb";
     private const int SIGTERM = 15;
     private static readonly TimeSpan START_TIMEOUT = TimeSpan.FromSeconds(15);
@@ -55,7 +57,7 @@ internal static partial class TestDisplay
         // With -displayfd the server chooses a free display and writes its number once it accepts clients.
         // Without -noreset it resets whenever its last client leaves, and a window opened during the reset
         // finds no display: tests that close one window and open the next at once hit that now and then.
-        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }.Concat(extra))
+        foreach (var argument in SERVER_ARGUMENTS.Concat(extra))
             start.ArgumentList.Add(argument);
         var server = Process.Start(start)!;
         server.BeginErrorReadLine();

@@ -43,6 +43,32 @@ public sealed class AudioSystemTests
     }
 
     [Fact]
+    public void The_frame_in_which_the_first_held_loop_stops_allocates_nothing()
+    {
+        // The host's own silent device: the recording one writes its calls down.
+        var host = new HeadlessHost();
+        host.Runtime.Scenes.Add("Empty", _ => { });
+        host.Runtime.Scenes.Load("Empty");
+        host.Step();
+        var audio = host.Runtime.Audio;
+        var holding = true;
+        host.Runtime.CreateObject("Holder").AddComponent<Holder>(h => h.Hold = () =>
+        {
+            if (holding)
+                audio.HoldLoop("sounds/scrub");
+        });
+        host.Step(30);
+        holding = false;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(audio.IsLooping("sounds/scrub"));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_started_loop_runs_until_it_is_stopped_and_a_second_start_only_changes_its_volume()
     {
         var audio = _host.Runtime.Audio;

@@ -53,6 +53,41 @@ public sealed class ComponentMomentTests
         Assert.Equal(["a:created", "a:enabled", "b:created", "b:enabled", "a:first", "b:first", "a:frame", "b:frame", "a:after", "b:after"], _calls);
     }
 
+    [Fact]
+    public void Per_frame_steps_run_in_the_order_the_components_came_into_the_frame()
+    {
+        Recorder late = null!;
+        Recorder first = null!;
+        var host = HostWith(s =>
+        {
+            var a = s.CreateObject("a");
+            var c = s.CreateObject("c");
+            // Made after c, but a child of a: a loading scene comes alive root by root, parents before children,
+            // each object's components in the order they were added.
+            var b = s.CreateObject("b");
+            b.Transform.SetParent(a.Transform);
+            first = Add(a, "a1");
+            Add(a, "a2");
+            Add(c, "c", r => late = Add(r.SceneObject.Scene!.CreateObject("d"), "d"));
+            Add(b, "b");
+        });
+        host.Step();
+        // d, made by c's first-frame step, is started in the same pass and joins the frame after everyone before it.
+        Assert.Equal(["a1:first", "a2:first", "b:first", "c:first", "d:first", "a1:frame", "a2:frame", "b:frame", "c:frame", "d:frame",
+            "a1:after", "a2:after", "b:after", "c:after", "d:after"], Moments(":first", ":frame", ":after"));
+
+        // Disabled and enabled again: it goes to the end, and the others keep their order.
+        first.Enabled = false;
+        first.Enabled = true;
+        _calls.Clear();
+        host.Step();
+        Assert.Equal(["a2:frame", "b:frame", "c:frame", "d:frame", "a1:frame", "a2:after", "b:after", "c:after", "d:after", "a1:after"],
+            Moments(":frame", ":after"));
+        Assert.True(late.IsAlive());
+    }
+
+    private List<string> Moments(params string[] endings) => _calls.FindAll(c => Array.Exists(endings, e => c.EndsWith(e, StringComparison.Ordinal)));
+
     private sealed class LeavesAtCreation : Component
     {
         public bool Started;

@@ -23,6 +23,12 @@ public sealed class TemplateCopyTests
         [Authored] internal Part[] parts = [];
         [Authored] internal int number;
 
+        // The engine's own components keep authored values in auto-properties marked on their backing field.
+        [field: Authored]
+        public SceneObject? Pointer { get; set; }
+
+        public int Unmarked { get; set; } = 7;
+
         internal int _counter = 7;
         public int Creations;
 
@@ -54,6 +60,8 @@ public sealed class TemplateCopyTests
             h.list = [child];
             h.parts = [new Part { label = "hats", objects = [child] }];
             h.number = 5;
+            h.Pointer = child;
+            h.Unmarked = 99;
             h._counter = 99; // run-time state: never copied
         });
         var other = child.AddComponent<Holder>();
@@ -77,6 +85,8 @@ public sealed class TemplateCopyTests
         Assert.Equal("hats", part.label);
         Assert.Same(copiedChild, Assert.Single(part.objects));
         Assert.Equal(5, copied.number);
+        Assert.Same(copiedChild, copied.Pointer);
+        Assert.Equal(7, copied.Unmarked);
         Assert.Equal(7, copied._counter);
         Assert.Equal(1, copied.Creations);
         Assert.Equal(0, holder.Creations); // the template itself never runs

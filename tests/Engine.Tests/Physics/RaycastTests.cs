@@ -56,9 +56,9 @@ public sealed class RaycastTests
     public void Primitives_report_distance_point_and_unit_world_normal(string shape, Vector3 from, Vector3 to, float distance, Vector3 normal)
     {
         var fixture = new PhysicsFixture();
-        if (shape.StartsWith("box"))
+        if (shape.StartsWith("box", StringComparison.Ordinal))
             fixture.Object("shape", Vector3.Zero, euler: new Vector3(0, 45, 0)).AddComponent<BoxCollider>();
-        else if (shape.StartsWith("sphere"))
+        else if (shape.StartsWith("sphere", StringComparison.Ordinal))
             fixture.Object("shape", Vector3.Zero, scale: new Vector3(2, 1, 1)).AddComponent<SphereCollider>();
         else
             fixture.Object("shape", Vector3.Zero).AddComponent<CapsuleCollider>(c => { c.Radius = 0.5f; c.Height = 2f; });

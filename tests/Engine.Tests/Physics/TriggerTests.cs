@@ -6,7 +6,7 @@ namespace ShineStand.Engine.Tests.Physics;
 
 public sealed class TriggerTests
 {
-    /// <summary>Writes down every trigger contact its object hears of, as "object<-other".</summary>
+    /// <summary>Writes down every trigger contact its object hears of, as "object&lt;-other".</summary>
     private sealed class Contacts : Component
     {
         public List<string> Heard { get; } = [];

@@ -22,7 +22,10 @@ public sealed class BannerLayoutTests : IDisposable
     }
 
     /// <summary>A 1080 × 1920 window over a canvas of 720 × 1280 units, so one unit is 1.5 pixels; with or without the screen manager.</summary>
+    /// <param name="withManager">Whether the game scene has the screen manager.</param>
     /// <param name="pixelsBefore">When set, a banner of this many pixels is written in an earlier scene with no screen manager, as during consent.</param>
+    /// <param name="width">The window's width in pixels.</param>
+    /// <param name="height">The window's height in pixels.</param>
     private HeadlessHost Stage(bool withManager, float? pixelsBefore = null, int width = 1080, int height = 1920)
     {
         var host = new HeadlessHost(width, height);

@@ -53,7 +53,7 @@ public sealed class GameSoundsTests
     [Fact]
     public void A_level_of_every_dirt_sounds_each_moment_in_its_turn()
     {
-        using var stage = new GameStage(level: 7, fakeLevel: 8);
+        using var stage = new AutoplayStage(level: 7, fakeLevel: 8);
         var sounds = new SoundLog();
         stage.Host.Runtime.Audio.Device = sounds;
 

@@ -130,7 +130,7 @@ public sealed class CreamBrushTests
 
         Assert.NotSame(painted, _nap.Nap.CurrentTexture);
         Assert.Equal(0, _nap.NapPixels(NapStage.CREAM));
-        Assert.Same(_nap.Nap.CurrentTexture, _nap.Nap.renderer!.Material!.GetTexture(BrushNap.PAINT_TEXTURE));
+        Assert.Same(_nap.Nap.CurrentTexture, _nap.Nap.renderer!.Material!.GetTexture(ShaderProperties.PAINT_TEX));
     }
 
     [Theory]

@@ -100,8 +100,8 @@ internal sealed class NapStage
                 mask.SetPixel(x, y, new Color32(0, 0, (byte)(x < maskEdge ? 255 : 252), 255));
         }
         var material = new Material("nap", "Nap");
-        material.SetTexture(BrushNap.PAINT_TEXTURE, source);
-        material.SetTexture(BrushNap.MASK_TEXTURE, mask);
+        material.SetTexture(ShaderProperties.PAINT_TEX, source);
+        material.SetTexture(ShaderProperties.MASK_TEX, mask);
         var napObject = scene.CreateObject("Nap");
         napObject.Transform.Position = place;
         var mesh = ShoeStage.Quad();

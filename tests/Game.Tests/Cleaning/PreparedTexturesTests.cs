@@ -62,7 +62,7 @@ public sealed class PreparedTexturesTests
     [Fact]
     public void The_shoe_colours_are_told_apart_by_their_average_colours()
     {
-        var averages = TextureRecipes.All.Where(r => r.Name.StartsWith("shoe_"))
+        var averages = TextureRecipes.All.Where(r => r.Name.StartsWith("shoe_", StringComparison.Ordinal))
             .Select(r => CACHE.Value.GetAverageColor(CACHE.Value.FindTexture(r.Name)))
             .ToList();
 

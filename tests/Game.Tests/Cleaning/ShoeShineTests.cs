@@ -34,7 +34,7 @@ public sealed class ShoeShineTests
         return material;
     }
 
-    private float Sweep => _renderer.Material!.GetFloat(ShoeShine.SWEEP_PROPERTY);
+    private float Sweep => _renderer.Material!.GetFloat(ShaderProperties.SHINE_SWEEP);
 
     [Fact]
     public void When_the_gloss_comes_up_a_glint_runs_over_the_shoe_once_with_the_polish_sound()

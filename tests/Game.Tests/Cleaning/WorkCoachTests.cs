@@ -19,7 +19,7 @@ public sealed class WorkCoachTests
     [Fact]
     public void While_no_tool_is_wanted_the_rack_is_dimmed_the_hand_is_off_and_a_press_changes_nothing()
     {
-        using var stage = new GameStage();
+        using var stage = new AutoplayStage();
         var coach = stage.Host.Runtime.FindObjectOfType<WorkCoach>()!;
         // The level has started and the customer walks up: the camera shows the rack, no tool is wanted yet.
         Assert.True(stage.PlayUntil(() => stage.Screens.GetScreen<GameplayScreen>()!.SceneObject.ActiveSelf && stage.Views.Contains(ViewType.Tools)));
@@ -56,7 +56,7 @@ public sealed class WorkCoachTests
     [Fact]
     public void A_press_on_a_wrong_tool_flashes_it_red_plays_a_sound_and_says_so()
     {
-        using var stage = new GameStage(level: 5);
+        using var stage = new AutoplayStage(level: 5);
         var sounds = new SoundLog();
         stage.Host.Runtime.Audio.Device = sounds;
         Assert.True(stage.PlayUntil(() => stage.WorkFlow.RequiredTool is BigBrush && !stage.Host.Runtime.Tweens.IsTweening(stage.Camera.Transform), 60f));
@@ -84,7 +84,7 @@ public sealed class WorkCoachTests
     public void Each_stage_of_dust_gets_its_prompt_on_the_first_level_with_dust()
     {
         // Level 4 (counted from 0) is the first with dust, and has nothing else.
-        using var stage = new GameStage(level: 4);
+        using var stage = new AutoplayStage(level: 4);
         var coach = stage.Host.Runtime.FindObjectOfType<WorkCoach>()!;
         var seen = new List<string>();
         Assert.True(stage.PlayUntil(() =>
@@ -101,7 +101,7 @@ public sealed class WorkCoachTests
     [Fact]
     public void Later_levels_with_dust_show_no_prompt()
     {
-        using var stage = new GameStage(level: 9);
+        using var stage = new AutoplayStage(level: 9);
         var coach = stage.Host.Runtime.FindObjectOfType<WorkCoach>()!;
         var prompted = false;
         Assert.True(stage.PlayUntil(() =>
@@ -115,7 +115,7 @@ public sealed class WorkCoachTests
     [Fact]
     public void What_is_left_of_a_layer_pulses_after_a_while_without_progress_and_rubbing_stops_it()
     {
-        using var stage = new GameStage();
+        using var stage = new AutoplayStage();
         var coach = stage.Host.Runtime.FindObjectOfType<WorkCoach>()!;
         // The big brush is at work and the bot has rubbed a little; then the player stops.
         Assert.True(stage.PlayUntil(() => stage.WorkFlow.RequiredTool is BigBrush { IsWorking: true } && stage.Views.Contains(ViewType.Shoe)
@@ -148,7 +148,7 @@ public sealed class WorkCoachTests
             Assert.Equal(opacity, material.GetFloat(LAYER));
     }
 
-    private static Vector2 OnScreen(GameStage stage, Vector3 world)
+    private static Vector2 OnScreen(AutoplayStage stage, Vector3 world)
     {
         var screen = stage.Host.Runtime.Screen;
         var p = Camera.Main(stage.Host.Runtime)!.WorldToScreenPoint(world, screen.Width, screen.Height);

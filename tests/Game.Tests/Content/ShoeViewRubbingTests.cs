@@ -57,7 +57,7 @@ public sealed class ShoeViewRubbingTests(ITestOutputHelper output)
     [Fact]
     public void The_game_scene_shows_the_lifted_shoe_from_the_view_the_rubbing_is_measured_from()
     {
-        using var stage = new GameStage();
+        using var stage = new AutoplayStage();
         Assert.True(stage.PlayUntil(() => stage.WorkFlow.CurrentShoe is { } s && s.Collider!.Enabled && stage.Views.Contains(ViewType.Shoe), 60f));
         var shoe = stage.WorkFlow.CurrentShoe!;
         var customer = shoe.GetComponentInParent<Client>()!.Transform;

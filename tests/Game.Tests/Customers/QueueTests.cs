@@ -10,7 +10,7 @@ namespace ShineStand.Game.Tests.Customers;
 /// <summary>The line of customers and the dirt each brings, from the menu's play button on.</summary>
 public sealed class QueueTests : IDisposable
 {
-    private GameStage _game = new();
+    private LevelLoopStage _game = new();
 
     public void Dispose() => _game.Dispose();
 
@@ -30,7 +30,7 @@ public sealed class QueueTests : IDisposable
     {
         Assert.Equal(_game.StartingLine, _game.Generated.Select(g => g.Client));
         for (var k = 0; k < 4; k++)
-            Assert.Equal(GameStage.Table(10)[k].OrderBy(t => t), GameStage.DirtOf(_game.StartingLine[k]));
+            Assert.Equal(LevelLoopStage.Table(10)[k].OrderBy(t => t), LevelLoopStage.DirtOf(_game.StartingLine[k]));
         Assert.Equal(4, _game.Dirt.CurrentLevel);
     }
 
@@ -38,21 +38,21 @@ public sealed class QueueTests : IDisposable
     public void Near_the_end_of_the_table_the_first_customers_get_its_last_entries_and_the_rest_random_dirt()
     {
         _game.Dispose();
-        _game = new GameStage(storedLevel: 8);
+        _game = new LevelLoopStage(storedLevel: 8);
 
-        Assert.Equal(GameStage.Table(10)[8].OrderBy(t => t), GameStage.DirtOf(_game.StartingLine[0]));
-        Assert.Equal(GameStage.Table(10)[9].OrderBy(t => t), GameStage.DirtOf(_game.StartingLine[1]));
+        Assert.Equal(LevelLoopStage.Table(10)[8].OrderBy(t => t), LevelLoopStage.DirtOf(_game.StartingLine[0]));
+        Assert.Equal(LevelLoopStage.Table(10)[9].OrderBy(t => t), LevelLoopStage.DirtOf(_game.StartingLine[1]));
         foreach (var client in _game.StartingLine.Skip(2))
-            AssertRandom(GameStage.DirtOf(client));
+            AssertRandom(LevelLoopStage.DirtOf(client));
     }
 
     [Fact]
     public void With_an_empty_table_every_customer_gets_random_dirt()
     {
         _game.Dispose();
-        _game = new GameStage(levels: []);
+        _game = new LevelLoopStage(levels: []);
 
-        Assert.All(_game.StartingLine, c => AssertRandom(GameStage.DirtOf(c)));
+        Assert.All(_game.StartingLine, c => AssertRandom(LevelLoopStage.DirtOf(c)));
     }
 
     [Fact]
@@ -88,7 +88,7 @@ public sealed class QueueTests : IDisposable
         }
 
         Assert.Same(_game.StartingLine[0], _game.Queue.CurrentClient);
-        Assert.Equal(GameStage.WORK_PLACE, _game.StartingLine[3].Mover!.Destination);
+        Assert.Equal(LevelLoopStage.WORK_PLACE, _game.StartingLine[3].Mover!.Destination);
         // The press and its release take a frame each; from then on one more every 12 frames of 1/60 s.
         Assert.Equal(1, moving[0]);
         Assert.Equal(2, moving[13]);
@@ -114,13 +114,13 @@ public sealed class QueueTests : IDisposable
         Assert.False(joined.InWork);
         Assert.False(joined.Mover!.CanMove);
         Assert.NotNull(joined.ShoesStorage!.CurrentShoe); // dressed at once
-        Assert.Empty(GameStage.DirtOf(joined));
+        Assert.Empty(LevelLoopStage.DirtOf(joined));
 
         _game.Stage.Host.Step(2);
         var (client, reported) = _game.Generated[^1];
         Assert.Same(joined, client);
         Assert.Equal(frame + 2, reported);
-        Assert.Equal(GameStage.Table(10)[4].OrderBy(t => t), GameStage.DirtOf(joined));
+        Assert.Equal(LevelLoopStage.Table(10)[4].OrderBy(t => t), LevelLoopStage.DirtOf(joined));
     }
 
     [Fact]

@@ -49,7 +49,7 @@ internal sealed class Wardrobe
         types.Select((type, i) => Part($"{name}{i}", type)).ToArray();
 
     /// <summary>Every part is coloured: a renderer whose first slot starts with the authored material, and a second slot that must stay.</summary>
-    private ClientPart Part(string name, PartType type)
+    private ColoredClientPart Part(string name, PartType type)
     {
         var obj = new SceneObject(name, Root.Transform);
         var extra = new SceneObject(name + " extra", Root.Transform);

@@ -61,7 +61,7 @@ public sealed class GameTextsTests
         Assert.DoesNotContain(0xD55C, mapped);
     }
 
-    private static IEnumerable<int> Runes(string text)
+    private static List<int> Runes(string text)
     {
         var runes = new List<int>();
         foreach (var rune in text.EnumerateRunes())

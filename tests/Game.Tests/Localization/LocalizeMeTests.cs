@@ -1,3 +1,4 @@
+using System.Globalization;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Hosting;
 using ShineStand.Engine.UI;
@@ -107,7 +108,7 @@ public sealed class LocalizeMeTests : IDisposable
     public void A_special_result_fills_the_template_at_every_init_until_it_is_removed()
     {
         var level = 3;
-        DLocalizeMe.Substitute.RegisterSpecial("level", () => level.ToString());
+        DLocalizeMe.Substitute.RegisterSpecial("level", () => level.ToString(CultureInfo.InvariantCulture));
         var (obj, localize) = Label(plain: true, rich: false, l =>
         {
             l.code = "#: {n}";

@@ -1,3 +1,4 @@
+using System.Globalization;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Hosting;
 using ShineStand.Game.Localization;
@@ -60,7 +61,7 @@ public sealed class SubstituteTests : IDisposable
     public void A_special_result_is_called_on_every_apply_instead_of_a_lookup()
     {
         var calls = 0;
-        DLocalizeMe.Substitute.RegisterSpecial("level", () => (++calls).ToString());
+        DLocalizeMe.Substitute.RegisterSpecial("level", () => (++calls).ToString(CultureInfo.InvariantCulture));
         var substitute = Substitute("{n}", "level");
 
         Assert.Equal("1", substitute.Apply(_source, "{n}"));

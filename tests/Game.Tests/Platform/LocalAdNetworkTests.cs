@@ -1,6 +1,8 @@
 using ShineStand.Engine.Hosting;
 using ShineStand.Engine.UI;
 using ShineStand.Game.Ads;
+using ShineStand.Game.Localization;
+using ShineStand.Game.Services;
 using ShineStand.Platform.AdNetwork;
 
 namespace ShineStand.Game.Tests.Platform;
@@ -79,6 +81,29 @@ public sealed class LocalAdNetworkTests
         _network.DestroyBanner("b");
         _host.Step(2);
         Assert.Null(_network.ShownBanner);
+    }
+
+    [Fact]
+    public void Its_words_come_from_the_game_s_localised_texts()
+    {
+        var previous = GameServices.Texts;
+        GameServices.Texts = new BracketTexts();
+        try
+        {
+            _network.RequestBanner("b", BannerPosition.BottomCenter, 320f, 50f, "", "");
+            _host.StepSeconds(0.5f);
+            var banner = _host.Runtime.FindObject("Banner")!.GetComponentInChildren<TextLabel>()!;
+            Assert.Equal("[ad_banner]", banner.Text);
+        }
+        finally
+        {
+            GameServices.Texts = previous;
+        }
+    }
+
+    private sealed class BracketTexts : ILocalizedTexts
+    {
+        public string GetLocalText(string key) => "[" + key + "]";
     }
 
     [Fact]

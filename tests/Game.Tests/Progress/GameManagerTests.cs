@@ -7,7 +7,7 @@ namespace ShineStand.Game.Tests.Progress;
 /// <summary>The level flow controller: the start advert, the level count, the analytics event and the complete screen.</summary>
 public sealed class GameManagerTests : IDisposable
 {
-    private GameStage _game = new();
+    private LevelLoopStage _game = new();
 
     public void Dispose() => _game.Dispose();
 
@@ -25,12 +25,12 @@ public sealed class GameManagerTests : IDisposable
     {
         _game.Dispose();
         var store = new Engine.Storage.MemoryPreferenceStore();
-        _game = new GameStage(firstLoad: true, progress: new ProgressScope(store));
+        _game = new LevelLoopStage(firstLoad: true, progress: new ProgressScope(store));
         Assert.Empty(_game.Adverts);
         Assert.False(StaticData.FirstLoad);
 
         _game.Dispose();
-        _game = new GameStage(firstLoad: false);
+        _game = new LevelLoopStage(firstLoad: false);
         Assert.Equal([AdsStage.START], _game.Adverts);
 
         _game.Reload();
@@ -47,7 +47,7 @@ public sealed class GameManagerTests : IDisposable
         int storedLevel, int shown, int nextLevel, string logged)
     {
         _game.Dispose();
-        _game = new GameStage(storedLevel: storedLevel);
+        _game = new LevelLoopStage(storedLevel: storedLevel);
         StaticData.CurrentFakeLevel = shown;
         var listener = new Listener();
         _game.Manager.AddGlobalListener(listener);

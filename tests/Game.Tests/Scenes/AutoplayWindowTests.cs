@@ -1,5 +1,5 @@
+using ShineStand.Autoplay;
 using ShineStand.Engine.Core;
-using ShineStand.Game.Autoplay;
 using ShineStand.Game.Cleaning;
 
 namespace ShineStand.Game.Tests.Scenes;
@@ -14,7 +14,7 @@ public sealed class AutoplayWindowTests
     [InlineData(40, 40)]
     public void A_window_shrunk_to_a_pixel_while_the_bot_rubs_makes_it_wait_and_it_plays_on_once_the_window_is_back(int width, int height)
     {
-        using var stage = new GameStage();
+        using var stage = new AutoplayStage();
         using var logs = Log.Capture();
         Assert.True(stage.PlayUntil(() => stage.WorkFlow.RequiredTool is MoveableTool { IsWorking: true } && stage.Host.Runtime.Input.PointerHeld),
             "The bot never rubbed.");
@@ -36,7 +36,7 @@ public sealed class AutoplayWindowTests
     [InlineData(1, 1)]
     public void In_a_window_it_cannot_play_in_the_bot_stops_the_run_with_one_line_after_its_stated_wait(int width, int height)
     {
-        using var stage = new GameStage(width: width, height: height);
+        using var stage = new AutoplayStage(width: width, height: height);
         using var logs = Log.Capture();
 
         Assert.True(stage.PlayUntil(() => stage.Host.Runtime.Application.QuitRequested, seconds: (float)AutoplayBot.PATIENCE_SECONDS + 1f));

@@ -20,7 +20,7 @@ public sealed class CameraPathTests(ITestOutputHelper output)
     public void To_the_nap_and_from_it_to_the_shoe_the_camera_keeps_off_the_rack()
     {
         // Level 4 (from 0) has dust only: the nap is coloured on both shoes.
-        using var stage = new GameStage(level: 4);
+        using var stage = new AutoplayStage(level: 4);
         var rack = stage.Host.Runtime.Scenes.ActiveScene!.Find("ToolRack")!;
         foreach (var renderer in rack.GetComponentsInChildren<MeshRenderer>())
         {

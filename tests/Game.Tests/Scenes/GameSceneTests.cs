@@ -21,7 +21,7 @@ public sealed class GameSceneTests
     public void A_level_of_big_dirt_small_dirt_and_dust_is_played_stage_by_stage_and_completes_once()
     {
         Assert.Equal([DirtType.Big, DirtType.Small, DirtType.Dust], GameDataLoader.LoadLevels().GetLevelProperty(ALL_DIRT_LEVEL).DirtTypes);
-        using var stage = new GameStage(level: ALL_DIRT_LEVEL, fakeLevel: 8);
+        using var stage = new AutoplayStage(level: ALL_DIRT_LEVEL, fakeLevel: 8);
 
         Assert.True(stage.PlayLevels(1), $"stuck after {stage.Stages.Count} stages, views {string.Join(",", stage.Views)}");
 
@@ -46,7 +46,7 @@ public sealed class GameSceneTests
     [Fact]
     public void The_tutorial_levels_follow_one_another_through_the_win_screens_next_button()
     {
-        using var stage = new GameStage(level: 0, fakeLevel: 1);
+        using var stage = new AutoplayStage(level: 0, fakeLevel: 1);
 
         Assert.True(stage.PlayLevels(3), $"stuck after {stage.Bot.CompletedLevels} levels and {stage.Stages.Count} stages");
 
@@ -61,7 +61,7 @@ public sealed class GameSceneTests
     [Fact]
     public void In_a_wide_window_no_panel_covers_the_lifted_shoe_or_the_customers_face()
     {
-        using var stage = new GameStage(level: 0, width: 1280, height: 720);
+        using var stage = new AutoplayStage(level: 0, width: 1280, height: 720);
         var runtime = stage.Host.Runtime;
 
         Assert.True(stage.PlayUntil(() => stage.Views.Count > 0 && stage.Views[^1] == ViewType.Shoe && runtime.Input.PointerHeld));

@@ -21,7 +21,7 @@ public sealed class GameplayLayoutTests
     [InlineData(360, 640)]
     public void The_bar_and_every_icon_on_it_lie_inside_the_window(int width, int height)
     {
-        using var stage = new GameStage(level: 7, width: width, height: height);
+        using var stage = new AutoplayStage(level: 7, width: width, height: height);
         Assert.True(stage.PlayUntil(() => stage.WorkFlow.RequiredTool is not null && stage.Views.Contains(ViewType.Tools), 60f));
         stage.Host.StepSeconds(0.5f);
 
@@ -36,7 +36,7 @@ public sealed class GameplayLayoutTests
     [Fact]
     public void In_a_wide_window_the_bar_stands_clear_of_the_lifted_shoe_on_the_empty_side()
     {
-        using var stage = new GameStage(level: 7, width: 1280, height: 720);
+        using var stage = new AutoplayStage(level: 7, width: 1280, height: 720);
         Assert.True(stage.PlayUntil(() => stage.WorkFlow.RequiredTool is { IsWorking: true } && stage.Views.Contains(ViewType.Shoe), 60f));
         stage.Host.StepSeconds(1.2f);
 
@@ -51,7 +51,7 @@ public sealed class GameplayLayoutTests
 
     private static bool Overlap(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
-    private static RectF ShoeOnScreen(GameStage stage, Shoe shoe)
+    private static RectF ShoeOnScreen(AutoplayStage stage, Shoe shoe)
     {
         var bounds = shoe.Collider!.WorldBounds;
         var camera = Camera.Main(stage.Host.Runtime)!;

@@ -28,7 +28,7 @@ public sealed class LevelChangeTests(ITestOutputHelper output)
     [Fact]
     public void A_later_customer_paints_its_dirt_into_the_layers_a_served_one_left_and_they_hold_the_new_dirt()
     {
-        using var stage = new GameStage(level: 0, fakeLevel: 1);
+        using var stage = new AutoplayStage(level: 0, fakeLevel: 1);
         Assert.True(stage.PlayUntil(() => stage.WorkFlow.CurrentShoe is not null), "no shoe came up");
         var served = stage.WorkFlow.CurrentShoe!.SceneObject.Transform;
         while (served.SceneObject.GetComponent<Game.Customers.Client>() is null)
@@ -55,7 +55,7 @@ public sealed class LevelChangeTests(ITestOutputHelper output)
     [Fact]
     public void Twenty_levels_make_no_more_layer_textures_than_the_shoes_hold_at_once_and_the_pool_keeps_and_every_one_left_is_released()
     {
-        using var stage = new GameStage(level: 0, fakeLevel: 1);
+        using var stage = new AutoplayStage(level: 0, fakeLevel: 1);
         var seen = new HashSet<Texture2D>(ReferenceEqualityComparer.Instance);
         HashSet<Texture2D> InUse()
         {

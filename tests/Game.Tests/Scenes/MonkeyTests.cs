@@ -1,8 +1,8 @@
 using System.Numerics;
+using ShineStand.Autoplay;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Hosting;
 using ShineStand.Engine.UI;
-using ShineStand.Game.Autoplay;
 using ShineStand.Game.Progress;
 using ShineStand.Game.Scenes;
 using ShineStand.Game.Tests.Progress;

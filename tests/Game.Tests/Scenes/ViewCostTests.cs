@@ -16,7 +16,7 @@ public sealed class ViewCostTests(ITestOutputHelper output)
     [Fact]
     public void Each_view_submits_only_what_the_camera_sees_and_the_shoe_view_a_third_of_everything()
     {
-        using var stage = new GameStage(level: ALL_DIRT_LEVEL, fakeLevel: 8);
+        using var stage = new AutoplayStage(level: ALL_DIRT_LEVEL, fakeLevel: 8);
         var costs = new Dictionary<ViewType, Cost>();
         var submission = new ViewSubmission();
 
@@ -42,7 +42,7 @@ public sealed class ViewCostTests(ITestOutputHelper output)
         Assert.True(shoe.Triangles * 3 <= shoe.AllTriangles, $"the shoe view submits {shoe.Triangles} of {shoe.AllTriangles} triangles");
     }
 
-    private static Cost Measure(GameStage stage, ViewSubmission submission)
+    private static Cost Measure(AutoplayStage stage, ViewSubmission submission)
     {
         var runtime = stage.Host.Runtime;
         var camera = Camera.Main(runtime)!;

@@ -11,7 +11,7 @@ namespace ShineStand.Game.Tests.UI;
 /// <summary>The buttons of the menu, the win screen and the lose popup, pressed where they are on the screen.</summary>
 public sealed class ScreenButtonsTests : IDisposable
 {
-    private readonly GameStage _game = new();
+    private readonly LevelLoopStage _game = new();
 
     public void Dispose() => _game.Dispose();
 
@@ -115,7 +115,7 @@ public sealed class ScreenButtonsTests : IDisposable
 
         var first = _game.StartingLine[0];
         Assert.Contains(first, _game.Queue.Clients);
-        Assert.Equal(GameStage.WORK_PLACE.Z, first.Mover!.Destination.Z, 3);
+        Assert.Equal(LevelLoopStage.WORK_PLACE.Z, first.Mover!.Destination.Z, 3);
         Assert.Equal(0, StaticData.CurrentLevel);
     }
 

@@ -22,7 +22,7 @@ namespace ShineStand.Game.Tests.Progress;
 /// so a customer waits at the stand), the queue, the dirt generator over a level table and the level flow
 /// controller. Analytics events are recorded.
 /// </summary>
-internal sealed class GameStage : IDisposable
+internal sealed class LevelLoopStage : IDisposable
 {
     public const float SPEED = 2f;
     public static readonly Vector3 WORK_PLACE = new(5f, 0f, -4f);
@@ -34,7 +34,9 @@ internal sealed class GameStage : IDisposable
     /// <param name="levels">The table: entry i holds the dirt of level index i.</param>
     /// <param name="storedLevel">The stored level index when the game scene starts.</param>
     /// <param name="firstLoad">Whether this is the installation's first run.</param>
-    public GameStage(DirtType[][]? levels = null, int storedLevel = 0, bool firstLoad = false, int customers = 4, ProgressScope? progress = null)
+    /// <param name="customers">How many customers stand in the line.</param>
+    /// <param name="progress">A progress store the caller already holds; a fresh one when null.</param>
+    public LevelLoopStage(DirtType[][]? levels = null, int storedLevel = 0, bool firstLoad = false, int customers = 4, ProgressScope? progress = null)
     {
         _progress = progress ?? new ProgressScope();
         StaticData.CurrentLevel = storedLevel;

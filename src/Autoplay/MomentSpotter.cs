@@ -5,10 +5,11 @@ using ShineStand.Engine.UI;
 using ShineStand.Game.Ads;
 using ShineStand.Game.Cleaning;
 using ShineStand.Game.Customers;
+using ShineStand.Game.Policy;
 using ShineStand.Game.Scenes;
 using ShineStand.Game.UI;
 
-namespace ShineStand.Game.Autoplay;
+namespace ShineStand.Autoplay;
 
 /// <summary>
 /// Watches a run of the game for the moments a picture should show (the consent and loading scenes, the menu,
@@ -34,7 +35,7 @@ public sealed class MomentSpotter : Component
     private ClientAnim[] _clients = [];
     private GuiScreen[] _screens = [];
     private FakeAdsPanel[] _adPanels = [];
-    private Policy.PolicyView? _policy;
+    private PolicyView? _policy;
     private UpdateBannerZone? _bannerZone;
     private int _napPixels;
     private int _napRising;
@@ -91,7 +92,7 @@ public sealed class MomentSpotter : Component
         Watch("cream", clear && working is CreamBrush && input.PointerHeld && layer == TextureType.Dust && _napRising == 0, 25);
         Watch("rub-dust", clear && working is BigBrush && input.PointerHeld && layer == TextureType.Dust, 25);
         // The gloss grows as the last layer fades; near its top the shoe is clean and shining, before the camera moves on.
-        Watch("gloss", clear && (_workFlow?.CurrentShoe?.SceneObject.GetComponent<Engine.Rendering.MeshRenderer>()?.Material?.GetFloat("_Metallic") ?? 0f) > 0.45f, 1);
+        Watch("gloss", clear && (_workFlow?.CurrentShoe?.SceneObject.GetComponent<MeshRenderer>()?.Material?.GetFloat(ShaderProperties.METALLIC) ?? 0f) > 0.45f, 1);
         // The customer starts dancing as the camera glides back to them, for the second before the
         // level-complete screen fades in over the stand: the picture is near the end of that second, the camera
         // all but there and the screen not yet up.
@@ -132,7 +133,7 @@ public sealed class MomentSpotter : Component
         _clients = Find<ClientAnim>(roots);
         _screens = Find<GuiScreen>(roots);
         _adPanels = Find<FakeAdsPanel>(roots);
-        _policy = Find<Policy.PolicyView>(roots).FirstOrDefault();
+        _policy = Find<PolicyView>(roots).FirstOrDefault();
         _bannerZone = Find<UpdateBannerZone>(roots).FirstOrDefault();
     }
 

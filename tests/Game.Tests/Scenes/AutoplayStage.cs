@@ -1,9 +1,9 @@
 using System.Numerics;
+using ShineStand.Autoplay;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Hosting;
 using ShineStand.Engine.Rendering;
 using ShineStand.Game.Analytics;
-using ShineStand.Game.Autoplay;
 using ShineStand.Game.Cleaning;
 using ShineStand.Game.Progress;
 using ShineStand.Game.Scenes;
@@ -19,7 +19,7 @@ namespace ShineStand.Game.Tests.Scenes;
 /// analytics service. Every frame it notes what a watcher of the screen would: the tool that goes to work, the
 /// view the camera comes to rest in, when the shoe starts to shine, when a level completes and the win screen shows.
 /// </summary>
-internal sealed class GameStage : IDisposable
+internal sealed class AutoplayStage : IDisposable
 {
     private readonly ProgressScope _progress;
     private readonly List<(Tool Tool, TextureType Layer)> _stages = [];
@@ -28,7 +28,7 @@ internal sealed class GameStage : IDisposable
     private Vector3 _lastRig;
     private int _still;
 
-    public GameStage(int level = 0, int fakeLevel = 1, bool firstLoad = false, int width = 540, int height = 960)
+    public AutoplayStage(int level = 0, int fakeLevel = 1, bool firstLoad = false, int width = 540, int height = 960)
     {
         _progress = new ProgressScope();
         StaticData.CurrentLevel = level;
