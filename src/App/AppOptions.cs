@@ -26,6 +26,9 @@ internal sealed record AppOptions
           --autoplay          let a bot play the game through the pointer, in the window or with --headless
           --levels N          with --autoplay: quit after N completed levels
           --ads-debug         show the fake ad panel in place of adverts, whatever the settings file says
+          --uncapped          draw as many frames as the machine allows instead of 60 a second (for measuring)
+          --soak              in the window: a soak line every 10 levels (frame, heap, resident memory)
+          --frame-times PATH  write the time of every shown frame to PATH (seconds, milliseconds; one frame a line)
           --version           show the version and the commit
           --help              show this text
         """;
@@ -76,6 +79,15 @@ internal sealed record AppOptions
     /// <summary>The fake ad panel stands in for adverts for this run.</summary>
     public bool AdsDebug { get; init; }
 
+    /// <summary>The window writes a soak line every few levels.</summary>
+    public bool Soak { get; init; }
+
+    /// <summary>The window draws without its frame cap.</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Where the window's frame times are written at the end of the run; null writes none.</summary>
+    public string? FrameTimesPath { get; init; }
+
     /// <summary>Every option: how it is read and what it sets.</summary>
     private static IEnumerable<OptionEntry> OptionTable() =>
     [
@@ -92,6 +104,9 @@ internal sealed record AppOptions
         Flag("--autoplay", o => o with { Autoplay = true }),
         Positive("--levels", (o, n) => o with { Levels = n }),
         Flag("--ads-debug", o => o with { AdsDebug = true }),
+        Flag("--uncapped", o => o with { Uncapped = true }),
+        Flag("--soak", o => o with { Soak = true }),
+        Text("--frame-times", (o, s) => o with { FrameTimesPath = s }),
         Flag("--version", o => o with { Version = true }),
         Flag("--help", o => o with { Help = true }, "-h"),
     ];

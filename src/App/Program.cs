@@ -192,8 +192,11 @@ internal static class Program
         if (!started)
             return EXIT_BAD_OPTIONS;
         var bot = Bot(runtime, options);
+        // Made before the first level is played, so that its counting starts at the stored level.
+        var soak = options.Soak ? new SoakMeter(runtime, SoakMeter.WINDOW_BLOCK) : null;
         var code = DesktopHost.Run(runtime, new DesktopRunOptions
         {
+            AfterFrame = soak is null ? null : soak.AfterFrame,
             Input = bot,
             Frames = options.Frames ?? 0,
             ScreenshotPath = options.ScreenshotPath is { } path ? Path.GetFullPath(path) : null,
@@ -205,6 +208,8 @@ internal static class Program
             HeightGiven = options.HeightGiven,
             RequireFont = true,
             PlacementFile = Path.Combine(dataFolder, "window.json"),
+            Uncapped = options.Uncapped,
+            FrameTimesPath = options.FrameTimesPath is { } times ? Path.GetFullPath(times) : null,
         });
         return code == 0 ? BotOutcome(bot) : code;
     }

@@ -6,7 +6,7 @@ using ShineStand.Game.Progress;
 namespace ShineStand.App;
 
 /// <summary>
-/// The figures of a long run without a window, one log line per block of completed levels: the median time
+/// The figures of a long run, with or without a window, one log line per block of completed levels: the median time
 /// of a frame's step, the managed heap after a full collection, the process's resident memory and the live
 /// scene objects. Levels are counted from the stored level number, so whatever plays the levels, the counting
 /// is the game's own. Comparing the last block with the first shows whether anything grows with play.
@@ -15,6 +15,9 @@ internal sealed class SoakMeter
 {
     /// <summary>Levels in one block of figures.</summary>
     public const int BLOCK = 100;
+
+    /// <summary>Levels in one block in a window, where a level takes real seconds.</summary>
+    public const int WINDOW_BLOCK = 10;
 
     /// <summary>The start of each block's log line, which tools/soak.sh reads.</summary>
     public const string LINE = "Soak block";
@@ -71,9 +74,10 @@ internal sealed class SoakMeter
         var heap = GC.GetTotalMemory(forceFullCollection: false);
         using var process = Process.GetCurrentProcess();
         var resident = process.WorkingSet64;
+        var peak = process.PeakWorkingSet64;
         var first = _firstLevel + (_blocks - 1) * _blockLevels;
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"{LINE} {_blocks} (levels {first}-{first + _blockLevels - 1}): median frame {median:F5} ms, heap {heap / 1048576.0:F2} MB, resident {resident / 1048576.0:F1} MB, scene objects {LiveObjects()}"));
+            $"{LINE} {_blocks} (levels {first}-{first + _blockLevels - 1}): median frame {median:F5} ms, heap {heap / 1048576.0:F2} MB, resident {resident / 1048576.0:F1} MB, peak {peak / 1048576.0:F1} MB, scene objects {LiveObjects()}"));
     }
 
     /// <summary>The middle frame time of the block, to a bucket's width (the longest bucket holds all longer frames).</summary>

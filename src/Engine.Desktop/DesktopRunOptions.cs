@@ -38,6 +38,15 @@ public sealed record DesktopRunOptions
     /// <summary>Where the frames take their pointer and keys from instead of the window's devices (a bot's player); null reads the devices.</summary>
     public IInputSource? Input { get; init; }
 
+    /// <summary>When true, frames are drawn as fast as the machine allows instead of at <see cref="DesktopHost.TARGET_FPS"/>: for measuring.</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Called after every frame with the time the frame took, drawing included; null calls nothing.</summary>
+    public Action<TimeSpan>? AfterFrame { get; init; }
+
+    /// <summary>Where the time of every shown frame is written when the run ends; null writes none.</summary>
+    public string? FrameTimesPath { get; init; }
+
     /// <summary>
     /// The file that remembers the window's place and size between runs; null remembers nothing. A run with a
     /// frame limit is scripted: it neither reads nor writes the file, and it does not wait while in the background.

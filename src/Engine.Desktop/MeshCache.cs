@@ -35,6 +35,13 @@ internal sealed class MeshCache
     /// </summary>
     public RlMesh[] GetSkinned(Skin skin, long frame) => Get(skin.BindMesh, skin, frame);
 
+    /// <summary>Keeps the GPU copy of <paramref name="mesh"/>, if there is one, as used in <paramref name="frame"/> without uploading anything.</summary>
+    public void Keep(Mesh mesh, long frame)
+    {
+        if (_entries.TryGetValue(mesh, out var entry))
+            entry.LastUsedFrame = frame;
+    }
+
     /// <summary>Releases the copies not drawn in the last few hundred frames.</summary>
     public void ReleaseUnused(long frame)
     {

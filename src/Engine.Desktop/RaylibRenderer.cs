@@ -35,7 +35,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         _shaders = new ShaderLibrary(shadersFolder);
         _font = InterfaceFont.Load(fontsFolder, textsFile);
-        _scene = new SceneDrawer(_shaders, _meshes, new MaterialBinder(_textures));
+        _scene = new SceneDrawer(_meshes, new MaterialBinder(_textures, _shaders));
         _interface = new InterfaceDrawer(_textures, _font);
         TextMeasurer = new RaylibTextMeasurer(_font);
     }

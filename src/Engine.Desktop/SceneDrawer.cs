@@ -11,8 +11,8 @@ using RlMesh = Raylib_cs.Mesh;
 namespace ShineStand.Engine.Desktop;
 
 /// <summary>
-/// Draws the 3D view: every visible mesh renderer of the running and kept scenes, once per material slot,
-/// seen by the main camera. Opaque materials draw first without blending; materials of queue 3000 and
+/// Draws the 3D view: what the main camera can see of the running and kept scenes (the engine's
+/// <see cref="ViewSubmission"/>), once per material slot. Opaque materials draw first without blending; materials of queue 3000 and
 /// above draw after them, farthest first, alpha-blended and without writing depth. A skinned renderer draws its
 /// skin's rest mesh, bent by the shader with the bone matrices of the frame, so no bent vertex is worked out or
 /// uploaded; where the shader cannot bend it, the bent mesh is drawn as it is.
@@ -24,18 +24,17 @@ internal sealed class SceneDrawer : IDisposable
     // The size of the map array raylib gives a material.
     private const int MATERIAL_MAPS = 12;
 
-    private readonly ShaderLibrary _shaders;
     private readonly MeshCache _meshes;
     private readonly MaterialBinder _binder;
+    private readonly ViewSubmission _view = new();
     private readonly List<DrawItem> _opaque = [];
     private readonly List<DrawItem> _transparent = [];
     private readonly Matrix4x4[] _bones = new Matrix4x4[GpuShader.MAX_BONES];
     private RlMaterial _material;
 
-    /// <summary>A drawer that takes shaders, meshes and material values from the given helpers.</summary>
-    public unsafe SceneDrawer(ShaderLibrary shaders, MeshCache meshes, MaterialBinder binder)
+    /// <summary>A drawer that takes meshes, shaders and material values from the given helpers.</summary>
+    public unsafe SceneDrawer(MeshCache meshes, MaterialBinder binder)
     {
-        _shaders = shaders;
         _meshes = meshes;
         _binder = binder;
         // DrawMesh sets the matrices; the binder binds the textures, so the map slots stay empty.
@@ -50,7 +49,7 @@ internal sealed class SceneDrawer : IDisposable
         var view = CameraMatrices.View(camera);
         var eye = camera.Transform.Position;
         var light = SceneLight.Of(runtime);
-        Collect(runtime, eye, frame);
+        Collect(runtime, camera, (float)width / height, frame);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -79,32 +78,25 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Frees the raylib material the drawer draws with.</summary>
     public unsafe void Dispose() => Raylib.MemFree(_material.Maps);
 
-    private void Collect(Runtime runtime, Vector3 eye, long frame)
+    private void Collect(Runtime runtime, Camera camera, float aspect, long frame)
     {
-        var order = 0;
-        var renderers = runtime.Rendering.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
+        _view.Collect(runtime.Rendering, camera, aspect);
+        var draws = _view.Draws;
+        for (var i = 0; i < draws.Count; i++)
         {
-            var renderer = renderers[i];
-            if (!renderer.IsVisible)
+            var draw = draws[i];
+            var material = draw.Material;
+            var gpu = _binder.ShaderOf(material);
+            var skinning = draw.Skin is { } skin && MeshCache.CanSkin(skin) && gpu.CanSkin ? draw.Skinning : null;
+            var parts = skinning is not null ? _meshes.GetSkinned(draw.Skin!, frame) : _meshes.Get(draw.Mesh, frame);
+            if (parts.Length == 0)
                 continue;
-            var skinning = renderer.Skinning is { Skin: { } skin } s && MeshCache.CanSkin(skin) ? s : null;
-            var world = renderer.Transform.LocalToWorld;
-            var distance = Vector3.DistanceSquared(world.Translation, eye);
-            var materials = renderer.SharedMaterials;
-            for (var m = 0; m < materials.Length; m++)
-            {
-                var material = materials[m];
-                if (material is null)
-                    continue;
-                var bends = skinning is not null && _shaders.Get(material.Shader).CanSkin;
-                var parts = bends ? _meshes.GetSkinned(skinning!.Skin!, frame) : _meshes.Get(renderer.Mesh!, frame);
-                if (parts.Length == 0)
-                    continue;
-                var item = new DrawItem(parts, material, RaylibConvert.ToRaylib(world), distance, order++, bends ? skinning : null);
-                (material.RenderQueue >= TRANSPARENT_QUEUE ? _transparent : _opaque).Add(item);
-            }
+            var item = new DrawItem(parts, material, gpu, RaylibConvert.ToRaylib(draw.World), draw.DistanceSquared, draw.Order, skinning);
+            (material.RenderQueue >= TRANSPARENT_QUEUE ? _transparent : _opaque).Add(item);
         }
+        var leftOut = _view.LeftOut;
+        for (var i = 0; i < leftOut.Count; i++)
+            Keep(leftOut[i], frame);
         // Opaque objects nearest first: what lies behind them then fails the depth test before it is shaded,
         // which is most of a frame's cost on a software renderer when the shoe fills the view.
         _opaque.Sort(static (a, b) => a.Material.RenderQueue != b.Material.RenderQueue
@@ -115,11 +107,31 @@ internal sealed class SceneDrawer : IDisposable
             : b.Distance != a.Distance ? b.Distance.CompareTo(a.Distance) : a.Order.CompareTo(b.Order));
     }
 
+    /// <summary>Keeps the GPU copies of a renderer the view left out, so that seeing it again uploads nothing.</summary>
+    private void Keep(MeshRenderer renderer, long frame)
+    {
+        if (renderer.Skinning is { Skin: { } skin } skinning)
+        {
+            _meshes.Keep(skin.BindMesh, frame);
+            if (skinning.LodSkin is { } plain)
+                _meshes.Keep(plain.BindMesh, frame);
+        }
+        _meshes.Keep(renderer.Mesh!, frame);
+        if (renderer.LodMesh is { } far)
+            _meshes.Keep(far, frame);
+        var materials = renderer.SharedMaterials;
+        for (var m = 0; m < materials.Length; m++)
+        {
+            if (materials[m] is { } material)
+                _binder.Keep(material, frame);
+        }
+    }
+
     private void DrawOne(in DrawItem item, in SceneLight light, Vector3 eye, long frame)
     {
-        var gpu = _shaders.Get(item.Material.Shader);
+        var gpu = item.Gpu;
         MaterialBinder.SetLight(gpu, light, eye);
-        _binder.Bind(gpu, item.Material, frame);
+        _binder.Bind(item.Material, frame);
         SetBones(gpu, item.Skinning);
         _material.Shader = gpu.Shader;
         var parts = item.Parts;
@@ -145,5 +157,5 @@ internal sealed class SceneDrawer : IDisposable
             Rlgl.SetUniformMatrices(gpu.BoneMatrices, bones, count);
     }
 
-    private readonly record struct DrawItem(RlMesh[] Parts, Material Material, Matrix4x4 World, float Distance, int Order, SkinnedMesh? Skinning);
+    private readonly record struct DrawItem(RlMesh[] Parts, Material Material, GpuShader Gpu, Matrix4x4 World, float Distance, int Order, SkinnedMesh? Skinning);
 }

@@ -20,6 +20,13 @@ internal sealed class TextureCache
     private readonly List<Texture2D> _released = [];
     private Color32[] _upload = [];
 
+    /// <summary>Keeps the GPU copy of <paramref name="texture"/>, if there is one, as used in <paramref name="frame"/> without uploading anything.</summary>
+    public void Keep(Texture2D texture, long frame)
+    {
+        if (_entries.TryGetValue(texture, out var entry))
+            entry.LastUsedFrame = frame;
+    }
+
     /// <summary>The GPU copy of <paramref name="texture"/>, brought up to date with its pending changes.</summary>
     public RlTexture Get(Texture2D texture, long frame)
     {

@@ -9,18 +9,21 @@ namespace ShineStand.Engine.Desktop;
 /// <summary>The frames of a window run: real frame times (capped against stalls), the window's size and scale as the screen.</summary>
 internal static class WindowLoop
 {
-    /// <summary>Runs frames until the window closes, the game quits, a stop signal comes or <paramref name="frames"/> have run (0: no limit).</summary>
+    /// <summary>Runs frames until the window closes, the game quits, a stop signal comes or the options' frames have run (0: no limit).</summary>
     /// <param name="runtime">The runtime whose frames run.</param>
     /// <param name="renderer">Draws each frame into the window.</param>
     /// <param name="window">The window the frames are drawn in.</param>
     /// <param name="source">Where the frames take their input from: the window's devices, or a bot's player.</param>
     /// <param name="devices">The window's own devices, which tell whether the window is in use even while a bot plays.</param>
     /// <param name="collector">Gives back the memory a finished scene load leaves behind.</param>
-    /// <param name="frames">Frames to run; 0 runs on.</param>
+    /// <param name="options">The frames to run (0 runs on), where to write every frame's time, what to call after each frame.</param>
     /// <param name="signals">A stop signal ends the loop before the next frame.</param>
-    public static void Run(Runtime runtime, RaylibRenderer renderer, DesktopWindow window, IInputSource source, DesktopInput devices, SceneLoadCollector collector, int frames, StopSignals signals)
+    public static void Run(Runtime runtime, RaylibRenderer renderer, DesktopWindow window, IInputSource source, DesktopInput devices, SceneLoadCollector collector,
+        DesktopRunOptions options, StopSignals signals)
     {
-        var meter = new FrameRateMeter();
+        var frames = options.Frames;
+        var afterFrame = options.AfterFrame;
+        var meter = new FrameRateMeter(keepFrames: options.FrameTimesPath is not null);
         // Start-up time is measured from the process's own start, so the runtime's load and JIT count too.
         runtime.Scenes.SceneLoaded.Add(LogSceneStart);
         var firstDrawn = false;
@@ -36,7 +39,9 @@ internal static class WindowLoop
                 collector.CollectIfLoaded();
                 meter.Frame(Raylib.GetTime());
                 var showsScene = runtime.Scenes.ActiveScene is not null;
+                var start = Stopwatch.GetTimestamp();
                 var goesOn = RunFrame(runtime, renderer, window, source, devices, frames > 0 && frame >= frames);
+                afterFrame?.Invoke(Stopwatch.GetElapsedTime(start));
                 if (showsScene && !firstDrawn)
                 {
                     firstDrawn = true;
@@ -51,7 +56,25 @@ internal static class WindowLoop
         {
             runtime.Scenes.SceneLoaded.Remove(LogSceneStart);
             if (meter.Summary() is { } rate)
-                Log.Info($"Frame rate: median {rate.Median}, worst {rate.Worst} frames a second over {meter.Seconds} seconds");
+            {
+                Log.Info($"Frame rate: median {rate.Median}, worst {rate.Worst} frames a second over {meter.Seconds} seconds; "
+                    + $"slowest frame {meter.SlowestFrame * 1000.0:0.0} ms at {meter.SlowestFrameAt:0.00} s");
+            }
+            if (options.FrameTimesPath is { } path)
+                WriteFrameTimes(meter, path);
+        }
+    }
+
+    private static void WriteFrameTimes(FrameRateMeter meter, string path)
+    {
+        try
+        {
+            meter.WriteFrames(path);
+            Log.Info($"Frame times written to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The frame times cannot be written to {path}: {e.Message}");
         }
     }
 

@@ -74,7 +74,7 @@ internal sealed class WindowSession : IDisposable
             Install();
             using var collector = new SceneLoadCollector(_runtime);
             BuildFirstScene(_runtime);
-            WindowLoop.Run(_runtime, _renderer!, _window, _options.Input ?? _input, _input, collector, _options.Frames, signals);
+            WindowLoop.Run(_runtime, _renderer!, _window, _options.Input ?? _input, _input, collector, _options, signals);
             if (signals.Received)
             {
                 Log.Info($"{signals.SignalName} received: the game ends the orderly way.");
@@ -157,7 +157,7 @@ internal sealed class WindowSession : IDisposable
         WindowIcon.Set();
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(DesktopHost.TARGET_FPS);
+        Raylib.SetTargetFPS(options.Uncapped ? 0 : DesktopHost.TARGET_FPS);
         var renderer = SoftwareRenderer.Name();
         var onCpu = software || SoftwareRenderer.IsSoftware(renderer);
         return $"OpenGL {SoftwareRenderer.Version() ?? "(version unknown)"} on {renderer ?? "(renderer unknown)"}"

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ShineStand.Engine.Core;
+using ShineStand.Engine.Physics;
 using ShineStand.Engine.Rendering;
 
 namespace ShineStand.Engine.Animation;
@@ -40,6 +41,29 @@ public sealed class Skin : Asset
 
     /// <summary>How many bones the skin is bound to.</summary>
     public int BoneCount => BindPoses.Count;
+
+    /// <summary>
+    /// For each bone, the box round the rest vertices it moves at all (an empty box for a bone that moves none).
+    /// A posed vertex lies between its bones' moved copies of it, so the moved boxes together hold the posed mesh.
+    /// </summary>
+    internal Bounds[] BoneBounds => field ??= MakeBoneBounds();
+
+    private Bounds[] MakeBoneBounds()
+    {
+        var bounds = new Bounds[BoneCount];
+        Array.Fill(bounds, Bounds.Empty);
+        var vertices = BindMesh.Vertices;
+        for (var v = 0; v < vertices.Length; v++)
+        {
+            var w = Weights[v];
+            Grow(ref bounds[w.Bone0], vertices[v]);
+            if (w.Bone1 != w.Bone0 && w.Weight1 > 0f)
+                Grow(ref bounds[w.Bone1], vertices[v]);
+        }
+        return bounds;
+    }
+
+    private static void Grow(ref Bounds box, Vector3 point) => box = new Bounds(Vector3.Min(box.Min, point), Vector3.Max(box.Max, point));
 
     /// <summary>
     /// Binds <paramref name="mesh"/>, whose vertices lie in the space of <paramref name="meshSpace"/>, to

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ShineStand.Engine.Core;
+using ShineStand.Engine.Physics;
 using ShineStand.Engine.Rendering;
 
 namespace ShineStand.Engine.Animation;
@@ -14,16 +15,33 @@ namespace ShineStand.Engine.Animation;
 public sealed class SkinnedMesh : Component, IMeshSource
 {
     [Authored] internal Transform?[] bones = [];
+    [Authored] internal Skin? lodSkin;
+
     private Mesh? _mesh;
     private Vector3[] _vertices = [];
     private Vector3[] _normals = [];
     private Matrix4x4[] _matrices = [];
     private bool _fresh;
     private bool _reportedMissing;
+    private int _boundsVersion = -1;
+    private Bounds _posedBounds = Bounds.Empty;
 
     /// <summary>The rest mesh, its weights and bind poses.</summary>
     [field: Authored]
     public Skin? Skin { get; set; }
+
+    /// <summary>
+    /// A plainer rest mesh bound to the same bones with the same bind poses, which a backend that bends on the GPU
+    /// draws in place of <see cref="Skin"/> once the renderer is smaller on screen than its
+    /// <see cref="MeshRenderer.LodScreenSize"/>; null keeps the skin.
+    /// </summary>
+    public Skin? LodSkin
+    {
+        get => lodSkin;
+        set => lodSkin = value is null || Skin is null || value.BoneCount == Skin.BoneCount
+            ? value
+            : throw new ArgumentException($"The plainer skin '{value.Name}' has {value.BoneCount} bones; the skin has {Skin.BoneCount}.", nameof(value));
+    }
 
     /// <summary>The bones in the skin's order.</summary>
     public Transform?[] Bones
@@ -47,6 +65,41 @@ public sealed class SkinnedMesh : Component, IMeshSource
 
     /// <summary>Rises whenever <see cref="BoneMatrices"/> change.</summary>
     public int PoseVersion { get; private set; }
+
+    /// <summary>
+    /// A box in this object's space that holds the mesh in the pose of the last frame, from the bones alone: no
+    /// vertex is bent to find it. Empty until the mesh is in a scene.
+    /// </summary>
+    public Bounds PosedBounds
+    {
+        get
+        {
+            if (_boundsVersion != PoseVersion || _matrices.Length == 0)
+            {
+                _boundsVersion = PoseVersion;
+                _posedBounds = FindPosedBounds();
+            }
+            return _posedBounds;
+        }
+    }
+
+    private Bounds FindPosedBounds()
+    {
+        if (Skin is not { } skin || _matrices.Length != skin.BoneCount)
+            return Bounds.Empty;
+        var boneBounds = skin.BoneBounds;
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        for (var i = 0; i < boneBounds.Length; i++)
+        {
+            if (boneBounds[i].IsEmpty)
+                continue;
+            var moved = Bounds.Transformed(boneBounds[i].Min, boneBounds[i].Max, _matrices[i]);
+            min = Vector3.Min(min, moved.Min);
+            max = Vector3.Max(max, moved.Max);
+        }
+        return new Bounds(min, max);
+    }
 
     /// <inheritdoc/>
     protected internal override void OnCreated() => EnsureMesh();

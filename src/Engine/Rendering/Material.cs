@@ -39,6 +39,15 @@ public sealed class Material : Asset
     /// <summary>Later queues draw after earlier ones; 3000 and above draw blended, after opaque geometry.</summary>
     public int RenderQueue { get; set; } = 2000;
 
+    /// <summary>Rises whenever a property is set, so a drawing backend knows to read the values again.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>
+    /// A drawing backend's own record of this material's values for its shader, kept with the material so that a
+    /// frame reaches it without looking anything up; the backend checks <see cref="Version"/> before trusting it.
+    /// </summary>
+    public object? DrawState { get; set; }
+
     /// <summary>The texture properties set so far.</summary>
     public IReadOnlyDictionary<string, Texture2D?> Textures => _textures;
 
@@ -49,19 +58,31 @@ public sealed class Material : Asset
     public IReadOnlyDictionary<string, Color> Colors => _colors;
 
     /// <summary>Sets the texture property <paramref name="property"/>; null unsets its texture.</summary>
-    public void SetTexture(string property, Texture2D? texture) => _textures[property] = texture;
+    public void SetTexture(string property, Texture2D? texture)
+    {
+        _textures[property] = texture;
+        Version++;
+    }
 
     /// <summary>The texture property <paramref name="property"/>, or null.</summary>
     public Texture2D? GetTexture(string property) => _textures.GetValueOrDefault(property);
 
     /// <summary>Sets the float property <paramref name="property"/>.</summary>
-    public void SetFloat(string property, float value) => _floats[property] = value;
+    public void SetFloat(string property, float value)
+    {
+        _floats[property] = value;
+        Version++;
+    }
 
     /// <summary>The float property <paramref name="property"/>, or 0.</summary>
     public float GetFloat(string property) => _floats.GetValueOrDefault(property);
 
     /// <summary>Sets the colour property <paramref name="property"/>.</summary>
-    public void SetColor(string property, Color value) => _colors[property] = value;
+    public void SetColor(string property, Color value)
+    {
+        _colors[property] = value;
+        Version++;
+    }
 
     /// <summary>The colour property <paramref name="property"/>, or white.</summary>
     public Color GetColor(string property) => _colors.GetValueOrDefault(property, Color.White);

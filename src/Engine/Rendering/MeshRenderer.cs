@@ -19,6 +19,40 @@ public sealed class MeshRenderer : Component
     public Mesh? Mesh { get; set; }
 
     /// <summary>
+    /// The smallest share of the view's height the renderer's bounds may take and still be drawn; a small part (a
+    /// lace, an eye) seen from afar is left out. 0 draws it at any size.
+    /// </summary>
+    [field: Authored]
+    public float MinScreenSize { get; set; }
+
+    /// <summary>A plainer mesh drawn in place of <see cref="Mesh"/> once the bounds take less than <see cref="LodScreenSize"/> of the view's height; null keeps the mesh.</summary>
+    [field: Authored]
+    public Mesh? LodMesh { get; set; }
+
+    /// <summary>The share of the view's height below which <see cref="LodMesh"/> is drawn.</summary>
+    [field: Authored]
+    public float LodScreenSize { get; set; }
+
+    /// <summary>
+    /// The world box round what the renderer draws now. A skinned renderer's box comes from its bones, so that
+    /// finding it bends no vertex.
+    /// </summary>
+    public Physics.Bounds WorldBounds
+    {
+        get
+        {
+            if (Skinning is { Skin: not null } skinning)
+            {
+                var posed = skinning.PosedBounds;
+                return posed.IsEmpty ? posed : Physics.Bounds.Transformed(posed.Min, posed.Max, skinning.Transform.LocalToWorld);
+            }
+            if (Mesh is not { } mesh || mesh.Vertices.Length == 0)
+                return Physics.Bounds.Empty;
+            return Physics.Bounds.Transformed(mesh.BoundsMin, mesh.BoundsMax, Transform.LocalToWorld);
+        }
+    }
+
+    /// <summary>
     /// The skin that bends <see cref="Mesh"/>, or null. A drawing backend that can bend on the GPU draws the skin's
     /// rest mesh with its bone matrices instead, and never reads the bent vertices.
     /// </summary>

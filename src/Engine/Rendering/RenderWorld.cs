@@ -16,6 +16,9 @@ public sealed class RenderWorld
     {
     }
 
+    /// <summary>Textures owners are done with, for the next owner of one of the same size.</summary>
+    public TexturePool Textures { get; } = new();
+
     /// <summary>The enabled renderers; walk it with an index, it is rebuilt as renderers come and go.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
 

@@ -50,6 +50,15 @@ public sealed class Texture2D : Asset
     /// </summary>
     public void Release() => IsReleased = true;
 
+    /// <summary>Takes a released texture back into use under a new name, its whole area queued for upload (<see cref="TexturePool"/>).</summary>
+    internal void Reuse(string name)
+    {
+        IsReleased = false;
+        Name = name;
+        _changed = default;
+        _pendingUpload = new RectInt(0, 0, Width, Height);
+    }
+
     /// <summary>Set by the drawing backend: its handle for the texture's GPU copy.</summary>
     public object? GpuHandle { get; set; }
 

@@ -227,10 +227,12 @@ public sealed class Shoe : ColoredClientPart
     private void FillTextures()
     {
         var material = ShoeMaterial;
-        ReleaseTextures();
+        // The new copies are taken before the old ones go back, so that a shoe dirtied again gets fresh layers.
+        var old = _textures;
         _textures = new Texture2D?[5];
         for (var slot = (int)TextureType.Dust; slot <= (int)TextureType.BigDirt; slot++)
-            _textures[slot] = TextureCloner.CloneTexture(material?.GetTexture(LayerTextureName((TextureType)slot)));
+            _textures[slot] = TextureCloner.CloneTexture(material?.GetTexture(LayerTextureName((TextureType)slot)), Runtime?.Rendering.Textures);
+        ReleaseTextures(old);
     }
 
     private void SetTexturesInShader()
@@ -242,15 +244,22 @@ public sealed class Shoe : ColoredClientPart
     }
 
     // The copies are this shoe's alone (a megabyte or more each, on the GPU as well): free them with the shoe
-    // rather than once the drawing backend notices them unused.
-    private void ReleaseTextures()
+    // rather than once the drawing backend notices them unused, and keep them for the next customer's shoes, so a
+    // level change allocates no new layers.
+    private void ReleaseTextures(Texture2D?[] textures)
     {
-        foreach (var texture in _textures)
-            texture?.Release();
+        var pool = Runtime?.Rendering.Textures;
+        foreach (var texture in textures)
+        {
+            if (pool is null)
+                texture?.Release();
+            else
+                pool.Return(texture);
+        }
     }
 
     /// <inheritdoc/>
-    protected override void OnDestroyed() => ReleaseTextures();
+    protected override void OnDestroyed() => ReleaseTextures(_textures);
 
     private Texture2D? GetCurrentTexture(TextureType textureType) => _textures[IndexOf(textureType)];
 

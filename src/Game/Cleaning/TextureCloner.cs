@@ -11,7 +11,10 @@ public static class TextureCloner
     /// level), queued for upload. The source's own pixels are never read. Null for a null source, and null
     /// (with an error line) when the cache has no fitting entry.
     /// </summary>
-    public static Texture2D? CloneTexture(Texture2D? sourceTexture)
+    public static Texture2D? CloneTexture(Texture2D? sourceTexture) => CloneTexture(sourceTexture, null);
+
+    /// <summary>The same, in a texture from <paramref name="pool"/> where it has one of the size (every pixel is written).</summary>
+    public static Texture2D? CloneTexture(Texture2D? sourceTexture, TexturePool? pool)
     {
         if (sourceTexture is null)
             return null;
@@ -25,7 +28,9 @@ public static class TextureCloner
             return null;
         }
 
-        var copy = new Texture2D(width, height, sourceTexture.Name + " (copy)") { Repeat = sourceTexture.Repeat };
+        var name = sourceTexture.Name + " (copy)";
+        var copy = pool?.Rent(width, height, name) ?? new Texture2D(width, height, name);
+        copy.Repeat = sourceTexture.Repeat;
         pixels.CopyTo(copy.Pixels, 0);
         copy.MarkChanged(new Engine.Maths.RectInt(0, 0, width, height));
         copy.Apply();

@@ -21,6 +21,9 @@ internal sealed class CustomerFaceBuilder(CustomerRig rig, ContentMaterials mate
         return faces;
     }
 
+    /// <summary>Below this share of the view's height a face's features are left out.</summary>
+    private const float FEATURE_BELOW = 0.02f;
+
     private enum FaceStyle { Smile, Glasses, Calm, Freckles }
 
     private ClientPart Face(string name, SceneObject body, Color skin, FaceStyle style)
@@ -89,6 +92,8 @@ internal sealed class CustomerFaceBuilder(CustomerRig rig, ContentMaterials mate
         child.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = b.ToMesh($"{parent.Name} {name}");
+            // A face seen from the far end of the line is a dot: its features would cost more than they show.
+            r.MinScreenSize = FEATURE_BELOW;
             r.SharedMaterials = [material];
         });
     }

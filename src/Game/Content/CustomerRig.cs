@@ -83,12 +83,13 @@ internal sealed class CustomerRig
     public static readonly Func<float, float> LegRadius = CustomerGeometry.Profile((0f, 0.078f), (0.35f, 0.074f), (1f, 0.057f), (1.3f, 0.06f), (1.85f, 0.039f), (2f, 0.036f));
 
     /// <summary>A tube along one arm, bound to its upper and lower bones.</summary>
-    public void Arm(MeshBuilder b, bool left, Func<float, float> radius, float from = 0f, float to = 2f, LimbEnd startEnd = LimbEnd.Round, LimbEnd end = LimbEnd.Round, float blend = 0.05f)
+    public void Arm(MeshBuilder b, bool left, Func<float, float> radius, float from = 0f, float to = 2f, LimbEnd startEnd = LimbEnd.Round, LimbEnd end = LimbEnd.Round, float blend = 0.05f,
+        int segments = 14)
     {
         int upper = left ? CustomerBones.UPPER_ARM_L_INDEX : CustomerBones.UPPER_ARM_R_INDEX;
         int lower = left ? CustomerBones.LOWER_ARM_L_INDEX : CustomerBones.LOWER_ARM_R_INDEX;
         int hand = left ? CustomerBones.HAND_L_INDEX : CustomerBones.HAND_R_INDEX;
-        CustomerGeometry.AddLimb(b, At(upper), At(lower), At(hand), radius, upper, lower, from, to, startEnd, end, 14, blend);
+        CustomerGeometry.AddLimb(b, At(upper), At(lower), At(hand), radius, upper, lower, from, to, startEnd, end, segments, blend);
     }
 
     /// <summary>A tube along one leg, bound to its thigh and shin.</summary>
@@ -118,17 +119,19 @@ internal sealed class CustomerRig
     public Skin Bind(MeshBuilder b, string name) => Skin.Bind(b.ToMesh(name), b.ToWeights(), _bones, _root.Transform, name);
 
     /// <summary>An object under the customer's root that draws <paramref name="skin"/> as the rig moves.</summary>
-    public SceneObject SkinnedObject(string name, Skin skin, Material material)
+    public SceneObject SkinnedObject(string name, Skin skin, Material material, Skin? plainSkin = null, float plainBelow = 0f)
     {
         var obj = new SceneObject(name, _root.Transform);
         var renderer = obj.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = skin.BindMesh;
+            r.LodScreenSize = plainBelow;
             r.SharedMaterials = [material];
         });
         obj.AddComponent<SkinnedMesh>(s =>
         {
             s.Skin = skin;
+            s.LodSkin = plainSkin;
             s.Bones = [.. _bones];
             s.Renderer = renderer;
         });

@@ -10,6 +10,16 @@ namespace ShineStand.Game.Content;
 /// <summary>Builds the customer's shoe models: upper, sole, lining and laces on each foot.</summary>
 internal sealed class CustomerShoeBuilder(CustomerRig rig, ContentMaterials materials)
 {
+    /// <summary>Below this share of the view's height a shoe draws its plainer upper and sole.</summary>
+    internal const float PLAIN_BELOW = 0.12f;
+
+    /// <summary>Below this share of the view's height the lining and the laces are too small to make out and are left out.</summary>
+    internal const float DETAIL_BELOW = 0.05f;
+
+    // Segments round and up the plainer upper and sole: enough for the outline from the line of customers.
+    private const int PLAIN_AROUND = 20;
+    private const int PLAIN_UP = 5;
+
     /// <summary>Every shoe model, a right and a left shoe on the feet.</summary>
     public ShoeModel[] BuildShoes()
     {
@@ -27,7 +37,10 @@ internal sealed class CustomerShoeBuilder(CustomerRig rig, ContentMaterials mate
     {
         var upper = ShoeGeometry.Upper(shape);
         var leftUpper = MeshBuilder.MirrorX(upper, upper.Name + " left");
+        var plainUpper = ShoeGeometry.Upper(shape, PLAIN_AROUND, PLAIN_UP);
+        var plainLeftUpper = MeshBuilder.MirrorX(plainUpper, plainUpper.Name + " left");
         var soleMesh = ShoeGeometry.Sole(shape);
+        var plainSole = ShoeGeometry.Sole(shape, PLAIN_AROUND, 4);
         var liningMesh = ShoeGeometry.Lining(shape);
         var lacesMesh = ShoeGeometry.Laces(shape);
         var lining = materials.Standard("Shoe lining", Palette.Lining, 0.1f);
@@ -38,6 +51,8 @@ internal sealed class CustomerShoeBuilder(CustomerRig rig, ContentMaterials mate
             var renderer = obj.AddComponent<MeshRenderer>(r =>
             {
                 r.Mesh = mirror ? leftUpper : upper;
+                r.LodMesh = mirror ? plainLeftUpper : plainUpper;
+                r.LodScreenSize = PLAIN_BELOW;
                 r.SharedMaterials = [colors[defaultColor % colors.Length]];
             });
             // Off until the shoe is worked on; the tools' paint rays look only at this layer.
@@ -47,10 +62,11 @@ internal sealed class CustomerShoeBuilder(CustomerRig rig, ContentMaterials mate
                 c.Layer = MoveableTool.DRAW_LAYER;
                 c.Enabled = false;
             });
-            Piece(obj, "Sole", mirror ? MeshBuilder.MirrorX(soleMesh, soleMesh.Name) : soleMesh, sole);
-            Piece(obj, "Lining", mirror ? MeshBuilder.MirrorX(liningMesh, liningMesh.Name) : liningMesh, lining);
+            Piece(obj, "Sole", mirror ? MeshBuilder.MirrorX(soleMesh, soleMesh.Name) : soleMesh, sole).LodMesh =
+                mirror ? MeshBuilder.MirrorX(plainSole, plainSole.Name) : plainSole;
+            Piece(obj, "Lining", mirror ? MeshBuilder.MirrorX(liningMesh, liningMesh.Name) : liningMesh, lining).MinScreenSize = DETAIL_BELOW;
             if (shape.LaceCount > 0)
-                Piece(obj, "Laces", mirror ? MeshBuilder.MirrorX(lacesMesh, lacesMesh.Name) : lacesMesh, laces);
+                Piece(obj, "Laces", mirror ? MeshBuilder.MirrorX(lacesMesh, lacesMesh.Name) : lacesMesh, laces).MinScreenSize = DETAIL_BELOW;
             // Where the camera looks when it shows this shoe: the middle of the upper.
             new SceneObject("Focus", obj.Transform).At(new Vector3(0f, (shape.WeltYToe + shape.CollarYFront) / 2f, (shape.HeelZ + shape.ToeZ) / 2f));
             return (obj, renderer, collider);
@@ -60,12 +76,13 @@ internal sealed class CustomerShoeBuilder(CustomerRig rig, ContentMaterials mate
         return new ShoeModel(name, right.Obj, left.Obj, right.Renderer, left.Renderer, right.Collider, left.Collider, upper, leftUpper, colors);
     }
 
-    private static void Piece(SceneObject parent, string name, Mesh mesh, Material material)
+    private static MeshRenderer Piece(SceneObject parent, string name, Mesh mesh, Material material)
     {
         var child = new SceneObject(name, parent.Transform);
-        child.AddComponent<MeshRenderer>(r =>
+        return child.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = mesh;
+            r.LodScreenSize = PLAIN_BELOW;
             r.SharedMaterials = [material];
         });
     }

@@ -21,20 +21,20 @@ public static class ShoeGeometry
     /// <summary>The share of t (once round the outline) that counts as the back of the heel on each side.</summary>
     private const float HEEL_BACK_T = 0.08f;
 
-    /// <summary>The shoe's upper, its texture laid out round the outline.</summary>
-    public static Mesh Upper(ShoeShape shape)
+    /// <summary>The shoe's upper, its texture laid out round the outline; fewer segments make a plainer one with the same layout.</summary>
+    public static Mesh Upper(ShoeShape shape, int around = 56, int up = 14)
     {
         var b = new MeshBuilder();
-        b.AddSurface((t, s) => UpperPoint(shape, t, s), 56, 14, closedU: true,
+        b.AddSurface((t, s) => UpperPoint(shape, t, s), around, up, closedU: true,
             uv: (t, s) => new Vector2(UvOfT(t), s), outwardFrom: new Vector3(0f, shape.WeltYToe + 0.02f, shape.MidZ + 0.04f));
         return b.ToMesh(shape.Name + " upper");
     }
 
-    /// <summary>The sole under the welt.</summary>
-    public static Mesh Sole(ShoeShape shape)
+    /// <summary>The sole under the welt; fewer segments make a plainer one.</summary>
+    public static Mesh Sole(ShoeShape shape, int around = 56, int up = 12)
     {
         var b = new MeshBuilder();
-        b.AddSurface((t, q) => SolePoint(shape, t, q), 56, 12, closedU: true,
+        b.AddSurface((t, q) => SolePoint(shape, t, q), around, up, closedU: true,
             outwardFrom: new Vector3(0f, (shape.SoleBottomY + shape.WeltYToe) / 2f, shape.MidZ + 0.04f));
         return b.ToMesh(shape.Name + " sole");
     }

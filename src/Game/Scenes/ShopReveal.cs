@@ -4,8 +4,8 @@ using ShineStand.Engine.UI;
 namespace ShineStand.Game.Scenes;
 
 /// <summary>
-/// Builds the shop's models once the window has drawn its first frame with the flat cover, then fades the cover
-/// away. The frame that builds is a long one; the host's cap on a frame's time keeps the fade whole after it.
+/// Builds the shop's models once the window has drawn its first frame with the flat cover, a piece a frame so
+/// that no frame stalls, then fades the cover away.
 /// </summary>
 internal sealed class ShopReveal : Component
 {
@@ -16,17 +16,22 @@ internal sealed class ShopReveal : Component
     [Authored] internal Image? cover;
 
     private int _frames;
+    private ShopView.ShopBuild? _build;
+    private bool _built;
     private float _fade;
 
     protected override void OnFrame()
     {
-        // The first frame of the scene is drawn with the cover alone; the shop is built in the next.
-        if (++_frames == 2)
+        // The first frame of the scene is drawn with the cover alone; the shop is built from the next on.
+        if (++_frames < 2)
+            return;
+        if (!_built)
         {
-            ShopView.BuildModels(SceneObject.Scene!);
+            _build ??= new ShopView.ShopBuild(SceneObject.Scene!);
+            _built = _build.Step();
             return;
         }
-        if (_frames < 2 || cover is null)
+        if (cover is null)
             return;
         _fade += Time.UnscaledDeltaTime;
         var alpha = 1f - Math.Clamp(_fade / FADE_SECONDS, 0f, 1f);

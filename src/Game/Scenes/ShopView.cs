@@ -48,24 +48,52 @@ internal static class ShopView
     /// <summary>Adds the shop's models, its light and a still camera to <paramref name="scene"/>.</summary>
     internal static void BuildModels(Scene scene)
     {
-        GameRun.Of(scene.Runtime).ShopShownOnce = true;
-        var library = new ContentLibrary(SmallTextures());
-        GameScene.BuildSet(scene, library);
+        var build = new ShopBuild(scene);
+        while (!build.Step())
+        {
+        }
+    }
 
-        var rack = StandBuilder.Adopt(scene, library.CreateToolRack(), GameScene.RACK_PLACE, 270f);
-        StandBuilder.PlaceAt(rack, library.CreateBigBrush(), ContentNames.SLOT_BIG_BRUSH);
-        StandBuilder.PlaceAt(rack, library.CreateRag(), ContentNames.SLOT_RAG);
-        StandBuilder.PlaceAt(rack, library.CreateCreamTube(), ContentNames.SLOT_TUBE);
-        StandBuilder.PlaceAt(rack, library.CreateCreamBrush(), ContentNames.SLOT_CREAM_BRUSH);
+    /// <summary>
+    /// The shop built a piece at a time, so that no one frame takes the whole of it: the camera and the set first,
+    /// then the rack with its tools, then the customer. Each piece is drawn (and sent to the GPU) in the frame
+    /// after it is made.
+    /// </summary>
+    internal sealed class ShopBuild(Scene scene)
+    {
+        private ContentLibrary? _library;
+        private int _done;
 
-        var customer = library.CreateCustomer();
-        var served = StandBuilder.Adopt(scene, customer.Root, GameScene.WORK_PLACE, 180f);
-        served.Name = "Customer";
-        customer.ViewGenerator.GenerateView();
-        // The right foot up on the rest, as a customer waits for the first stroke.
-        customer.Animator.SetBool(ClientAnim.RIGHT_LEG_PARAM, true);
-
-        StandBuilder.CreateCamera(scene, VIEW);
+        /// <summary>Builds the next piece; true once the shop is whole.</summary>
+        public bool Step()
+        {
+            switch (_done++)
+            {
+                case 0:
+                    GameRun.Of(scene.Runtime).ShopShownOnce = true;
+                    _library = new ContentLibrary(SmallTextures());
+                    StandBuilder.CreateCamera(scene, VIEW);
+                    GameScene.BuildSet(scene, _library);
+                    return false;
+                case 1:
+                    var rack = StandBuilder.Adopt(scene, _library!.CreateToolRack(), GameScene.RACK_PLACE, 270f);
+                    StandBuilder.PlaceAt(rack, _library.CreateBigBrush(), ContentNames.SLOT_BIG_BRUSH);
+                    StandBuilder.PlaceAt(rack, _library.CreateRag(), ContentNames.SLOT_RAG);
+                    StandBuilder.PlaceAt(rack, _library.CreateCreamTube(), ContentNames.SLOT_TUBE);
+                    StandBuilder.PlaceAt(rack, _library.CreateCreamBrush(), ContentNames.SLOT_CREAM_BRUSH);
+                    return false;
+                case 2:
+                    var customer = _library!.CreateCustomer();
+                    var served = StandBuilder.Adopt(scene, customer.Root, GameScene.WORK_PLACE, 180f);
+                    served.Name = "Customer";
+                    customer.ViewGenerator.GenerateView();
+                    // The right foot up on the rest, as a customer waits for the first stroke.
+                    customer.Animator.SetBool(ClientAnim.RIGHT_LEG_PARAM, true);
+                    return true;
+                default:
+                    return true;
+            }
+        }
     }
 
     /// <summary>

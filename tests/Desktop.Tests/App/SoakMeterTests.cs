@@ -51,7 +51,7 @@ public sealed class SoakMeterTests : IDisposable
 
         Assert.Equal(2, meter.Blocks);
         Assert.Equal(2, logs.Infos.Count);
-        var first = Regex.Match(logs.Infos[0], @"^Soak block 1 \(levels 5-6\): median frame 3\.00000 ms, heap [0-9.]+ MB, resident [0-9.]+ MB, scene objects 3$");
+        var first = Regex.Match(logs.Infos[0], @"^Soak block 1 \(levels 5-6\): median frame 3\.00000 ms, heap [0-9.]+ MB, resident [0-9.]+ MB, peak [0-9.]+ MB, scene objects 3$");
         Assert.True(first.Success, logs.Infos[0]);
         Assert.StartsWith("Soak block 2 (levels 7-8): median frame 5.00000 ms", logs.Infos[1]);
     }

@@ -53,7 +53,12 @@ public sealed class ShopViewTests : IDisposable
         Assert.False(ShopBuilt, "the shop was built before the window had drawn a frame");
         Assert.Equal(1f, Cover.Color.A);
 
-        _host.Step();
+        // A piece a frame, under the whole cover.
+        for (var i = 0; i < 5 && !ShopBuilt; i++)
+        {
+            _host.Step();
+            Assert.Equal(1f, Cover.Color.A);
+        }
         Assert.True(ShopBuilt);
         Assert.NotNull(_host.Runtime.FindObjectOfType<Camera>());
         var alphas = new List<float>();

@@ -1,0 +1,46 @@
+namespace ShineStand.Engine.Rendering;
+
+/// <summary>
+/// Textures their owners are done with, kept to be handed out again to the next owner of one of the same size,
+/// so that a game that makes and drops large textures as it goes (a layer a shoe, a customer a level) does not
+/// allocate their pixels anew each time. A returned texture is released at once (its GPU copy goes with the
+/// frame); a rented one starts over with its whole area queued for upload. Only a few are kept.
+/// </summary>
+public sealed class TexturePool
+{
+    /// <summary>The most textures kept at once; more returned ones are let go.</summary>
+    public const int MAX_KEPT = 8;
+
+    private readonly List<Texture2D> _kept = [];
+
+    /// <summary>Textures kept for renting.</summary>
+    public int Count => _kept.Count;
+
+    /// <summary>
+    /// A texture of the given size for a new owner, whose pixels the owner fills whole: a kept one where there is
+    /// one (its old pixels still in it), otherwise a new one of transparent black.
+    /// </summary>
+    public Texture2D Rent(int width, int height, string name)
+    {
+        for (var i = _kept.Count - 1; i >= 0; i--)
+        {
+            var texture = _kept[i];
+            if (texture.Width != width || texture.Height != height)
+                continue;
+            _kept.RemoveAt(i);
+            texture.Reuse(name);
+            return texture;
+        }
+        return new Texture2D(width, height, name);
+    }
+
+    /// <summary>Releases <paramref name="texture"/> and keeps it for the next owner; null and released textures are ignored.</summary>
+    public void Return(Texture2D? texture)
+    {
+        if (texture is null || texture.IsReleased)
+            return;
+        texture.Release();
+        if (_kept.Count < MAX_KEPT)
+            _kept.Add(texture);
+    }
+}
