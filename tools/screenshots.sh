@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Plays the game in a virtual display with the autoplay bot and keeps a picture of each moment of a level:
-# consent, loading, menu, the rack, rubbing each kind of dirt, the nap, the cream, the gloss, the dance, the
-# level-complete screen, a banner and the debug advert. The game marks each moment once, the first time it
-# happens, and the window writes that frame as NN-NAME.png, numbered in the order they came.
+# consent, loading, menu, the rack, rubbing each kind of dirt, the nap prompt, the nap, the cream, the sparkles
+# at a limit, the gloss, the dance, the level-complete screen, a banner and the debug advert. The game marks each
+# moment once, the first time it happens, and the window writes that frame as NN-NAME.png, numbered in the order
+# they came.
 #
 #   tools/screenshots.sh [OUT_DIR] [LEVELS]
 #
@@ -10,13 +11,14 @@
 # between levels).
 # --frames is a ceiling (100 s a level at 60 frames a second), so a stuck run ends.
 # The run starts from a fresh data folder, so the consent popup shows; a short second run in debug mode of the
-# ads (--ads-debug) catches the fake advert panel. Needs xvfb-run (apt-get install xvfb).
+# ads (--ads-debug) catches the fake advert panel, and a third in an upright window the phone's layout. Needs xvfb-run (apt-get install xvfb).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 out=${1:-docs/screenshots}
 levels=${2:-5}
-moments=(consent loading menu rack rub-big rub-small rub-dust nap cream gloss dance win banner advert)
+moments=(consent loading menu rack rub-big rub-small rub-dust prompt nap cream sparkle gloss dance win banner advert
+  upright-sparkle upright-gloss upright-win)
 
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
@@ -55,6 +57,18 @@ if [[ -n $advert ]]; then
   last=$(find "$out" -maxdepth 1 -name '[0-9][0-9]-*.png' -printf '%f\n' | sort | tail -n 1)
   cp "$advert" "$out/$(printf '%02d' $((10#${last:0:2} + 1)))-advert.png"
 fi
+
+# A last short run in an upright window, as a phone is held, for the moments laid out for it: the sparkles and
+# the gloss on the shoe, the level-complete card below the customer's face. They join the others as
+# NN-upright-NAME.png.
+play 2 "$data/upright" "$data/upright.log" --width 540 --height 960
+for moment in sparkle gloss win; do
+  picture=$(compgen -G "$data/upright/[0-9][0-9]-$moment.png" | head -n 1 || true)
+  if [[ -n $picture ]]; then
+    last=$(find "$out" -maxdepth 1 -name '[0-9][0-9]-*.png' -printf '%f\n' | sort | tail -n 1)
+    cp "$picture" "$out/$(printf '%02d' $((10#${last:0:2} + 1)))-upright-$moment.png"
+  fi
+done
 
 missing=()
 for moment in "${moments[@]}"; do

@@ -32,6 +32,8 @@ public sealed class MomentSpotter : Component
     private WorkFlow? _workFlow;
     private Tool[] _tools = [];
     private BrushNap? _nap;
+    private StandEffects? _effects;
+    private WorkCoach? _coach;
     private ClientAnim[] _clients = [];
     private GuiScreen[] _screens = [];
     private FakeAdsPanel[] _adPanels = [];
@@ -89,10 +91,15 @@ public sealed class MomentSpotter : Component
         _napRising = napPixels > _napPixels ? 10 : Math.Max(0, _napRising - 1);
         var napMostly = _nap is { } nap && napPixels * 20 >= nap._pixelsAmount * 17;
         Watch("nap", clear && input.PointerHeld && _napRising > 0 && napMostly, 1);
+        // The first levels with dust say what to do with the nap: the picture is of the prompt fully faded in over it.
+        Watch("prompt", clear && _coach is { PromptKey: WorkCoach.PROMPT_NAP, promptFader: { Alpha: >= 1f } } && still, 5);
         Watch("cream", clear && working is CreamBrush && input.PointerHeld && layer == TextureType.Dust && _napRising == 0, 25);
         Watch("rub-dust", clear && working is BigBrush && input.PointerHeld && layer == TextureType.Dust, 25);
-        // The gloss grows as the last layer fades; near its top the shoe is clean and shining, before the camera moves on.
-        Watch("gloss", clear && (_workFlow?.CurrentShoe?.SceneObject.GetComponent<MeshRenderer>()?.Material?.GetFloat(ShaderProperties.METALLIC) ?? 0f) > 0.45f, 1);
+        // Where a layer comes clean the sparkles burst; a few frames on they have spread out of the spot.
+        Watch("sparkle", clear && _effects is { Bursts: > 0, sparkles: { } sparkles } && sparkles.Alive >= StandEffects.BURST * 3 / 4, 8);
+        // The gloss grows as the last layer fades; well up it the shoe is clean and shining, the glint on its way
+        // over it and the word still up, before the camera moves on.
+        Watch("gloss", clear && (_workFlow?.CurrentShoe?.SceneObject.GetComponent<MeshRenderer>()?.Material?.GetFloat(ShaderProperties.METALLIC) ?? 0f) > 0.38f, 1);
         // The customer starts dancing as the camera glides back to them, for the second before the
         // level-complete screen fades in over the stand: the picture is near the end of that second, the camera
         // all but there and the screen not yet up.
@@ -130,15 +137,18 @@ public sealed class MomentSpotter : Component
         _workFlow = Find<WorkFlow>(roots).FirstOrDefault();
         _tools = Find<Tool>(roots);
         _nap = Find<BrushNap>(roots).FirstOrDefault();
+        _effects = Find<StandEffects>(roots).FirstOrDefault();
+        _coach = Find<WorkCoach>(roots).FirstOrDefault();
         _clients = Find<ClientAnim>(roots);
-        _screens = Find<GuiScreen>(roots);
+        // Screens lie hidden (inactive) until shown, and the win screen is up for less than a search's interval.
+        _screens = Find<GuiScreen>(roots, includeInactive: true);
         _adPanels = Find<FakeAdsPanel>(roots);
         _policy = Find<PolicyView>(roots).FirstOrDefault();
         _bannerZone = Find<UpdateBannerZone>(roots).FirstOrDefault();
     }
 
-    private static T[] Find<T>(List<SceneObject> roots) where T : class =>
-        roots.SelectMany(r => r.GetComponentsInChildren<T>()).ToArray();
+    private static T[] Find<T>(List<SceneObject> roots, bool includeInactive = false) where T : class =>
+        roots.SelectMany(r => r.GetComponentsInChildren<T>(includeInactive)).ToArray();
 
     private Tool? WorkingTool()
     {

@@ -19,10 +19,12 @@ internal static class CameraMatrices
         var near = camera.NearClip;
         var far = camera.FarClip;
         var f = 1f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var shift = camera.LensShift;
         return new Matrix4x4(
             f / aspect, 0f, 0f, 0f,
             0f, f, 0f, 0f,
-            0f, 0f, (far + near) / (near - far), -1f,
+            -shift.X, -shift.Y, (far + near) / (near - far), -1f,
             0f, 0f, 2f * far * near / (near - far), 0f);
     }
 }
+

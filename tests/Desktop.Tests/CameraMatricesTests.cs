@@ -16,6 +16,15 @@ public sealed class CameraMatricesTests
         new Vector3(0f, -7f, -2f),
     };
 
+    public static TheoryData<Vector3, Vector2> PointsAndShifts => new()
+    {
+        { new Vector3(1f, 2f, 3f), Vector2.Zero },
+        { new Vector3(-4f, 0.5f, 10f), Vector2.Zero },
+        { new Vector3(0f, -7f, -2f), Vector2.Zero },
+        { new Vector3(1f, 2f, 3f), new Vector2(-0.35f, 0.1f) },
+        { new Vector3(-4f, 0.5f, 10f), new Vector2(0.2f, -0.25f) },
+    };
+
     [Theory]
     [MemberData(nameof(Points))]
     public void RaylibAppliesAConvertedMatrixAsSystemNumericsDoes(Vector3 point)
@@ -30,10 +39,11 @@ public sealed class CameraMatricesTests
     }
 
     [Theory]
-    [MemberData(nameof(Points))]
-    public void TheDrawingProjectionPutsPointsOnTheSamePixelsAsTheCamera(Vector3 point)
+    [MemberData(nameof(PointsAndShifts))]
+    public void TheDrawingProjectionPutsPointsOnTheSamePixelsAsTheCamera(Vector3 point, Vector2 shift)
     {
         var camera = new SceneObject("Camera").AddComponent<Camera>(c => c.FieldOfView = 50f);
+        camera.LensShift = shift;
         camera.Transform.Position = new Vector3(0.5f, 1f, -8f);
         camera.Transform.Rotation = Rotations.FromEuler(5f, 10f, 15f);
         const int WIDTH = 540, HEIGHT = 960;

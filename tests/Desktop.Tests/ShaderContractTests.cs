@@ -139,6 +139,83 @@ public sealed class ShaderContractTests
         ColorAssert.Near(new Color(r, g, b), shot[270, 480]);
     }
 
+    [DesktopFact]
+    public void TheNapsPaintHasASmoothEdgeAndNotTheTexelsSteps()
+    {
+        // A paint texture of 16 texels painted below its diagonal: texel by texel a staircase, seen large.
+        const int SIZE = 16;
+        var paint = DesktopRun.Solid(SIZE, SIZE, new Color32(255, 0, 0, 0), "stairs");
+        for (var y = 0; y < SIZE; y++)
+        {
+            for (var x = 0; x < SIZE; x++)
+            {
+                if (x > y)
+                    paint.Pixels[y * SIZE + x] = new Color32(255, 0, 0, 255);
+            }
+        }
+        paint.MarkChanged(new RectInt(0, 0, SIZE, SIZE));
+        paint.Apply();
+        var material = new Material("nap") { Color = new Color(0.3f, 0.3f, 0.3f) };
+        material.SetFloat("_Smoothness", 0f);
+        material.SetTexture("_PaintTex", paint);
+        material.SetTexture("_MaskTex", Solid(new Color(1f, 1f, 1f)));
+
+        var shot = RenderQuads(material);
+
+        // Where each row of the quad turns from the base to the paint, and how far those points stray from the
+        // straight line through them: the texels' staircase, even filtered, strays by a tenth of a texel; a smooth edge by far less.
+        var (left, right, top, bottom) = Extent(shot);
+        var texel = (right - left) / (float)SIZE;
+        var rows = new List<(float Y, float X)>();
+        for (var y = top + (bottom - top) / 5; y < bottom - (bottom - top) / 5; y++)
+        {
+            for (var x = left + 2; x < right - 2; x++)
+            {
+                if ((shot[x, y].R > 165) != (shot[x + 1, y].R > 165))
+                {
+                    rows.Add((y, x + 0.5f));
+                    break;
+                }
+            }
+        }
+        Assert.True(rows.Count > texel * 6, $"the edge was found in {rows.Count} rows only");
+        var stray = LineStray(rows);
+        Assert.True(stray < 0.06f * texel, $"the edge strays {stray:F1} px from a straight line; a texel is {texel:F1} px");
+    }
+
+    /// <summary>The columns and rows the drawn quad covers (anything not black).</summary>
+    private static (int Left, int Right, int Top, int Bottom) Extent(Screenshot shot)
+    {
+        int left = shot.Width, right = 0, top = shot.Height, bottom = 0;
+        for (var y = 0; y < shot.Height; y++)
+        {
+            for (var x = 0; x < shot.Width; x++)
+            {
+                var c = shot[x, y];
+                if (c.R + c.G + c.B < 30)
+                    continue;
+                (left, right, top, bottom) = (Math.Min(left, x), Math.Max(right, x), Math.Min(top, y), Math.Max(bottom, y));
+            }
+        }
+        return (left, right, top, bottom);
+    }
+
+    /// <summary>The largest distance along x of the points from their least-squares line x = a + b·y.</summary>
+    private static float LineStray(List<(float Y, float X)> points)
+    {
+        float n = points.Count, sy = 0, sx = 0, syy = 0, syx = 0;
+        foreach (var (y, x) in points)
+        {
+            sy += y;
+            sx += x;
+            syy += y * y;
+            syx += y * x;
+        }
+        var b = (n * syx - sy * sx) / (n * syy - sy * sy);
+        var a = (sx - b * sy) / n;
+        return points.Max(p => MathF.Abs(p.X - (a + b * p.Y)));
+    }
+
     private static Texture2D Solid(Color color) => DesktopRun.Solid(4, 4, color.ToColor32());
 
     private static Screenshot RenderQuads(Material material, [System.Runtime.CompilerServices.CallerMemberName] string name = "") =>

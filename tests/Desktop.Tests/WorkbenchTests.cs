@@ -112,7 +112,8 @@ public sealed class WorkbenchTests
                 bench.Brush!.Deactivate();
                 _quitAt = frame + 3;
             }
-            else if (frame == _quitAt)
+            // Once the brush's look has flown home too, so the picture after shows the shoe uncovered.
+            else if (_quitAt > 0 && frame >= _quitAt && bench.Brush!.GetComponent<ToolMotion>() is not { IsFlying: true })
                 runtime.Application.Quit();
         }
 

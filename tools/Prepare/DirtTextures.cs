@@ -17,11 +17,15 @@ public static class DirtTextures
     /// <summary>How much taller than wide a texel of the shoe's upper is.</summary>
     public const double ASPECT = 3.5;
 
-    /// <summary>A fine, soft film of light grey dust: powdery grain, thicker towards the welt, a few thin places.</summary>
+    /// <summary>
+    /// A pale, fuzzy film of dust: near-white powder in soft clouds that thin out without an edge, fluffed by a
+    /// fine grain, thicker towards the welt, a few thin places. Pale and grey so that it shows as a film on
+    /// every leather, light or dark.
+    /// </summary>
     public static Texture2D Dust(int size, ulong seed)
     {
         var canvas = new Canvas(size);
-        canvas.Fill(0.70, 0.69, 0.66, 0);
+        canvas.Fill(0.86, 0.85, 0.82, 0);
         for (var y = 0; y < size; y++)
         {
             var v = y / (double)size;
@@ -31,27 +35,33 @@ public static class DirtTextures
             {
                 var patches = Noise.Fractal(x, y / ASPECT, size / 6.0, 4, size, seed);
                 var cloud = Noise.Fractal(x, y / ASPECT, size / 24.0, 3, size, seed + 101);
+                var fluff = Noise.Fractal(x, y / ASPECT * 0.5, 3.0, 2, size, seed + 404);
                 var grain = Noise.Hash(x, y, seed + 202);
                 var fine = Noise.Hash(x / 2, y / 3, seed + 303);
-                var film = Noise.SmoothStep(0.22, 0.40, patches);
-                var alpha = film * (0.34 + 0.22 * Noise.SmoothStep(0.3, 0.8, cloud) + 0.20 * settle)
-                            + film * (0.16 * (grain - 0.5) + 0.10 * (fine - 0.5));
-                if (grain > 0.96)
-                    alpha += 0.22 * film; // single brighter motes of powder
-                alpha = Math.Clamp(alpha, 0, 0.8);
-                var light = 0.94 + 0.08 * (fine - 0.5) + 0.06 * (cloud - 0.5) + (grain > 0.96 ? 0.08 : 0);
-                var warm = 0.02 * (cloud - 0.5);
-                canvas.Set(x, y, (0.70 + warm) * light, (0.69 + warm * 0.5) * light, 0.665 * light, alpha);
+                // A wide, soft ramp: the film fades out over a long way instead of ending at a line.
+                var film = Noise.SmoothStep(0.12, 0.46, patches);
+                var alpha = film * (0.30 + 0.20 * Noise.SmoothStep(0.3, 0.8, cloud) + 0.18 * settle)
+                            + film * (0.22 * (fluff - 0.5) + 0.10 * (grain - 0.5) + 0.06 * (fine - 0.5));
+                if (grain > 0.965)
+                    alpha += 0.2 * film; // single brighter motes of powder
+                alpha = Math.Clamp(alpha, 0, 0.72);
+                var light = 0.97 + 0.06 * (fluff - 0.5) + 0.05 * (cloud - 0.5) + (grain > 0.965 ? 0.05 : 0);
+                var warm = 0.015 * (cloud - 0.5);
+                canvas.Set(x, y, Math.Min(1, (0.86 + warm) * light), Math.Min(1, (0.85 + warm * 0.5) * light), Math.Min(1, 0.82 * light), alpha);
             }
         }
-        return canvas.ToTexture("dirt_dust", alphaFloor: 18);
+        return canvas.ToTexture("dirt_dust", alphaFloor: 14);
     }
 
-    /// <summary>Small, near-black specks with dried rims and the splashes they came in, spread where the view shows the shoe.</summary>
+    /// <summary>
+    /// Small specks of dried grit and the splashes they came in, spread where the view shows the shoe. Each speck
+    /// is a bead: a soft shadow under it, a grey-brown body lit from above and a pale glint on top, so that it
+    /// stands off the leather instead of lying in it as a print; grey so that it shows on dark and light leather.
+    /// </summary>
     public static Texture2D Small(int size, ulong seed)
     {
         var canvas = new Canvas(size);
-        canvas.Fill(0.10, 0.08, 0.06, 0);
+        canvas.Fill(0.40, 0.37, 0.33, 0);
         var random = new Noise(seed);
         var scale = size / 512.0;
 
@@ -164,15 +174,16 @@ public static class DirtTextures
                 // Light from above, read from the slope of the height with its lumps.
                 var hy = (Height(height, size, x, y + 2) - Height(height, size, x, y - 2)) / 4 * ASPECT;
                 var hx = (Height(height, size, x + 1, y) - Height(height, size, x - 1, y)) / 2;
-                var shade = Math.Clamp(0.92 + 3.0 * (hy - 0.4 * hx) + 0.35 * (lumps - 0.5), 0.5, 1.35);
-                // A dark, wet rim where the mud meets the leather; inside, damp brown that dries light and
-                // grey on top of the thick parts, with lumps.
-                var dry = Noise.SmoothStep(0.3, 0.85, h) * Noise.SmoothStep(0.3, 0.7, wet + 0.25 * (lumps - 0.5));
-                var rim = 1 - Noise.SmoothStep(0.02, 0.14, h);
-                var r = 0.30 + (0.58 - 0.30) * dry;
-                var g = 0.21 + (0.53 - 0.21) * dry;
-                var b = 0.13 + (0.45 - 0.13) * dry;
-                (r, g, b) = (r + (0.13 - r) * rim, g + (0.09 - g) * rim, b + (0.06 - b) * rim);
+                var shade = Math.Clamp(0.94 + 2.4 * (hy - 0.4 * hx) + 0.3 * (lumps - 0.5), 0.6, 1.3);
+                // A damper, darker band where the mud thins out towards the leather, fading into it; inside,
+                // grey-brown clay that dries pale on top of the thick parts, with lumps. Greyer than any
+                // leather's brown, so that mud reads as mud on brown and tan shoes too.
+                var dry = Noise.SmoothStep(0.25, 0.8, h) * Noise.SmoothStep(0.25, 0.7, wet + 0.25 * (lumps - 0.5));
+                var rim = 1 - Noise.SmoothStep(0.0, 0.3, h);
+                var r = 0.42 + (0.70 - 0.42) * dry;
+                var g = 0.37 + (0.66 - 0.37) * dry;
+                var b = 0.29 + (0.58 - 0.29) * dry;
+                (r, g, b) = (r + (0.30 - r) * 0.6 * rim, g + (0.26 - g) * 0.6 * rim, b + (0.21 - b) * 0.6 * rim);
                 // Dry mud cracks into flakes.
                 var cell = Noise.Value(x, y / ASPECT, 6 * scale, size, seed + 6000);
                 var crack = dry > 0.45 && Math.Abs(cell - 0.5) < 0.03;
@@ -181,11 +192,12 @@ public static class DirtTextures
                 if (grit > 0.97)
                     (r, g, b) = grit > 0.985 ? (r * 0.45, g * 0.45, b * 0.45) : (r * 1.3, g * 1.28, b * 1.25); // small stones
                 var thick = Math.Clamp(h, 0, 1);
-                var alpha = Noise.SmoothStep(0.0, 0.05, h) * (0.55 + 0.45 * thick);
+                // Thin at the edge, so that the clod fades into the leather instead of ending at a stepped outline.
+                var alpha = Noise.SmoothStep(0.0, 0.22, h) * (0.6 + 0.4 * thick);
                 canvas.Set(x, y, r * shade, g * shade, b * shade, alpha);
             }
         }
-        return canvas.ToTexture("dirt_big", alphaFloor: 40);
+        return canvas.ToTexture("dirt_big", alphaFloor: 14);
     }
 
     /// <summary>
@@ -230,19 +242,23 @@ public static class DirtTextures
 
     private static (double R, double G, double B) DarkDirt(Noise random)
     {
-        var dark = random.Range(0.05, 0.13);
+        var grey = random.Range(0.42, 0.54);
         var warm = random.Range(0.0, 0.05);
-        return (dark + warm, dark + warm * 0.55, dark * 0.8);
+        return (grey + warm, grey + warm * 0.4, grey * 0.86);
     }
 
     /// <summary>
-    /// A dark drop inside a thin ring of the lighter, dusty grey-brown it dried to at its edge, so that the
-    /// specks show on black leather as well as on light.
+    /// A bead of grit: a soft shadow cast below it, its body a shade darker underneath than on top, and a
+    /// small pale glint high on it.
     /// </summary>
     private static void Speck(Canvas canvas, double cx, double cy, double radiusX, double radiusY, double r, double g, double b, double alpha)
     {
-        Oval(canvas, cx, cy, radiusX + 0.8, radiusY + 0.8 * ASPECT, 0.45, 0.40, 0.33, 0.45 * alpha);
-        Oval(canvas, cx, cy, radiusX, radiusY, r, g, b, alpha);
+        // The shadow falls towards the welt (down the texture), where the light from above cannot reach.
+        Oval(canvas, cx + 0.3, cy - 0.45 * radiusY, radiusX + 0.7, radiusY + 0.5 * ASPECT, 0.1, 0.09, 0.08, 0.4 * alpha);
+        Oval(canvas, cx, cy, radiusX, radiusY, r * 0.72, g * 0.72, b * 0.72, alpha);
+        Oval(canvas, cx - 0.1 * radiusX, cy + 0.22 * radiusY, radiusX * 0.72, radiusY * 0.68, r * 1.12, g * 1.12, b * 1.12, alpha);
+        if (radiusX >= 1.1)
+            Oval(canvas, cx - 0.3 * radiusX, cy + 0.45 * radiusY, radiusX * 0.3, radiusY * 0.28, 0.86, 0.84, 0.8, 0.8 * alpha);
     }
 
     /// <summary>An upright oval drop with a soft one-pixel rim.</summary>

@@ -19,6 +19,7 @@ public static class SoundRecipes
         new("button_press", ButtonPress),
         new("level_complete", LevelComplete),
         new("wrong_tool", WrongTool),
+        new("sparkle", Sparkle),
     ];
 
     /// <summary>The recipe named <paramref name="name"/>.</summary>
@@ -120,6 +121,19 @@ public static class SoundRecipes
             synth.Samples[i] += 0.5 * air[i] * Synth.Envelope(t, 0.15, 0.18);
         }
         return Finish(synth.Samples, 0.6);
+    }
+
+    /// <summary>A layer comes clean: a quick shower of high, glassy twinkles over a bright breath of air.</summary>
+    private static double[] Sparkle()
+    {
+        var synth = new Synth(0.7);
+        double[] notes = [2637.02, 3520.0, 3135.96, 4186.01, 3951.07, 4698.63, 5274.04];
+        for (var n = 0; n < notes.Length; n++)
+            synth.Bell(0.018 + 0.038 * n + 0.006 * (n % 3), notes[n], 0.22 + 0.03 * n, 0.12 - 0.008 * n, GLASS);
+        var air = Synth.BandPass(Synth.WhiteNoise(synth.Length, 0x5BA2C), i => 7000 - 2500 * i / (double)synth.Length, 0.8);
+        for (var i = 0; i < synth.Length; i++)
+            synth.Samples[i] += 0.35 * air[i] * Synth.Envelope(synth.Time(i), 0.01, 0.12);
+        return Finish(synth.Samples, 0.5);
     }
 
     /// <summary>The customer dances: a short, bouncy tune.</summary>

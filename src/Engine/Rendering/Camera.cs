@@ -44,14 +44,27 @@ public sealed class Camera : Component
     public Matrix4x4 ViewMatrix => Matrix4x4.CreateLookAt(Transform.Position, Transform.Position + Transform.Forward, Transform.Up);
 
     /// <summary>View to clip space for a view of <paramref name="aspect"/> width over height.</summary>
-    public Matrix4x4 ProjectionMatrix(float aspect) =>
-        Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * MathF.PI / 180f, aspect, NearClip, FarClip);
+    public Matrix4x4 ProjectionMatrix(float aspect)
+    {
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * MathF.PI / 180f, aspect, NearClip, FarClip);
+        // The picture slides by the shift: clip x and y gain the shift times w, which is -z here.
+        projection.M31 -= LensShift.X;
+        projection.M32 -= LensShift.Y;
+        return projection;
+    }
+
+    /// <summary>
+    /// Slides the picture across the screen without turning the camera, in the units of the screen's half size
+    /// (0.5 on x: what was in the middle is drawn three quarters of the way to the right edge). The view's middle
+    /// point moves with it, so a framing can put its subject off the middle on one screen shape only.
+    /// </summary>
+    public Vector2 LensShift { get; set; }
 
     /// <summary>The ray from the camera through a screen point (pixels, origin top-left) of a screen of the given size.</summary>
     public Ray ScreenPointToRay(Vector2 screenPoint, int screenWidth, int screenHeight)
     {
-        var ndcX = 2f * screenPoint.X / screenWidth - 1f;
-        var ndcY = 1f - 2f * screenPoint.Y / screenHeight;
+        var ndcX = 2f * screenPoint.X / screenWidth - 1f - LensShift.X;
+        var ndcY = 1f - 2f * screenPoint.Y / screenHeight - LensShift.Y;
         var aspect = (float)screenWidth / screenHeight;
         var tanHalf = MathF.Tan(fieldOfView * MathF.PI / 360f);
         // In view space the camera looks down -Z with +X to the right of the screen.

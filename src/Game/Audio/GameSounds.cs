@@ -28,13 +28,15 @@ public static class GameSounds
     public const string BUTTON_PRESS = "sounds/button_press";
     /// <summary>The level is complete.</summary>
     public const string LEVEL_COMPLETE = "sounds/level_complete";
+    /// <summary>A layer has come clean: the burst of sparkles at its limit.</summary>
+    public const string SPARKLE = "sounds/sparkle";
 
     /// <summary>A press on a tool that is not the one wanted now.</summary>
     public const string WRONG_TOOL = "sounds/wrong_tool";
 
     /// <summary>Every sound the game plays; each has a file under content.</summary>
     public static IReadOnlyList<string> All { get; } =
-        [BRUSH_SCRUB, RAG_WIPE, NAP_DAB, CREAM_SQUIRT, STAGE_DONE, SHOE_POLISHED, CUSTOMER_DANCE, BUTTON_PRESS, LEVEL_COMPLETE, WRONG_TOOL];
+        [BRUSH_SCRUB, RAG_WIPE, NAP_DAB, CREAM_SQUIRT, STAGE_DONE, SHOE_POLISHED, CUSTOMER_DANCE, BUTTON_PRESS, LEVEL_COMPLETE, WRONG_TOOL, SPARKLE];
 
     /// <summary>Gives every button of <paramref name="runtime"/> its press sound.</summary>
     public static void Install(Runtime runtime)
@@ -57,6 +59,9 @@ public static class GameSounds
 
     /// <summary>A stage reached its limit.</summary>
     public static void StageDone() => Play(STAGE_DONE);
+
+    /// <summary>Sparkles burst where a layer came clean.</summary>
+    public static void Sparkle() => Play(SPARKLE);
 
     /// <summary>The shoe takes its gloss.</summary>
     public static void ShoePolished() => Play(SHOE_POLISHED);

@@ -1,4 +1,5 @@
 using ShineStand.Engine.Core;
+using ShineStand.Engine.Rendering;
 using ShineStand.Game.Customers;
 
 namespace ShineStand.Game.Content;
@@ -38,7 +39,7 @@ public sealed class ContentLibrary
     public SceneObject CreateCreamTube() => new ToolFactory(_materials).CreamTube();
 
     /// <summary>
-    /// The cream brush: a round dauber on a wooden knob handle. Its child <see cref="ContentNames.NAP"/> carries
+    /// The cream brush: a round dauber on a wooden knob handle. Its look's child <see cref="ContentNames.NAP"/> carries
     /// the "nap" material and a mesh whose texture coordinates lay the whole texture over the tuft; the nap's
     /// tip touches the origin and faces +Y.
     /// </summary>
@@ -52,6 +53,15 @@ public sealed class ContentLibrary
 
     /// <summary>A paved floor of <paramref name="size"/> × <paramref name="size"/> centred on the origin at y = 0.</summary>
     public SceneObject CreateFloor(float size = 16f) => new SetFactory(_materials).Floor(size);
+
+    /// <summary>A pool of lumps of dirt or cream, one unit across, lit, on <paramref name="holder"/>.</summary>
+    public ParticlePool CreateFlecks(SceneObject holder, int capacity) => new EffectFactory(_materials).Flecks(holder, capacity);
+
+    /// <summary>A pool of bright star-shaped sparkles, one unit across, on <paramref name="holder"/>.</summary>
+    public static ParticlePool CreateSparkles(SceneObject holder, int capacity) => EffectFactory.Sparkles(holder, capacity);
+
+    /// <summary>A pool of confetti slips, one unit long, that flutter down to the floor, on <paramref name="holder"/>.</summary>
+    public ParticlePool CreateConfetti(SceneObject holder, int capacity) => new EffectFactory(_materials).Confetti(holder, capacity);
 
     /// <summary>A shop front along X at z = 0 facing +Z: warm wall, window, door, striped awning, bench, plants and a sign.</summary>
     public SceneObject CreateBackdrop(float width = 8f) => new SetFactory(_materials).Backdrop(width);

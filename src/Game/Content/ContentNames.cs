@@ -6,7 +6,10 @@ public static class ContentNames
     /// <summary>Child of every shoe object: the middle of the upper, where the camera looks at the shoe.</summary>
     public const string SHOE_FOCUS = "Focus";
 
-    /// <summary>Child of the cream brush: the nap, which carries the "nap" material.</summary>
+    /// <summary>Child of every tool: what it draws, which may move round the tool's own place.</summary>
+    public const string TOOL_LOOK = "Look";
+
+    /// <summary>Child of the cream brush's look: the nap, which carries the "nap" material.</summary>
     public const string NAP = "Nap";
 
     /// <summary>Children of the tool rack whose poses are where the tools lie.</summary>

@@ -23,6 +23,7 @@ internal sealed class ToolFactory(ContentMaterials materials)
     public SceneObject BigBrush()
     {
         var root = new SceneObject("BigBrush");
+        var look = Look(root);
         var block = new MeshBuilder();
         const float HALF_LENGTH = 0.1f;
         var rings = new List<LoftRing>();
@@ -36,12 +37,12 @@ internal sealed class ToolFactory(ContentMaterials materials)
         }
         AddRoundEnds(rings, 0.012f);
         block.AddLoft(rings);
-        Renderer(root, block.ToMesh("Big brush block"), Wood);
+        Renderer(look, block.ToMesh("Big brush block"), Wood);
 
         var plate = new MeshBuilder();
         using (plate.Part(new Vector3(0f, -0.0565f, 0f)))
             plate.AddRoundedBox(new Vector3(0.03f, 0.003f, 0.07f), 0.0014f, 2);
-        Child(root, "Plate", plate.ToMesh("Big brush plate"), materials.Standard("Brass", Palette.Brass, 0.7f, 0.8f));
+        Child(look, "Plate", plate.ToMesh("Big brush plate"), materials.Standard("Brass", Palette.Brass, 0.7f, 0.8f));
 
         var bristles = new MeshBuilder();
         Vector2[] tuft = [new(0.0046f, -0.027f), new(0.0046f, -0.006f), new(0.0036f, -0.0015f), new(0f, 0f)];
@@ -58,19 +59,20 @@ internal sealed class ToolFactory(ContentMaterials materials)
                     bristles.AddLathe(tuft, 7);
             }
         }
-        Child(root, "Bristles", bristles.ToMesh("Big brush bristles"), materials.Standard("Bristles", Palette.Bristle, 0.15f));
+        Child(look, "Bristles", bristles.ToMesh("Big brush bristles"), materials.Standard("Bristles", Palette.Bristle, 0.15f));
         return WithClickBox(root);
     }
 
     public SceneObject Rag()
     {
         var root = new SceneObject("Rag");
+        var look = Look(root);
         var cloth = materials.Standard("Rag", Color.White, 0.05f, 0f, _rag ??= ProceduralTextures.Gingham(Palette.RagBlue, Palette.Cream));
         var pad = new MeshBuilder();
         Pillow(pad, new Vector3(0f, -0.012f, 0f), new Vector3(0.066f, 0.012f, 0.05f), 0f, wrinkles: 1f);
         // The folded-over corner on the back.
         Pillow(pad, new Vector3(0.012f, -0.027f, 0.012f), new Vector3(0.05f, 0.005f, 0.036f), 14f, wrinkles: 0.6f);
-        Renderer(root, pad.ToMesh("Rag"), cloth);
+        Renderer(look, pad.ToMesh("Rag"), cloth);
         return WithClickBox(root);
     }
 
@@ -79,6 +81,7 @@ internal sealed class ToolFactory(ContentMaterials materials)
     public SceneObject CreamTube()
     {
         var root = new SceneObject("CreamTube");
+        var look = Look(root);
         var body = new MeshBuilder();
         body.AddSurface((u, v) => TubePoint(u, v, 0f), 24, 16, closedU: true, outwardFrom: new Vector3(0f, 0f, -0.01f));
         // The crimped end, with its ridges.
@@ -92,11 +95,11 @@ internal sealed class ToolFactory(ContentMaterials materials)
         // Shoulder and neck.
         using (body.Part(new Vector3(0f, 0f, 0.045f), Rotations.FromEuler(90f, 0f, 0f)))
             body.AddLathe([new(0.0192f, 0f), new(0.017f, 0.006f), new(0.009f, 0.011f), new(0.008f, 0.016f)], 24);
-        Renderer(root, body.ToMesh("Cream tube"), materials.Standard("Tube", Palette.TubeWhite, 0.55f, 0.25f));
+        Renderer(look, body.ToMesh("Cream tube"), materials.Standard("Tube", Palette.TubeWhite, 0.55f, 0.25f));
 
         var label = new MeshBuilder();
         label.AddSurface((u, v) => TubePoint(u, 0.35f + 0.45f * v, 0.0006f), 24, 6, closedU: true, outwardFrom: new Vector3(0f, 0f, 0.01f));
-        Child(root, "Label", label.ToMesh("Cream tube label"), materials.Standard("Tube label", Palette.TubeLabel, 0.35f));
+        Child(look, "Label", label.ToMesh("Cream tube label"), materials.Standard("Tube label", Palette.TubeLabel, 0.35f));
 
         var cap = new MeshBuilder();
         cap.AddSurface((u, v) =>
@@ -107,7 +110,7 @@ internal sealed class ToolFactory(ContentMaterials materials)
         }, 54, 2, closedU: true, outwardFrom: new Vector3(0f, 0f, 0.07f));
         using (cap.Part(new Vector3(0f, 0f, 0.079f), Rotations.FromEuler(90f, 0f, 0f)))
             cap.AddLathe([new(0.0115f, 0f), new(0.01f, 0.002f), new(0f, 0.003f)], 24);
-        Child(root, "Cap", cap.ToMesh("Cream tube cap"), materials.Standard("Tube cap", Palette.Charcoal, 0.4f));
+        Child(look, "Cap", cap.ToMesh("Cream tube cap"), materials.Standard("Tube cap", Palette.Charcoal, 0.4f));
         return WithClickBox(root);
     }
 
@@ -129,6 +132,7 @@ internal sealed class ToolFactory(ContentMaterials materials)
     public SceneObject CreamBrush()
     {
         var root = new SceneObject("CreamBrush");
+        var look = Look(root);
         var handle = new MeshBuilder();
         using (handle.Part(new Vector3(0f, -0.022f, 0f), Rotations.FromEuler(180f, 0f, 0f)))
         {
@@ -139,15 +143,15 @@ internal sealed class ToolFactory(ContentMaterials materials)
                 new(0.017f, 0.088f), new(0.009f, 0.093f), new(0f, 0.095f),
             ], 32);
         }
-        Renderer(root, handle.ToMesh("Cream brush handle"), Wood);
+        Renderer(look, handle.ToMesh("Cream brush handle"), Wood);
 
         var ferrule = new MeshBuilder();
         using (ferrule.Part(new Vector3(0f, -0.019f, 0f)))
             ferrule.AddCylinder(0.0298f, 0.0298f, 0.008f, 32, capBottom: false, capTop: true);
-        Child(root, "Ferrule", ferrule.ToMesh("Cream brush ferrule"), materials.Standard("Steel", Palette.Steel, 0.7f, 0.8f));
+        Child(look, "Ferrule", ferrule.ToMesh("Cream brush ferrule"), materials.Standard("Steel", Palette.Steel, 0.7f, 0.8f));
 
         var napMesh = NapGeometry.Build();
-        var nap = Child(root, ContentNames.NAP, napMesh, materials.Nap);
+        var nap = Child(look, ContentNames.NAP, napMesh, materials.Nap);
         // The nap is off until its colouring starts; the brush's own click box covers the handle and ferrule only.
         nap.AddComponent<MeshCollider>(c =>
         {
@@ -210,6 +214,12 @@ internal sealed class ToolFactory(ContentMaterials materials)
         Slot(root, ContentNames.SLOT_CREAM_BRUSH, new Vector3(Bay(3), TOP + 0.117f, 0.01f), Quaternion.Identity);
         return root;
     }
+
+    /// <summary>
+    /// The child that carries everything a tool draws. The tool's own object is where the game puts it; the look
+    /// may lean, bob or fly home round that place without moving the tool or its click box.
+    /// </summary>
+    private static SceneObject Look(SceneObject tool) => new(ContentNames.TOOL_LOOK, tool.Transform);
 
     /// <summary>Adds a click box round everything the tool draws, in the tool's own space.</summary>
     private static SceneObject WithClickBox(SceneObject tool)

@@ -44,6 +44,11 @@ public static class GameScene
     /// <summary>The progress at which a stage is done.</summary>
     internal const float PROGRESS_LIMIT = 80f;
 
+    /// <summary>How many flecks, sparkles and confetti slips can be in the air at once.</summary>
+    internal const int FLECKS = 40;
+    internal const int SPARKLES = 70;
+    internal const int CONFETTI = 130;
+
     /// <summary>Walking speed of a customer, matched to the length of the walking cycle.</summary>
     internal const float MOVE_SPEED = 1.2f;
 
@@ -104,6 +109,7 @@ public static class GameScene
             w.zoomCamera = rig;
             w.progressIndicator = indicator;
         });
+        BuildEffects(scene, library, workFlow, rig, ShinePop.Build(screens.Gameplay.SceneObject));
         scene.CreateObject("WorkCoach").AddComponent<WorkCoach>(c =>
         {
             c.workFlow = workFlow;
@@ -130,6 +136,24 @@ public static class GameScene
         });
     }
 
+    /// <summary>The flecks, sparkles and confetti round the work, and what sets them off.</summary>
+    private static void BuildEffects(Scene scene, ContentLibrary library, WorkFlow workFlow, ZoomCamera rig, ShinePop shinePop)
+    {
+        var holder = scene.CreateObject("Effects");
+        var flecks = library.CreateFlecks(new SceneObject("Flecks", holder.Transform), FLECKS);
+        var sparkles = ContentLibrary.CreateSparkles(new SceneObject("Sparkles", holder.Transform), SPARKLES);
+        var confetti = library.CreateConfetti(new SceneObject("Confetti", holder.Transform), CONFETTI);
+        holder.AddComponent<StandEffects>(e =>
+        {
+            e.workFlow = workFlow;
+            e.flecks = flecks;
+            e.sparkles = sparkles;
+            e.confetti = confetti;
+            e.camera = rig.camera;
+            e.shinePop = shinePop;
+        });
+    }
+
     /// <summary>
     /// In a wide window the customer and the shoe take the picture's middle and left, so the bar goes, a little
     /// smaller, under the money at the top right, the prompt and the result cards to the right edge.
@@ -145,7 +169,7 @@ public static class GameScene
             [
                 WideLayout.Placement.Of(screens.ProgressIndicatorSlot, Vector2.One, Vector2.One, new Vector2(-16f, -84f), 0.75f),
                 WideLayout.Placement.Of(prompt, new Vector2(1f, 0.42f), new Vector2(1f, 0.5f), new Vector2(-24f, 0f), 0.8f),
-                WideLayout.Placement.Of(Card(screens.Win), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-36f, 0f)),
+                WideLayout.Placement.Of(Card(screens.Win), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-36f, 0f), 0.85f),
                 WideLayout.Placement.Of(Card(screens.Lose), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-36f, 0f)),
             ];
         });
@@ -204,7 +228,7 @@ public static class GameScene
     private static CreamBrush AddCreamBrush(SceneObject rack, ContentLibrary library, ProgressIndicator indicator)
     {
         var model = StandBuilder.PlaceAt(rack, library.CreateCreamBrush(), ContentNames.SLOT_CREAM_BRUSH);
-        var napObject = model.Transform.Find(ContentNames.NAP)?.SceneObject ?? throw new InvalidOperationException("The cream brush has no nap.");
+        var napObject = model.Transform.Find(ContentNames.TOOL_LOOK)?.Find(ContentNames.NAP)?.SceneObject ?? throw new InvalidOperationException("The cream brush has no nap.");
         // The nap starts switched off, like its collider: it takes paint only once the tube has been picked.
         var nap = napObject.AddComponent<BrushNap>(n =>
         {
@@ -214,18 +238,23 @@ public static class GameScene
             n.progressIndicator = indicator;
             n.Enabled = false;
         });
-        return model.AddComponent<CreamBrush>(c =>
+        return StandBuilder.WithMotion(model.AddComponent<CreamBrush>(c =>
         {
             c.brushNap = nap;
             c.size = CREAM_BRUSH_SIZE;
             c.collider = model.GetComponent<BoxCollider>();
-        });
+        }));
     }
 
     private static ZoomCamera BuildCamera(Scene scene, Rack rack)
     {
         var camera = StandBuilder.CreateCamera(scene, CLIENT_VIEW);
         var nap = NapView(rack.CreamBrush.Transform);
+        camera.SceneObject.AddComponent<ClientFraming>(f =>
+        {
+            f.camera = camera;
+            f.clientPosition = CLIENT_VIEW.Position;
+        });
         return camera.SceneObject.AddComponent<ZoomCamera>(z =>
         {
             z.camera = camera;

@@ -68,5 +68,20 @@ internal static class StandBuilder
 
     // The tool models carry their own click boxes.
     private static T AddTool<T>(SceneObject rack, SceneObject template, string slotName, Action<T>? configure) where T : Tool, new() =>
-        PlaceAt(rack, template, slotName).AddComponent(configure);
+        WithMotion(PlaceAt(rack, template, slotName).AddComponent(configure));
+
+    /// <summary>Lets <paramref name="tool"/>'s look lean, bob and fly home round its place.</summary>
+    public static T WithMotion<T>(T tool) where T : Tool
+    {
+        var look = tool.Transform.Find(ContentNames.TOOL_LOOK);
+        if (look is not null)
+        {
+            tool.SceneObject.AddComponent<ToolMotion>(m =>
+            {
+                m.tool = tool;
+                m.look = look;
+            });
+        }
+        return tool;
+    }
 }

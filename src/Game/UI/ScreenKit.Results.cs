@@ -10,6 +10,9 @@ public static partial class ScreenKit
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector2 TopMiddle = new(0.5f, 1f);
 
+    /// <summary>Where the win card's middle stands: low enough to leave a customer's face above it, high enough to fit a wide window too.</summary>
+    private static readonly Vector2 WinCardPlace = new(0.5f, 0.4f);
+
     /// <summary>
     /// The level-complete screen: the game dimmed behind a cream card with an amber ribbon, three gold stars,
     /// a line of praise, the next button and a smaller menu button.
@@ -17,8 +20,10 @@ public static partial class ScreenKit
     public static WinScreen BuildWinScreen(SceneObject parent, bool shown = false)
     {
         var screen = ScreenRoot<WinScreen>(parent, "WinScreen", shown);
+        // Below the middle of an upright screen: the customer's face and raised arms stay in sight above it.
         var card = ResultCard(screen.SceneObject, new Vector2(440f, 430f), 40f, ScreenPalette.Amber, ScreenPalette.AmberDark,
-            "Ribbon", new Vector2(370f, 84f), 34f, 42f, new Padding(Left: 30f, Right: 30f, Top: 8f, Bottom: 12f), 44f, "level_complete");
+            "Ribbon", new Vector2(370f, 84f), 34f, 42f, new Padding(Left: 30f, Right: 30f, Top: 8f, Bottom: 12f), 44f, "level_complete",
+            WinCardPlace);
 
         ScreenWidgets.Confetti(card, "ConfettiA", new Vector2(0f, 1f), new Vector2(34f, -92f), new Vector2(14f, 26f), 25f, ScreenPalette.Teal);
         ScreenWidgets.Confetti(card, "ConfettiB", new Vector2(0f, 1f), new Vector2(64f, -138f), new Vector2(12f, 12f), -20f, ScreenPalette.Coral);
@@ -60,10 +65,11 @@ public static partial class ScreenKit
     /// with the screen's heavy title on it. Returns the card's face, for the screen's own content.
     /// </summary>
     private static SceneObject ResultCard(SceneObject root, Vector2 cardSize, float cardRadius, Color accent, Color accentDark,
-        string bandName, Vector2 bandSize, float bandRise, float bandRadius, Padding titleSpace, float titleSize, string titleKey)
+        string bandName, Vector2 bandSize, float bandRise, float bandRadius, Padding titleSpace, float titleSize, string titleKey,
+        Vector2? place = null)
     {
         ScreenWidgets.Overlay(root, "Dim", ScreenPalette.Dim);
-        var card = ScreenWidgets.Panel(root, "Card", r => r.Place(Middle, cardSize), ScreenPalette.Cream, cardRadius,
+        var card = ScreenWidgets.Panel(root, "Card", r => r.Place(place ?? Middle, cardSize), ScreenPalette.Cream, cardRadius,
             drop: 10f, accent, 4f);
         var band = ScreenWidgets.Panel(card, bandName, r => r.Place(TopMiddle, bandSize, new Vector2(0f, bandRise), TopMiddle),
             accent, bandRadius, drop: 6f, accentDark, 3f, raycast: false);

@@ -60,9 +60,11 @@ public sealed class GameSoundsTests
         Assert.True(stage.PlayLevels(1));
         stage.PlayUntil(() => false, 1.5f);
 
-        // Per shoe: five stages, one squeeze of the tube, one gloss; then the dance and the win.
+        // Per shoe: five stages, each closing with its chime and the sparkles' twinkle, one squeeze of the tube,
+        // one gloss; then the dance and the win.
         var moments = sounds.Played.Where(s => s != GameSounds.BUTTON_PRESS).ToList();
-        string[] shoe = [GameSounds.STAGE_DONE, GameSounds.STAGE_DONE, GameSounds.CREAM_SQUIRT, GameSounds.STAGE_DONE, GameSounds.STAGE_DONE, GameSounds.STAGE_DONE, GameSounds.SHOE_POLISHED];
+        string[] closed = [GameSounds.STAGE_DONE, GameSounds.SPARKLE];
+        string[] shoe = [.. closed, .. closed, GameSounds.CREAM_SQUIRT, .. closed, .. closed, .. closed, GameSounds.SHOE_POLISHED];
         Assert.Equal([.. shoe, .. shoe, GameSounds.CUSTOMER_DANCE, GameSounds.LEVEL_COMPLETE], moments);
         Assert.Contains(GameSounds.BUTTON_PRESS, sounds.Played);
         foreach (var loop in new[] { GameSounds.BRUSH_SCRUB, GameSounds.RAG_WIPE, GameSounds.NAP_DAB })

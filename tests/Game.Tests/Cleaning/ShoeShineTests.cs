@@ -57,6 +57,22 @@ public sealed class ShoeShineTests
     }
 
     [Fact]
+    public void The_glint_starts_as_the_two_second_gloss_begins_and_runs_past_its_end()
+    {
+        var material = _renderer.Material!;
+        _host.Runtime.Tweens.To(material, () => material.GetFloat("_Smoothness"), v => material.SetFloat("_Smoothness", v), 0.5f, 2f);
+
+        _host.StepSeconds(0.15f);
+        Assert.True(_shine.IsSweeping);
+        _host.StepSeconds(1.9f);
+        Assert.True(_shine.IsSweeping, "the glint ended before the gloss did");
+        Assert.InRange(Sweep, 0.7f, 0.95f);
+        _host.StepSeconds(ShoeShine.SWEEP_SECONDS - 2f + 0.1f);
+        Assert.False(_shine.IsSweeping);
+        Assert.Equal([GameSounds.SHOE_POLISHED], _sounds.Played);
+    }
+
+    [Fact]
     public void A_fresh_material_shines_again_when_its_own_gloss_comes_up()
     {
         _renderer.Material!.SetFloat("_Smoothness", 0.5f);

@@ -63,7 +63,7 @@ public sealed class UvReachabilityTests
         var mask = which == "prepared"
             ? PngCodec.Load(ContentStore.PathOf("textures/" + ContentTextures.NAP_MASK_NAME + ".png"))
             : ContentTextures.Generated().NapMask;
-        var nap = _library.CreateCreamBrush().Transform.Find(ContentNames.NAP)!.SceneObject.GetComponent<MeshRenderer>()!.Mesh!;
+        var nap = _library.CreateCreamBrush().Transform.Find(ContentNames.TOOL_LOOK)!.Find(ContentNames.NAP)!.SceneObject.GetComponent<MeshRenderer>()!.Mesh!;
         var top = UvCoverage.Cells(nap, n => n.Y > 0.3f);
 
         int masked = 0, onTop = 0;

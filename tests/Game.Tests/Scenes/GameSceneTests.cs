@@ -83,6 +83,40 @@ public sealed class GameSceneTests
         Assert.False(card.Contains(new Vector2(chin.X, chin.Y)) || card.Contains(new Vector2(crown.X, crown.Y)), $"the win card {card} covers the face at {chin}..{crown}");
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(960, 720)]
+    public void The_win_card_leaves_the_customers_face_and_raised_arms_in_sight(int width, int height)
+    {
+        using var stage = new AutoplayStage(level: 0, width: width, height: height);
+        var runtime = stage.Host.Runtime;
+
+        Assert.True(stage.PlayUntil(() => stage.Screens.GetScreen<WinScreen>()!.SceneObject.ActiveSelf));
+        // The bot's hand off the mouse: the card stays up and the customer dances on.
+        stage.Host.Input = null;
+        stage.Host.Step(60);
+        var card = stage.Screens.GetScreen<WinScreen>()!.Transform.Find("Card")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        var customer = stage.WorkFlow.CurrentClient!.Transform;
+        var head = Descendant(customer, CustomerBones.HEAD)!;
+        // The face as the window shows it: a head's width either side of the head bone, from the chin to the crown.
+        var face = ScreenRect(runtime, new Bounds(head.Position - new Vector3(0.13f, 0f, 0.13f), head.Position + new Vector3(0.13f, 0.3f, 0.13f)));
+        var screen = new RectF(0f, 0f, width, height);
+        Assert.True(Inside(face, screen), $"the face {face} is not all on the {width}x{height} screen");
+        Assert.False(Overlap(card, face), $"the win card {card} covers the face {face}");
+        foreach (var hand in new[] { CustomerBones.HAND_L, CustomerBones.HAND_R })
+        {
+            var p = Camera.Main(runtime)!.WorldToScreenPoint(Descendant(customer, hand)!.Position, width, height);
+            var point = new Vector2(p.X, p.Y);
+            Assert.True(screen.Contains(point) && !card.Contains(point), $"{hand} at {point} is off the screen or under the card {card}");
+        }
+        // The customer looks at the camera: her facing and the way to the camera agree.
+        var toCamera = Vector3.Normalize((Camera.Main(runtime)!.Transform.Position - customer.Position) with { Y = 0f });
+        Assert.True(Vector3.Dot(customer.Forward, toCamera) > 0.8f, $"the customer faces {customer.Forward}, the camera lies {toCamera}");
+    }
+
+    private static bool Inside(RectF inner, RectF outer) => inner.X >= outer.X && inner.Y >= outer.Y && inner.XMax <= outer.XMax && inner.YMax <= outer.YMax;
+
     private static bool Overlap(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     private static RectF ScreenRect(Runtime runtime, Bounds bounds)
