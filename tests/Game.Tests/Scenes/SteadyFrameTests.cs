@@ -6,8 +6,10 @@ namespace ShineStand.Game.Tests.Scenes;
 /// <summary>
 /// Steady frames of the game scene allocate nothing, measured headless on the test's own thread: the frames
 /// waiting at the menu with the line of customers standing, and the frames of the big brush rubbed over a shoe.
-/// A frame that allocates shows here as bytes, with the first frame that did.
+/// A frame that allocates shows here as bytes, with the first frame that did. They run alone: a case on
+/// another thread that fills a process-wide cache first or last moves when this one pays for it.
 /// </summary>
+[Collection(ProcessWideCollection.NAME)]
 public sealed class SteadyFrameTests
 {
     private const int IDLE_FRAMES = 600;
