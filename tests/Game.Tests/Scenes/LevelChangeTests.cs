@@ -78,6 +78,40 @@ public sealed class LevelChangeTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_customer_change_from_the_next_level_press_to_the_new_customers_dirt_allocates_at_most_64_KB()
+    {
+        using var stage = new AutoplayStage(level: 0, fakeLevel: 1);
+        var queue = stage.Host.Runtime.FindObjectOfType<Game.Customers.QueueController>()!;
+        Game.Customers.Client? dirtied = null;
+        queue.ClientGenerated.Add(client => dirtied = client);
+        // The warm-up plays past the authored levels, whose dirt grows a kind at a time and so needs new layers
+        // the first time; after them the pool holds what a change needs, and code and caches are warm.
+        Assert.True(stage.PlayLevels(16, 1200f), "the warm-up levels did not complete");
+
+        long? changing = null;
+        long allocated = 0;
+        var last = queue.Clients[^1];
+        for (var frame = 0; frame < 20_000; frame++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            stage.Host.Step();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (changing is null && !ReferenceEquals(queue.Clients[^1], last))
+                changing = frame;
+            if (changing is null)
+                continue;
+            allocated += bytes;
+            if (ReferenceEquals(dirtied, queue.Clients[^1]))
+                break;
+        }
+
+        Assert.NotNull(changing);
+        Assert.Same(queue.Clients[^1], dirtied);
+        output.WriteLine($"{allocated} bytes allocated from the press to the new customer's dirt");
+        Assert.InRange(allocated, 0, 64 * 1024);
+    }
+
+    [Fact]
     public void After_two_and_twenty_levels_the_only_released_textures_alive_are_the_pools_and_no_gpu_copy_outlives_its_texture()
     {
         using var stage = new AutoplayStage(level: 0, fakeLevel: 1);
