@@ -1,9 +1,9 @@
 #!/usr/bin/env bash
 # Plays the game in a virtual display with the autoplay bot and keeps a picture of each moment of a level:
-# consent, loading, menu, the rack, rubbing each kind of dirt, the nap prompt, the nap, the cream, the sparkles
-# at a limit, the gloss, the dance, the level-complete screen, a banner and the debug advert. The game marks each
-# moment once, the first time it happens, and the window writes that frame as NN-NAME.png, numbered in the order
-# they came.
+# consent, loading, menu, the rack, a wrong tool pressed on it, rubbing each kind of dirt, the nap prompt, the
+# nap, the cream, the sparkles at a limit, the gloss, the dance, the level-complete screen, a banner and the
+# debug advert. The game marks each moment once, the first time it happens, and the window writes that frame as
+# NN-NAME.png, numbered in the order they came.
 #
 #   tools/screenshots.sh [OUT_DIR] [LEVELS]
 #
@@ -17,7 +17,7 @@ cd "$(dirname "$0")/.."
 
 out=${1:-docs/screenshots}
 levels=${2:-5}
-moments=(consent loading menu rack rub-big rub-small rub-dust prompt nap cream sparkle gloss dance win banner advert
+moments=(consent loading menu rack wrong-press rub-big rub-small rub-dust prompt nap cream sparkle gloss dance win banner advert
   upright-sparkle upright-gloss upright-win)
 
 data=$(mktemp -d)
@@ -45,8 +45,9 @@ play() {
   fi
 }
 
-# The levels themselves, from a first start.
-play "$levels" "$out" "$data/run.log"
+# The levels themselves, from a first start; the bot presses one wrong tool on the first rack, for the answer
+# a player's mistake gets.
+play "$levels" "$out" "$data/run.log" --autoplay-mistake
 
 # A short second run in the same data folder, with the fake panel of debug mode in place of adverts: the
 # panel comes up when the bot moves on from the first level-complete screen. Its picture joins the others

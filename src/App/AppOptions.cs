@@ -25,6 +25,7 @@ internal sealed record AppOptions
           --width W --height H  window size in pixels, 1 to 16384 (default 540 x 960)
           --autoplay          let a bot play the game through the pointer, in the window or with --headless
           --levels N          with --autoplay: quit after N completed levels
+          --autoplay-mistake  with --autoplay: press one wrong tool once, on the first rack, before the right one
           --ads-debug         show the fake ad panel in place of adverts, whatever the settings file says
           --uncapped          draw as many frames as the machine allows instead of 60 a second (for measuring)
           --soak              in the window: a soak line every 10 levels (frame, heap, resident memory)
@@ -76,6 +77,9 @@ internal sealed record AppOptions
     /// <summary>With <see cref="Autoplay"/>: the levels to complete before quitting; null plays on.</summary>
     public int? Levels { get; init; }
 
+    /// <summary>With <see cref="Autoplay"/>: the bot presses one wrong tool once, so a run shows the answer to a mistake.</summary>
+    public bool AutoplayMistake { get; init; }
+
     /// <summary>The fake ad panel stands in for adverts for this run.</summary>
     public bool AdsDebug { get; init; }
 
@@ -103,6 +107,7 @@ internal sealed record AppOptions
         Positive("--height", (o, n) => o with { Height = n, HeightGiven = true }, MAX_SIDE),
         Flag("--autoplay", o => o with { Autoplay = true }),
         Positive("--levels", (o, n) => o with { Levels = n }),
+        Flag("--autoplay-mistake", o => o with { AutoplayMistake = true }),
         Flag("--ads-debug", o => o with { AdsDebug = true }),
         Flag("--uncapped", o => o with { Uncapped = true }),
         Flag("--soak", o => o with { Soak = true }),
@@ -140,6 +145,11 @@ internal sealed record AppOptions
         if (options.Levels is not null && !options.Autoplay)
         {
             error = "--levels needs --autoplay.";
+            return null;
+        }
+        if (options.AutoplayMistake && !options.Autoplay)
+        {
+            error = "--autoplay-mistake needs --autoplay.";
             return null;
         }
         if (options.CaptureEvery > 0 && options.CaptureFolder is null)

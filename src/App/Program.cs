@@ -260,7 +260,11 @@ internal static class Program
     {
         if (!options.Autoplay)
             return null;
-        var bot = new AutoplayBot(runtime, options.Levels ?? 0) { Interruption = ServiceWiring.AdvertCloseButton };
+        var bot = new AutoplayBot(runtime, options.Levels ?? 0)
+        {
+            Interruption = ServiceWiring.AdvertCloseButton,
+            MakesOneMistake = options.AutoplayMistake,
+        };
         bot.Completed += () => Log.Info($"Autoplay completed {bot.CompletedLevels} level(s).");
         return bot;
     }

@@ -36,6 +36,12 @@ public sealed partial class AutoplayBot : IInputSource
     /// <summary>Frames the bot waits after the stand asks for something new, before it looks whether the camera rests.</summary>
     private const int REACTION_FRAMES = 12;
 
+    /// <summary>
+    /// Frames the bot stands back after its one wrong press before it presses the right tool, as a player reads
+    /// the toast: long enough for the toast to fade in and be pictured over the rack.
+    /// </summary>
+    private const int MISTAKE_PAUSE_FRAMES = 60;
+
     /// <summary>The most points one plan of rows holds.</summary>
     private const int SWEEP_CAPACITY = 4096;
 
@@ -68,6 +74,7 @@ public sealed partial class AutoplayBot : IInputSource
     private WorkFlow? _workFlow;
     private GuiManager? _screens;
     private double? _unplayableSince;
+    private int _mistakePause;
 
     /// <param name="runtime">The runtime whose game scene the bot plays.</param>
     /// <param name="levels">After this many completed levels the bot stops at the level-complete screen; 0 plays on.</param>
@@ -84,6 +91,15 @@ public sealed partial class AutoplayBot : IInputSource
     /// while there is none; the bot presses it first, as a player would.
     /// </summary>
     public Func<Button?>? Interruption { get; set; }
+
+    /// <summary>
+    /// When true, the bot presses one wrong tool once, on the first rack view, before the right one, so a run can
+    /// show what a player's mistake looks like. Off, the bot never presses a tool the stand does not want.
+    /// </summary>
+    public bool MakesOneMistake { get; init; }
+
+    /// <summary>How many presses the bot has made on a tool the stand did not want.</summary>
+    public int WrongPresses { get; private set; }
 
     /// <summary>How many level-complete screens the bot has seen.</summary>
     public int CompletedLevels { get; private set; }
@@ -159,7 +175,21 @@ public sealed partial class AutoplayBot : IInputSource
         if (!tool.IsWorking)
         {
             Lift();
-            if (settled && AimAt(tool) is { } point)
+            if (!settled)
+                return;
+            if (MakesOneMistake && WrongPresses == 0 && WrongToolPoint(tool) is { } wrong)
+            {
+                WrongPresses++;
+                _mistakePause = MISTAKE_PAUSE_FRAMES;
+                Tap(wrong);
+                return;
+            }
+            if (_mistakePause > 0)
+            {
+                _mistakePause--;
+                return;
+            }
+            if (AimAt(tool) is { } point)
                 Tap(point);
             return;
         }
@@ -198,6 +228,17 @@ public sealed partial class AutoplayBot : IInputSource
             _runtime.Application.Quit();
         }
         return false;
+    }
+
+    /// <summary>A point where a press lands on an idle tool of the rack other than <paramref name="wanted"/>; null while none shows.</summary>
+    private Vector2? WrongToolPoint(Tool wanted)
+    {
+        foreach (var tool in _workFlow!.workPlace.IsAlive() ? _workFlow.workPlace.Tools : [])
+        {
+            if (tool.IsAlive() && tool != wanted && !tool.IsWorking && AimAt(tool) is { } point)
+                return point;
+        }
+        return null;
     }
 
     private bool FindGame()

@@ -5,6 +5,7 @@ using ShineStand.Engine.UI;
 using ShineStand.Game.Ads;
 using ShineStand.Game.Cleaning;
 using ShineStand.Game.Customers;
+using ShineStand.Game.Localization;
 using ShineStand.Game.Policy;
 using ShineStand.Game.Scenes;
 using ShineStand.Game.UI;
@@ -13,7 +14,7 @@ namespace ShineStand.Autoplay;
 
 /// <summary>
 /// Watches a run of the game for the moments a picture should show (the consent and loading scenes, the menu,
-/// the rack, rubbing each kind of dirt, the nap, the cream, the gloss, the dance, the level-complete screen, a
+/// the rack, a wrong tool's toast over it, rubbing each kind of dirt, the nap, the cream, the gloss, the dance, the level-complete screen, a
 /// banner, the debug advert) and marks each through <see cref="ApplicationServices.MarkMoment"/> once it has held
 /// for a few frames, so the picture shows it settled rather than the frame it began. It only looks: nothing of
 /// the game changes. Used by the program's <c>--capture</c>; it allocates while it searches, which the frame
@@ -34,6 +35,8 @@ public sealed class MomentSpotter : Component
     private BrushNap? _nap;
     private StandEffects? _effects;
     private WorkCoach? _coach;
+    private CustomToast? _toast;
+    private string? _wrongToolText;
     private ClientAnim[] _clients = [];
     private GuiScreen[] _screens = [];
     private FakeAdsPanel[] _adPanels = [];
@@ -84,6 +87,9 @@ public sealed class MomentSpotter : Component
         // The bot picks a tool a few frames after the camera comes to rest, so the rack is taken as soon as the
         // view stands still.
         Watch("rack", clear && _workFlow?.RequiredTool is not null && working is null && still, 2);
+        // A wrong press flashes the tool red for less than half a second while its toast fades in: the picture is
+        // the first frame the toast stands fully shown, the flash still on the tool.
+        Watch("wrong-press", clear && WrongToolToastShown(), 1);
         Watch("rub-big", clear && working is BigBrush && input.PointerHeld && layer == TextureType.BigDirt, 25);
         Watch("rub-small", clear && working is Rag && input.PointerHeld && layer == TextureType.SmallDirt, 25);
         // The nap takes paint in rows: it counts as being coloured while its count rose in the last few frames,
@@ -139,6 +145,7 @@ public sealed class MomentSpotter : Component
         _nap = Find<BrushNap>(roots).FirstOrDefault();
         _effects = Find<StandEffects>(roots).FirstOrDefault();
         _coach = Find<WorkCoach>(roots).FirstOrDefault();
+        _toast = Find<CustomToast>(roots).FirstOrDefault();
         _clients = Find<ClientAnim>(roots);
         // Screens lie hidden (inactive) until shown, and the win screen is up for less than a search's interval.
         _screens = Find<GuiScreen>(roots, includeInactive: true);
@@ -168,6 +175,14 @@ public sealed class MomentSpotter : Component
                 return true;
         }
         return false;
+    }
+
+    private bool WrongToolToastShown()
+    {
+        if (!_toast.IsAlive() || _toast.canvasGroup is not { Alpha: >= 1f } || _toast.text is not { } label)
+            return false;
+        _wrongToolText ??= DLocalizationManager.InstanceIn(LiveRuntime).GetLocalText(WorkCoach.WRONG_TOOL);
+        return label.Text == _wrongToolText;
     }
 
     private bool PolicyShown() =>

@@ -32,6 +32,7 @@ public sealed class AppOptionsTests
         Assert.Equal(new AppOptions { Autoplay = true, Levels = 3, Headless = true }, AppOptions.Parse(["--autoplay", "--levels", "3", "--headless"], out _));
         Assert.Equal(new AppOptions { Autoplay = true }, AppOptions.Parse(["--autoplay"], out _));
         Assert.Equal(new AppOptions { Autoplay = true, AdsDebug = true }, AppOptions.Parse(["--autoplay", "--ads-debug"], out _));
+        Assert.Equal(new AppOptions { Autoplay = true, AutoplayMistake = true }, AppOptions.Parse(["--autoplay-mistake", "--autoplay"], out _));
     }
 
     [Theory]
@@ -49,6 +50,7 @@ public sealed class AppOptionsTests
     [InlineData("--frames|5|--frames|x", "--frames needs a whole number above 0, not 'x'.")]
     [InlineData("@options.txt", "Unknown option '@options.txt'.")]
     [InlineData("--levels 3", "--levels needs --autoplay.")]
+    [InlineData("--autoplay-mistake", "--autoplay-mistake needs --autoplay.")]
     [InlineData("--autoplay --levels 0", "--levels needs a whole number above 0, not '0'.")]
     public void A_bad_option_gives_a_message_instead_of_options(string line, string message)
     {

@@ -28,7 +28,7 @@ internal sealed class AutoplayStage : IDisposable
     private Vector3 _lastRig;
     private int _still;
 
-    public AutoplayStage(int level = 0, int fakeLevel = 1, bool firstLoad = false, int width = 540, int height = 960)
+    public AutoplayStage(int level = 0, int fakeLevel = 1, bool firstLoad = false, int width = 540, int height = 960, bool mistake = false)
     {
         _progress = new ProgressScope();
         StaticData.CurrentLevel = level;
@@ -38,7 +38,7 @@ internal sealed class AutoplayStage : IDisposable
         GameServices.For(Host.Runtime).Analytics = Analytics;
         GameScenes.Register(Host.Runtime.Scenes);
         Host.Runtime.Scenes.Load(GameScene.NAME);
-        Bot = new AutoplayBot(Host.Runtime);
+        Bot = new AutoplayBot(Host.Runtime) { MakesOneMistake = mistake };
         Host.Input = Bot;
         Host.Step();
         WorkFlow = Host.Runtime.FindObjectOfType<WorkFlow>()!;
