@@ -139,10 +139,10 @@ public sealed class LevelChangeTests(ITestOutputHelper output)
         output.WriteLine($"live textures, GPU copies, released alive, pooled: after 2 levels {counts[2]}, after 20 {counts[20]}; {gpu.Seen} textures drawn in all");
         // The customers' looks are random, so the shared textures drawn and the layers in use differ between the two
         // counts; what may not differ is that a served customer's textures are gone but for the few the pool keeps.
-        foreach (var (live, copies, released, pooled) in counts.Values)
+        foreach (var (level, (live, copies, released, pooled)) in counts)
         {
-            Assert.Equal(pooled, released);
-            Assert.InRange(copies, 0, live - released);
+            Assert.True(pooled == released, $"after {level} levels {released} released textures are alive, the pool keeps {pooled}");
+            Assert.True(copies <= live - released, $"after {level} levels {copies} GPU copies for {live - released} live textures in use");
         }
     }
 
