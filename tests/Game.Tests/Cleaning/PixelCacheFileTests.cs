@@ -4,6 +4,8 @@ using ShineStand.Game.Cleaning;
 
 namespace ShineStand.Game.Tests.Cleaning;
 
+// Alone: the bytes of a refused read are counted over the whole process, whose other cases allocate too.
+[Collection(ProcessWideCollection.NAME)]
 public sealed class PixelCacheFileTests : IDisposable
 {
     private readonly TempFolder _temp = new("pixelcache");

@@ -6,6 +6,8 @@ using Xunit.Abstractions;
 namespace ShineStand.Game.Tests.Scenes;
 
 /// <summary>What a level change costs: the served customer leaves, a new one joins the line and gets its dirt.</summary>
+// Alone: its live counts follow full collections of the whole process, which the other cases would crowd.
+[Collection(ProcessWideCollection.NAME)]
 public sealed class LevelChangeTests(ITestOutputHelper output)
 {
     private static readonly string[] LAYERS = ["_DirtTex1", "_DirtTex2", "_DirtTex3"];
