@@ -4,6 +4,9 @@ using ShineStand.Game.Cleaning;
 
 namespace ShineStand.Game.Tests.Cleaning;
 
+// The refused-file cases count the whole process's allocations (unpacking runs on worker threads), so they
+// run alone, where no other case's bytes land in the count.
+[Collection(ProcessWideCollection.NAME)]
 public sealed class PixelCacheFileTests : IDisposable
 {
     private readonly TempFolder _temp = new("pixelcache");
