@@ -4,7 +4,8 @@ using ShineStand.Game.Cleaning;
 
 namespace ShineStand.Game.Tests.Cleaning;
 
-// Alone: the bytes of a refused read are counted over the whole process, whose other cases allocate too.
+// The refused-file cases count the whole process's allocations (unpacking runs on worker threads), so they
+// run alone, where no other case's bytes land in the count.
 [Collection(ProcessWideCollection.NAME)]
 public sealed class PixelCacheFileTests : IDisposable
 {

@@ -131,9 +131,9 @@ public sealed class AnalyticsReporterTests : IDisposable
 
         _host.Runtime.Scenes.Load("WithReporter");
         _host.Step(2);
-        Assert.True(SpinWait.SpinUntil(() => log.Errors.Count > 0, 5000));
-
-        Assert.Contains("Could not resolve all analytics dependencies: UnavailableMissing", log.Errors);
+        // The check finishes on a worker thread: wait for its own line, not for any error line.
+        const string MISSING = "Could not resolve all analytics dependencies: UnavailableMissing";
+        Assert.True(SpinWait.SpinUntil(() => log.Errors.Contains(MISSING), 5000), string.Join(" | ", log.Errors));
         Assert.DoesNotContain((LocalAnalytics.SERVICE, LocalAnalytics.APP_OPEN), Events());
     }
 
