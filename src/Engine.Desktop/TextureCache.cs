@@ -14,40 +14,36 @@ namespace ShineStand.Engine.Desktop;
 /// </summary>
 internal sealed class TextureCache
 {
-    private const int UNUSED_FRAMES_BEFORE_RELEASE = 600;
-
-    private readonly Dictionary<Texture2D, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Texture2D> _released = [];
+    private readonly GpuCopies<Entry> _copies = new();
+    private readonly Action<Entry> _unload = static entry => Raylib.UnloadTexture(entry.Texture);
     private Color32[] _upload = [];
 
+    /// <summary>GPU copies held now.</summary>
+    public int Count => _copies.Count;
+
     /// <summary>Keeps the GPU copy of <paramref name="texture"/>, if there is one, as used in <paramref name="frame"/> without uploading anything.</summary>
-    public void Keep(Texture2D texture, long frame)
-    {
-        if (_entries.TryGetValue(texture, out var entry))
-            entry.LastUsedFrame = frame;
-    }
+    public void Keep(Texture2D texture, long frame) => _copies.Keep(texture, frame);
 
     /// <summary>The GPU copy of <paramref name="texture"/>, brought up to date with its pending changes.</summary>
     public RlTexture Get(Texture2D texture, long frame)
     {
-        if (!_entries.TryGetValue(texture, out var entry))
+        if (!_copies.TryUse(texture, frame, out var entry))
         {
             texture.TakePendingUpload();
             entry = new Entry(UploadWhole(texture));
-            _entries[texture] = entry;
+            _copies.Add(texture, entry, frame);
         }
         else
         {
             var region = texture.TakePendingUpload();
             if (!region.IsEmpty)
-                UploadRegion(entry.Texture, texture, region);
+                UploadRegion(entry!.Texture, texture, region);
         }
-        if (entry.Repeat != texture.Repeat)
+        if (entry!.Repeat != texture.Repeat)
         {
             entry.Repeat = texture.Repeat;
             Raylib.SetTextureWrap(entry.Texture, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         }
-        entry.LastUsedFrame = frame;
         return entry.Texture;
     }
 
@@ -55,33 +51,10 @@ internal sealed class TextureCache
     /// Releases copies not drawn in the last few hundred frames and those of textures their owners released;
     /// a texture used again is uploaded whole.
     /// </summary>
-    public void ReleaseUnused(long frame)
-    {
-        foreach (var (texture, entry) in _entries)
-        {
-            if (texture.IsReleased || frame - entry.LastUsedFrame > UNUSED_FRAMES_BEFORE_RELEASE)
-                _released.Add(texture);
-        }
-        for (var i = 0; i < _released.Count; i++)
-        {
-            var texture = _released[i];
-            _entries.Remove(texture, out var entry);
-            Raylib.UnloadTexture(entry!.Texture);
-            texture.InvalidateGpuCopy();
-        }
-        _released.Clear();
-    }
+    public void ReleaseUnused(long frame) => _copies.ReleaseUnused(frame, _unload);
 
     /// <summary>Releases every GPU copy.</summary>
-    public void Clear()
-    {
-        foreach (var (texture, entry) in _entries)
-        {
-            Raylib.UnloadTexture(entry.Texture);
-            texture.InvalidateGpuCopy();
-        }
-        _entries.Clear();
-    }
+    public void Clear() => _copies.Clear(_unload);
 
     private static unsafe RlTexture UploadWhole(Texture2D texture)
     {
@@ -130,8 +103,5 @@ internal sealed class TextureCache
 
         /// <summary>The wrap mode the GPU copy has now.</summary>
         public bool Repeat { get; set; }
-
-        /// <summary>The last frame that drew with this copy.</summary>
-        public long LastUsedFrame { get; set; }
     }
 }

@@ -25,6 +25,10 @@ public sealed class QueueController : Component, IGlobalListener
 
     private Client? _currentClient;
 
+    // The next customer, copied and dressed a frame after the last one got its dirt and kept hidden, so that the
+    // change to a new level only shows it (the copy is a third of a megabyte a customer).
+    private Client? _spare;
+
     /// <summary>Raised when a customer is dressed and waits for its dirt.</summary>
     public EventList<Client> ClientGenerated { get; } = new();
 
@@ -62,10 +66,13 @@ public sealed class QueueController : Component, IGlobalListener
 
         // The line is to hold two customers at least; with one it renews itself from the customer that leaves.
         var last = clients.Count > 0 ? clients[^1] : departed;
-        var newClient = CreateClient(last);
+        var newClient = TakeSpare(last) ?? CreateClient(last);
         if (newClient is not null)
         {
-            newClient.GenerateView();
+            if (!newClient.SceneObject.ActiveSelf)
+                newClient.SceneObject.SetActive(true);
+            else
+                newClient.GenerateView();
             clients.Add(newClient);
             StartRoutine(DeferredClientGenerationNotice(newClient));
         }
@@ -86,6 +93,37 @@ public sealed class QueueController : Component, IGlobalListener
             manager.AddGlobalListener(this);
         else
             Log.Error("QueueController: no GameManager to hear of the level start");
+        StartRoutine(PrepareSpareLater());
+    }
+
+    /// <summary>The customer prepared ahead, placed behind <paramref name="last"/>; null when there is none.</summary>
+    private Client? TakeSpare(Client last)
+    {
+        var spare = _spare;
+        _spare = null;
+        if (!spare.IsAlive())
+            return null;
+        var behind = last.Transform;
+        spare.Transform.SetPositionAndRotation(behind.Position + NEW_CLIENT_OFFSET, behind.Rotation);
+        return spare;
+    }
+
+    private IEnumerator<Wait> PrepareSpareLater()
+    {
+        yield return Wait.Frame;
+        PrepareSpare();
+    }
+
+    private void PrepareSpare()
+    {
+        if (_spare.IsAlive() || clients.Count == 0 || !clients[^1].IsAlive())
+            return;
+        // Dressed while active, as a customer made at the change is, and hidden in the same frame, so it is never drawn.
+        _spare = CreateClient(clients[^1]);
+        if (_spare is null)
+            return;
+        _spare.GenerateView();
+        _spare.SceneObject.SetActive(false);
     }
 
     private Client? CreateClient(Client last)
@@ -121,5 +159,7 @@ public sealed class QueueController : Component, IGlobalListener
         yield return Wait.Frame;
         if (client.IsAlive())
             ClientGenerated.Raise(client);
+        yield return Wait.Frame;
+        PrepareSpare();
     }
 }

@@ -29,7 +29,8 @@ internal static class ShopView
     /// <summary>
     /// Puts the shop behind <paramref name="canvas"/> of <paramref name="scene"/>. The first time in a run it is
     /// built once the window has shown a frame, under a flat cover that then fades away: building it costs more
-    /// than the rest of the first scene together, and the window should open at once. Later scenes get it at once.
+    /// than the rest of the first scene together, and the window should open at once. Later scenes get the camera
+    /// and the set at once and the rest of the shop in the frames after, so that no frame builds the whole of it.
     /// Call it before anything else goes on the canvas: the cover is drawn under the canvas's later elements.
     /// </summary>
     public static void Build(Scene scene, SceneObject canvas)
@@ -38,20 +39,14 @@ internal static class ShopView
         var image = ScreenWidgets.Paint(cover, ScreenPalette.CreamDeep);
         if (GameRun.Of(scene.Runtime).ShopShownOnce)
         {
-            BuildModels(scene);
+            // The camera and the set now, so the scene's first frame shows the shop; the rest a piece a frame after.
+            var build = new ShopBuild(scene);
+            if (!build.Step())
+                scene.CreateObject("ShopStages").AddComponent<ShopStages>(s => s.build = build);
             cover.SetActive(false);
             return;
         }
         scene.CreateObject("ShopReveal").AddComponent<ShopReveal>(r => r.cover = image);
-    }
-
-    /// <summary>Adds the shop's models, its light and a still camera to <paramref name="scene"/>.</summary>
-    internal static void BuildModels(Scene scene)
-    {
-        var build = new ShopBuild(scene);
-        while (!build.Step())
-        {
-        }
     }
 
     /// <summary>

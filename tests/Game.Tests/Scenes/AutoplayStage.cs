@@ -95,6 +95,17 @@ internal sealed class AutoplayStage : IDisposable
     private readonly Dictionary<Shoe, float> _metallicAtStart = [];
     private bool _winUp;
 
+    /// <summary>
+    /// Lets go of the shoes noted so far (their glosses too), so that a count of what is still alive sees only what
+    /// the game holds; a shoe at work now may be noted again.
+    /// </summary>
+    public void ForgetShoes()
+    {
+        _shining.Clear();
+        _metallicAtStart.Clear();
+        Glosses.Clear();
+    }
+
     private void Watch()
     {
         var tool = WorkFlow.RequiredTool;

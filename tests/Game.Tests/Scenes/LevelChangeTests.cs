@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using ShineStand.Engine.Rendering;
 using ShineStand.Game.Cleaning;
 using Xunit.Abstractions;
@@ -5,6 +6,8 @@ using Xunit.Abstractions;
 namespace ShineStand.Game.Tests.Scenes;
 
 /// <summary>What a level change costs: the served customer leaves, a new one joins the line and gets its dirt.</summary>
+// Alone: its live counts follow full collections of the whole process, which the other cases would crowd.
+[Collection(ProcessWideCollection.NAME)]
 public sealed class LevelChangeTests(ITestOutputHelper output)
 {
     private static readonly string[] LAYERS = ["_DirtTex1", "_DirtTex2", "_DirtTex3"];
@@ -74,5 +77,140 @@ public sealed class LevelChangeTests(ITestOutputHelper output)
         var shoes = stage.Host.Runtime.FindObjectsOfType<Shoe>().Length;
         Assert.InRange(seen.Count, afterTwo, shoes * LAYERS.Length + TexturePool.MAX_KEPT);
         Assert.All(seen.Where(t => !inUse.Contains(t)), t => Assert.True(t.IsReleased, $"{t.Name} is neither on a shoe nor released"));
+    }
+
+    [Fact]
+    public void A_customer_change_from_the_next_level_press_to_the_new_customers_dirt_allocates_at_most_64_KB()
+    {
+        using var stage = new AutoplayStage(level: 0, fakeLevel: 1);
+        var queue = stage.Host.Runtime.FindObjectOfType<Game.Customers.QueueController>()!;
+        Game.Customers.Client? dirtied = null;
+        queue.ClientGenerated.Add(client => dirtied = client);
+        // The warm-up plays past the authored levels, whose dirt grows a kind at a time and so needs new layers
+        // the first time; after them the pool holds what a change needs, and code and caches are warm.
+        Assert.True(stage.PlayLevels(16, 1200f), "the warm-up levels did not complete");
+
+        long? changing = null;
+        long allocated = 0;
+        var last = queue.Clients[^1];
+        for (var frame = 0; frame < 20_000; frame++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            stage.Host.Step();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (changing is null && !ReferenceEquals(queue.Clients[^1], last))
+                changing = frame;
+            if (changing is null)
+                continue;
+            allocated += bytes;
+            if (ReferenceEquals(dirtied, queue.Clients[^1]))
+                break;
+        }
+
+        Assert.NotNull(changing);
+        Assert.Same(queue.Clients[^1], dirtied);
+        output.WriteLine($"{allocated} bytes allocated from the press to the new customer's dirt");
+        Assert.InRange(allocated, 0, 64 * 1024);
+    }
+
+    [Fact]
+    public void After_two_and_twenty_levels_the_only_released_textures_alive_are_the_pools_and_no_gpu_copy_outlives_its_texture()
+    {
+        using var stage = new AutoplayStage(level: 0, fakeLevel: 1);
+        var gpu = new HeadlessGpu(stage.Host.Runtime.Rendering);
+        var counts = new Dictionary<int, (int Live, int Copies, int Released, int Pooled)>();
+        var completed = 0;
+        bool Drawn(int levels)
+        {
+            gpu.Draw();
+            if (stage.Bot.CompletedLevels > completed)
+            {
+                completed = stage.Bot.CompletedLevels;
+                if (completed is 2 or 20)
+                {
+                    stage.ForgetShoes();
+                    counts[completed] = (gpu.LiveTextures(), gpu.Copies.Count, gpu.LiveReleased(), stage.Host.Runtime.Rendering.Textures.Count);
+                }
+            }
+            return completed >= levels;
+        }
+
+        Assert.True(stage.PlayUntil(() => Drawn(2)), "two levels did not complete");
+        Assert.True(stage.PlayUntil(() => Drawn(20), 3000f), "twenty levels did not complete");
+
+        output.WriteLine($"live textures, GPU copies, released alive, pooled: after 2 levels {counts[2]}, after 20 {counts[20]}; {gpu.Seen} textures drawn in all");
+        // The customers' looks are random, so the shared textures drawn and the layers in use differ between the two
+        // counts; what may not differ is that a served customer's textures are gone but for the few the pool keeps.
+        foreach (var (level, (live, copies, released, pooled)) in counts)
+        {
+            Assert.True(pooled == released, $"after {level} levels {released} released textures are alive, the pool keeps {pooled}");
+            Assert.True(copies <= live - released, $"after {level} levels {copies} GPU copies for {live - released} live textures in use");
+        }
+    }
+
+    /// <summary>
+    /// What a window's drawer holds, kept without one: a GPU copy for each texture of what the camera sees, kept for
+    /// what it leaves out, let go by the window's own rule; and a weak note of every texture ever drawn, to count
+    /// those still alive.
+    /// </summary>
+    private sealed class HeadlessGpu(RenderWorld world)
+    {
+        private static readonly object HANDLE = new();
+        private readonly ViewSubmission _view = new();
+        private readonly ConditionalWeakTable<Texture2D, object> _noted = [];
+        private readonly List<WeakReference<Texture2D>> _drawn = [];
+        private long _frame;
+
+        public GpuCopies<object> Copies { get; } = new();
+
+        public int Seen => _drawn.Count;
+
+        public void Draw()
+        {
+            _frame++;
+            if (world.MainCamera is { } camera)
+            {
+                _view.Collect(world, camera, 540f / 960f);
+                foreach (var draw in _view.Draws)
+                    Use(draw.Material);
+                foreach (var renderer in _view.LeftOut)
+                {
+                    foreach (var material in renderer.SharedMaterials)
+                    {
+                        foreach (var texture in material?.Textures.Values ?? [])
+                        {
+                            if (texture is not null)
+                                Copies.Keep(texture, _frame);
+                        }
+                    }
+                }
+            }
+            Copies.ReleaseUnused(_frame, static _ => { });
+        }
+
+        /// <summary>Released textures once drawn that are still reachable; call after <see cref="LiveTextures"/>.</summary>
+        public int LiveReleased() => _drawn.Count(w => w.TryGetTarget(out var texture) && texture.IsReleased);
+
+        /// <summary>Textures once drawn that are still reachable after a full collection.</summary>
+        public int LiveTextures()
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            return _drawn.Count(w => w.TryGetTarget(out _));
+        }
+
+        private void Use(Material material)
+        {
+            foreach (var texture in material.Textures.Values)
+            {
+                if (texture is null)
+                    continue;
+                if (!Copies.TryUse(texture, _frame, out _))
+                    Copies.Add(texture, HANDLE, _frame);
+                if (_noted.TryAdd(texture, HANDLE))
+                    _drawn.Add(new WeakReference<Texture2D>(texture));
+            }
+        }
     }
 }

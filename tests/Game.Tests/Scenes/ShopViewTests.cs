@@ -73,17 +73,20 @@ public sealed class ShopViewTests : IDisposable
     }
 
     [Fact]
-    public void The_loading_scene_after_consent_has_the_shop_at_once_and_the_word_on_top()
+    public void The_loading_scene_after_consent_shows_the_shop_at_once_builds_the_rest_a_piece_a_frame_and_puts_the_word_on_top()
     {
         _host.Step(20);
         var window = _host.Runtime.FindObjectOfType<PolicyView>()!.window!;
         _host.Tap(window.okButton!.GetComponent<RectTransform>()!.ScreenRect.Center);
         _host.Step();
 
+        // Its first frame has the camera and the set, no cover; the customer, the dearest piece, comes in a later frame.
         Assert.Equal(Loading.SCENE_NAME, _host.Runtime.Scenes.ActiveScene?.Name);
-        Assert.True(ShopBuilt);
+        Assert.NotNull(_host.Runtime.FindObjectOfType<Camera>());
+        Assert.False(ShopBuilt, "the whole shop was built in the loading scene's first frame");
         Assert.False(Cover.SceneObject.ActiveInHierarchy);
         Assert.Null(_host.Runtime.FindObjectOfType<ShopReveal>());
+        Assert.True(_host.StepUntil(() => ShopBuilt, 5), "the shop was not whole within five frames");
         _host.StepSeconds(1.1f);
         Assert.StartsWith("Loading.", _host.Runtime.FindObject("LoadingText")!.GetComponent<TextLabel>()!.Text, StringComparison.Ordinal);
     }
