@@ -18,8 +18,8 @@ WIDTH, HEIGHT = 900, 360
 LEFT, RIGHT, TOP, BOTTOM = 70, 20, 40, 50
 
 
-def read(spec):
-    label, rest = spec.split("=", 1)
+def read(argument):
+    label, rest = argument.split("=", 1)
     path, xcol, ycol = rest.rsplit(":", 2)
     with open(path, newline="") as f:
         rows = list(csv.DictReader(f))
