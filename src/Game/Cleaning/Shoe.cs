@@ -259,7 +259,23 @@ public sealed class Shoe : ColoredClientPart
     }
 
     /// <inheritdoc/>
-    protected override void OnDestroyed() => ReleaseTextures(_textures);
+    protected override void OnDestroyed()
+    {
+        // A copy of this customer shares its material in the parts the copy keeps hidden (they are never created,
+        // so they never make their own), and so the material can outlive the shoe: it lets go of the layers, which
+        // are the pool's again or nobody's.
+        if (meshRenderer?.SharedMaterial is { } material)
+        {
+            for (var slot = (int)TextureType.Dust; slot <= (int)TextureType.BigDirt; slot++)
+            {
+                var name = LayerTextureName((TextureType)slot);
+                if (_textures[slot] is { } layer && ReferenceEquals(material.GetTexture(name), layer))
+                    material.SetTexture(name, null);
+            }
+        }
+        ReleaseTextures(_textures);
+        Array.Clear(_textures);
+    }
 
     private Texture2D? GetCurrentTexture(TextureType textureType) => _textures[IndexOf(textureType)];
 

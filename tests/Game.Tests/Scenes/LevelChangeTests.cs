@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using ShineStand.Engine.Core;
 using ShineStand.Engine.Rendering;
 using ShineStand.Game.Cleaning;
 using Xunit.Abstractions;
@@ -113,12 +114,14 @@ public sealed class LevelChangeTests(ITestOutputHelper output)
         Assert.InRange(allocated, 0, 64 * 1024);
     }
 
-    // Passes alone and in most full runs, but about one full run in three finds a released texture alive that
-    // the pool does not keep; the customers' looks and the shuffled dirt differ between runs, and which one holds
-    // it is not found yet. It stays here, off, so the hunt starts from it.
-    [Fact(Skip = "Fails now and then: one released texture beyond the pool's stays reachable in some runs; cause not found yet.")]
-    public void After_two_and_twenty_levels_the_only_released_textures_alive_are_the_pools_and_no_gpu_copy_outlives_its_texture()
+    // Seeded, so a run repeats itself; 3 and 11 are looks in which a copy of a customer kept hidden parts sharing the
+    // material of a customer since served, so that material held two released layers beyond the pool's.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(11)]
+    public void After_two_and_twenty_levels_the_only_released_textures_alive_are_the_pools_and_no_gpu_copy_outlives_its_texture(int seed)
     {
+        SharedRandom.Seed(seed);
         using var stage = new AutoplayStage(level: 0, fakeLevel: 1);
         var gpu = new HeadlessGpu(stage.Host.Runtime.Rendering);
         var counts = new Dictionary<int, (int Live, int Copies, int Released, int Pooled)>();
@@ -142,6 +145,7 @@ public sealed class LevelChangeTests(ITestOutputHelper output)
         Assert.True(stage.PlayUntil(() => Drawn(20), 3000f), "twenty levels did not complete");
 
         output.WriteLine($"live textures, GPU copies, released alive, pooled: after 2 levels {counts[2]}, after 20 {counts[20]}; {gpu.Seen} textures drawn in all");
+        output.WriteLine("released yet alive: " + string.Join(", ", gpu.ReleasedAliveNames()));
         // The customers' looks are random, so the shared textures drawn and the layers in use differ between the two
         // counts; what may not differ is that a served customer's textures are gone but for the few the pool keeps.
         foreach (var (level, (live, copies, released, pooled)) in counts)
@@ -193,6 +197,9 @@ public sealed class LevelChangeTests(ITestOutputHelper output)
 
         /// <summary>Released textures once drawn that are still reachable; call after <see cref="LiveTextures"/>.</summary>
         public int LiveReleased() => _drawn.Count(w => w.TryGetTarget(out var texture) && texture.IsReleased);
+
+        /// <summary>The names of the released textures once drawn that are still reachable; call after <see cref="LiveTextures"/>.</summary>
+        public List<string> ReleasedAliveNames() => _drawn.Select(w => w.TryGetTarget(out var t) && t.IsReleased ? t.Name : null).OfType<string>().ToList();
 
         /// <summary>Textures once drawn that are still reachable after a full collection.</summary>
         public int LiveTextures()
