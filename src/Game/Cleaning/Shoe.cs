@@ -71,6 +71,8 @@ public sealed class Shoe : ColoredClientPart
     public Color GetColor() => _color;
 
     // The material the shader draws the shoe with: this renderer's own instance.
+    private static readonly DirtType[] DIRT_TYPES = [DirtType.Dust, DirtType.Small, DirtType.Big];
+
     private Material? ShoeMaterial => meshRenderer.IsAlive() ? meshRenderer.Material : null;
 
     /// <summary>Shows the shoe with a new colour material, dresses the other shoe in it and takes the colour of both.</summary>
@@ -132,6 +134,36 @@ public sealed class Shoe : ColoredClientPart
             shoe.FillTextures();
             shoe.SetTexturesInShader();
         }
+    }
+
+    /// <summary>
+    /// Makes one layer for the render world's pool while it keeps fewer than this pair can take at its next dirt
+    /// (every kind of dirt on each shoe of the pair), so that dirtying the pair copies into kept layers and
+    /// allocates none. One a call, for a quiet frame; false once the pool keeps enough.
+    /// </summary>
+    public bool PrepareLayer()
+    {
+        if (Runtime?.Rendering.Textures is not { } pool)
+            return false;
+        var chain = PairChain();
+        foreach (var dirtType in DIRT_TYPES)
+        {
+            if (dirtConfig?.GetTexture(dirtType) is not { } size)
+                continue;
+            // Every shoe of the pair takes a layer of each kind, and kinds of one size share the count.
+            var count = 0;
+            foreach (var shoe in chain)
+            {
+                foreach (var kind in DIRT_TYPES)
+                {
+                    if (shoe.dirtConfig?.GetTexture(kind) is { } layer && layer.Width == size.Width && layer.Height == size.Height)
+                        count++;
+                }
+            }
+            if (pool.PrepareOne(size.Width, size.Height, count))
+                return true;
+        }
+        return false;
     }
 
     private void PutDirtTextures(DirtType[] dirtTypes)

@@ -33,6 +33,12 @@ public sealed class ClientShoesStorage : Component
             Log.Error($"ClientShoesStorage on '{SceneObject.Name}': no shoe to give dirt to; the customer is not dressed");
     }
 
+    /// <summary>
+    /// Makes one dirt layer for the render world's pool while it keeps fewer than the current pair can take at its
+    /// next dirt; false once it keeps enough (or there is no pair). See <see cref="Shoe.PrepareLayer"/>.
+    /// </summary>
+    public bool PrepareLayer() => _currentShoe.IsAlive() && _currentShoe.PrepareLayer();
+
     /// <summary>Switches the shoe of <paramref name="shoeSide"/> on for cleaning.</summary>
     public void ActivateShoe(ShoeSide shoeSide)
     {

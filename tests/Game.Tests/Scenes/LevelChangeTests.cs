@@ -81,37 +81,41 @@ public sealed class LevelChangeTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_customer_change_from_the_next_level_press_to_the_new_customers_dirt_allocates_at_most_64_KB()
+    public void Every_customer_change_from_the_first_level_on_allocates_at_most_64_KB_from_the_next_level_press_to_the_new_customers_dirt()
     {
         using var stage = new AutoplayStage(level: 0, fakeLevel: 1);
         var queue = stage.Host.Runtime.FindObjectOfType<Game.Customers.QueueController>()!;
         Game.Customers.Client? dirtied = null;
         queue.ClientGenerated.Add(client => dirtied = client);
-        // The warm-up plays past the authored levels, whose dirt grows a kind at a time and so needs new layers
-        // the first time; after them the pool holds what a change needs, and code and caches are warm.
-        Assert.True(stage.PlayLevels(16, 1200f), "the warm-up levels did not complete");
-
-        long? changing = null;
-        long allocated = 0;
+        // The authored levels first, whose dirt grows a kind at a time (so a later customer needs more layers than the
+        // one before left), and a few beyond them.
+        const int CHANGES = 16;
+        var changes = new List<long>();
         var last = queue.Clients[^1];
-        for (var frame = 0; frame < 20_000; frame++)
+        long? allocated = null;
+        for (var frame = 0; frame < 400_000 && changes.Count < CHANGES; frame++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             stage.Host.Step();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (changing is null && !ReferenceEquals(queue.Clients[^1], last))
-                changing = frame;
-            if (changing is null)
+            if (allocated is null && !ReferenceEquals(queue.Clients[^1], last))
+            {
+                last = queue.Clients[^1];
+                allocated = 0;
+            }
+            if (allocated is null)
                 continue;
             allocated += bytes;
             if (ReferenceEquals(dirtied, queue.Clients[^1]))
-                break;
+            {
+                changes.Add(allocated.Value);
+                allocated = null;
+            }
         }
 
-        Assert.NotNull(changing);
-        Assert.Same(queue.Clients[^1], dirtied);
-        output.WriteLine($"{allocated} bytes allocated from the press to the new customer's dirt");
-        Assert.InRange(allocated, 0, 64 * 1024);
+        output.WriteLine($"bytes allocated from the press to the new customer's dirt, change by change: {string.Join(", ", changes)}");
+        Assert.Equal(CHANGES, changes.Count);
+        Assert.All(changes, bytes => Assert.InRange(bytes, 0, 64 * 1024));
     }
 
     // Seeded, so a run repeats itself; 3 and 11 are looks in which a copy of a customer kept hidden parts sharing the
