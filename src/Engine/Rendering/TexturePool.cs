@@ -50,6 +50,9 @@ public sealed class TexturePool
         return true;
     }
 
+    /// <summary>Whether <paramref name="texture"/> is kept for renting.</summary>
+    public bool Keeps(Texture2D texture) => _kept.Contains(texture);
+
     /// <summary>Textures of the given size kept for renting.</summary>
     public int CountOf(int width, int height)
     {

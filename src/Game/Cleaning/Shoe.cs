@@ -65,13 +65,16 @@ public sealed class Shoe : ColoredClientPart
     public TextureType CurrentTextureType => _currentTextureType;
 
     /// <summary>The paintable copy of a dirt layer; null for <see cref="TextureType.Main"/>, <see cref="TextureType.Cream"/> and empty layers.</summary>
-    public Texture2D? GetLayer(TextureType textureType) => _textures[IndexOf(textureType)];
+    public Texture2D? GetLayer(TextureType textureType) => GetCurrentTexture(textureType);
 
     /// <summary>The shoe's colour: the average colour of its main texture, opaque.</summary>
     public Color GetColor() => _color;
 
     // The material the shader draws the shoe with: this renderer's own instance.
     private static readonly DirtType[] DIRT_TYPES = [DirtType.Dust, DirtType.Small, DirtType.Big];
+
+    // Layers (bits by texture slot) that show the dirt table's own texture until the pair is worked on.
+    private int _sharedLayers;
 
     private Material? ShoeMaterial => meshRenderer.IsAlive() ? meshRenderer.Material : null;
 
@@ -103,7 +106,11 @@ public sealed class Shoe : ColoredClientPart
     /// <summary>Switches on the collider of the shoe of <paramref name="side"/>, found from this shoe along the pair.</summary>
     public void Activate(ShoeSide side)
     {
-        foreach (var shoe in PairChain())
+        var chain = PairChain();
+        // The pair is worked on from now: its layers become its own (see SetDirtShared).
+        foreach (var shoe in chain)
+            shoe.MakeOwnLayers();
+        foreach (var shoe in chain)
         {
             if (shoe.shoeSide != side)
                 continue;
@@ -115,7 +122,18 @@ public sealed class Shoe : ColoredClientPart
 
     /// <summary>Gives the pair its dirt: the dirt textures into the material, then private copies of every layer.</summary>
     /// <exception cref="ArgumentOutOfRangeException">An element is not a kind of dirt; nothing is changed then.</exception>
-    public void SetDirt(DirtType[] dirtTypes)
+    public void SetDirt(DirtType[] dirtTypes) => SetDirt(dirtTypes, shared: false);
+
+    /// <summary>
+    /// Gives the pair its dirt as <see cref="SetDirt(DirtType[])"/> does, except that a layer showing a texture of the
+    /// dirt table as it is shows that very texture until the pair is worked on (<see cref="Activate"/>, a paint,
+    /// <see cref="GetLayer"/>), and only then gets its private copy. The copy's pixels are the texture's, so the shoe
+    /// looks the same; a customer waiting in the line so holds no megabyte layers of its own, in memory or on the GPU.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">An element is not a kind of dirt; nothing is changed then.</exception>
+    public void SetDirtShared(DirtType[] dirtTypes) => SetDirt(dirtTypes, shared: true);
+
+    private void SetDirt(DirtType[] dirtTypes, bool shared)
     {
         ArgumentNullException.ThrowIfNull(dirtTypes);
         // Checked before anything changes, so a bad list leaves neither shoe half dirtied.
@@ -131,7 +149,7 @@ public sealed class Shoe : ColoredClientPart
         {
             var shoe = chain[i];
             shoe._dirtTypes = dirtTypes.OrderBy(t => (int)t).ToList();
-            shoe.FillTextures();
+            shoe.FillTextures(shared);
             shoe.SetTexturesInShader();
         }
     }
@@ -256,15 +274,47 @@ public sealed class Shoe : ColoredClientPart
         _color = average with { A = 1f };
     }
 
-    private void FillTextures()
+    private void FillTextures(bool shared)
     {
         var material = ShoeMaterial;
         // The new copies are taken before the old ones go back, so that a shoe dirtied again gets fresh layers.
         var old = _textures;
         _textures = new Texture2D?[5];
+        _sharedLayers = 0;
         for (var slot = (int)TextureType.Dust; slot <= (int)TextureType.BigDirt; slot++)
-            _textures[slot] = TextureCloner.CloneTexture(material?.GetTexture(LayerTextureName((TextureType)slot)), Runtime?.Rendering.Textures);
+        {
+            var source = material?.GetTexture(LayerTextureName((TextureType)slot));
+            if (shared && source is not null && IsDirtTableTexture(source))
+                _sharedLayers |= 1 << slot;
+            else
+                _textures[slot] = TextureCloner.CloneTexture(source, Runtime?.Rendering.Textures);
+        }
         ReleaseTextures(old);
+    }
+
+    private bool IsDirtTableTexture(Texture2D texture)
+    {
+        foreach (var dirtType in DIRT_TYPES)
+        {
+            if (ReferenceEquals(dirtConfig?.GetTexture(dirtType), texture))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Gives every layer that still shows a texture of the dirt table a private copy of it, from the pool.</summary>
+    private void MakeOwnLayers()
+    {
+        if (_sharedLayers == 0)
+            return;
+        var material = ShoeMaterial;
+        for (var slot = (int)TextureType.Dust; slot <= (int)TextureType.BigDirt; slot++)
+        {
+            if ((_sharedLayers & (1 << slot)) != 0)
+                _textures[slot] = TextureCloner.CloneTexture(material?.GetTexture(LayerTextureName((TextureType)slot)), Runtime?.Rendering.Textures);
+        }
+        _sharedLayers = 0;
+        SetTexturesInShader();
     }
 
     private void SetTexturesInShader()
@@ -272,7 +322,11 @@ public sealed class Shoe : ColoredClientPart
         if (ShoeMaterial is not { } material)
             return;
         for (var slot = (int)TextureType.Dust; slot <= (int)TextureType.BigDirt; slot++)
-            material.SetTexture(LayerTextureName((TextureType)slot), _textures[slot]);
+        {
+            // A shared layer keeps showing the dirt table's texture until it gets its copy.
+            if ((_sharedLayers & (1 << slot)) == 0)
+                material.SetTexture(LayerTextureName((TextureType)slot), _textures[slot]);
+        }
     }
 
     // The copies are this shoe's alone (a megabyte or more each, on the GPU as well): free them with the shoe
@@ -309,7 +363,11 @@ public sealed class Shoe : ColoredClientPart
         Array.Clear(_textures);
     }
 
-    private Texture2D? GetCurrentTexture(TextureType textureType) => _textures[IndexOf(textureType)];
+    private Texture2D? GetCurrentTexture(TextureType textureType)
+    {
+        MakeOwnLayers();
+        return _textures[IndexOf(textureType)];
+    }
 
     private void FinishStage()
     {

@@ -24,11 +24,14 @@ public sealed class ClientShoesStorage : Component
         _ => throw new ArgumentOutOfRangeException(nameof(shoeSide), shoeSide, "Not a side of a pair."),
     };
 
-    /// <summary>Gives the dirt to the current shoe, which passes it on to its pair.</summary>
+    /// <summary>
+    /// Gives the dirt to the current shoe, which passes it on to its pair; the layers become the pair's own when it
+    /// is worked on (<see cref="Shoe.SetDirtShared"/>), so a customer waiting in the line holds none.
+    /// </summary>
     public void SetDirt(DirtType[] dirtTypes)
     {
         if (_currentShoe.IsAlive())
-            _currentShoe.SetDirt(dirtTypes);
+            _currentShoe.SetDirtShared(dirtTypes);
         else
             Log.Error($"ClientShoesStorage on '{SceneObject.Name}': no shoe to give dirt to; the customer is not dressed");
     }

@@ -22,7 +22,8 @@ public sealed class LevelChangeTests(ITestOutputHelper output)
                 continue;
             foreach (var layer in LAYERS)
             {
-                if (material.GetTexture(layer) is { } texture && !texture.IsReleased)
+                // A waiting customer shows the dirt table's own textures until it is worked on: those are no layers.
+                if (material.GetTexture(layer) is { } texture && !texture.IsReleased && texture.Name.EndsWith(" (copy)", StringComparison.Ordinal))
                     found.Add(texture);
             }
         }
@@ -128,7 +129,8 @@ public sealed class LevelChangeTests(ITestOutputHelper output)
         SharedRandom.Seed(seed);
         using var stage = new AutoplayStage(level: 0, fakeLevel: 1);
         var gpu = new HeadlessGpu(stage.Host.Runtime.Rendering);
-        var counts = new Dictionary<int, (int Live, int Copies, int Released, int Pooled)>();
+        var pool = stage.Host.Runtime.Rendering.Textures;
+        var counts = new Dictionary<int, (int Live, int Copies, int Released, int Unkept)>();
         var completed = 0;
         bool Drawn(int levels)
         {
@@ -139,7 +141,7 @@ public sealed class LevelChangeTests(ITestOutputHelper output)
                 if (completed is 2 or 20)
                 {
                     stage.ForgetShoes();
-                    counts[completed] = (gpu.LiveTextures(), gpu.Copies.Count, gpu.LiveReleased(), stage.Host.Runtime.Rendering.Textures.Count);
+                    counts[completed] = (gpu.LiveTextures(), gpu.Copies.Count, gpu.LiveReleased(), gpu.LiveReleased(t => !pool.Keeps(t)));
                 }
             }
             return completed >= levels;
@@ -148,13 +150,14 @@ public sealed class LevelChangeTests(ITestOutputHelper output)
         Assert.True(stage.PlayUntil(() => Drawn(2)), "two levels did not complete");
         Assert.True(stage.PlayUntil(() => Drawn(20), 3000f), "twenty levels did not complete");
 
-        output.WriteLine($"live textures, GPU copies, released alive, pooled: after 2 levels {counts[2]}, after 20 {counts[20]}; {gpu.Seen} textures drawn in all");
+        output.WriteLine($"live textures, GPU copies, released alive, of them not the pool's: after 2 levels {counts[2]}, after 20 {counts[20]}; {gpu.Seen} textures drawn in all");
         output.WriteLine("released yet alive: " + string.Join(", ", gpu.ReleasedAliveNames()));
         // The customers' looks are random, so the shared textures drawn and the layers in use differ between the two
         // counts; what may not differ is that a served customer's textures are gone but for the few the pool keeps.
-        foreach (var (level, (live, copies, released, pooled)) in counts)
+        foreach (var (level, (live, copies, released, unkept)) in counts)
         {
-            Assert.True(pooled == released, $"after {level} levels {released} released textures are alive, the pool keeps {pooled}");
+            // The pool also keeps layers it made ahead and nobody drew yet, so it is its own keep that counts.
+            Assert.True(unkept == 0, $"after {level} levels {unkept} of the {released} released textures alive are not the pool's");
             Assert.True(copies <= live - released, $"after {level} levels {copies} GPU copies for {live - released} live textures in use");
         }
     }
@@ -200,7 +203,10 @@ public sealed class LevelChangeTests(ITestOutputHelper output)
         }
 
         /// <summary>Released textures once drawn that are still reachable; call after <see cref="LiveTextures"/>.</summary>
-        public int LiveReleased() => _drawn.Count(w => w.TryGetTarget(out var texture) && texture.IsReleased);
+        public int LiveReleased() => LiveReleased(static _ => true);
+
+        /// <summary>Those of them that <paramref name="match"/> holds for.</summary>
+        public int LiveReleased(Func<Texture2D, bool> match) => _drawn.Count(w => w.TryGetTarget(out var texture) && texture.IsReleased && match(texture));
 
         /// <summary>The names of the released textures once drawn that are still reachable; call after <see cref="LiveTextures"/>.</summary>
         public List<string> ReleasedAliveNames() => _drawn.Select(w => w.TryGetTarget(out var t) && t.IsReleased ? t.Name : null).OfType<string>().ToList();
