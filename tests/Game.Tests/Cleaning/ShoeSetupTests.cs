@@ -79,6 +79,27 @@ public sealed class ShoeSetupTests
         }
     }
 
+    [Fact]
+    public void A_destroyed_shoes_material_lets_go_of_its_layers_but_keeps_the_dirt_tables_textures()
+    {
+        var stage = ShoeStage.Create();
+        stage.Right.Setup();
+        stage.Right.SetDirt([DirtType.Big]);
+        stage.Left.SetDirtShared([DirtType.Small]);
+        // A copy of the customer that keeps this part hidden shares the material and may outlive the shoe.
+        var material = stage.Right.meshRenderer!.Material!;
+        var left = stage.Left.meshRenderer!.Material!;
+        var layer = stage.Right.GetLayer(TextureType.BigDirt)!;
+
+        stage.Right.SceneObject.Destroy();
+        stage.Left.SceneObject.Destroy();
+        stage.Host.Step();
+
+        Assert.True(layer.IsReleased);
+        Assert.Null(material.GetTexture("_DirtTex3"));
+        Assert.Same(stage.SmallDirt, left.GetTexture("_DirtTex2"));
+    }
+
     [Theory]
     [InlineData("activate")]
     [InlineData("paint")]
