@@ -70,12 +70,12 @@ public sealed class Shoe : ColoredClientPart
     /// <summary>The shoe's colour: the average colour of its main texture, opaque.</summary>
     public Color GetColor() => _color;
 
-    // The material the shader draws the shoe with: this renderer's own instance.
     private static readonly DirtType[] DIRT_TYPES = [DirtType.Dust, DirtType.Small, DirtType.Big];
 
     // Layers (bits by texture slot) that show the dirt table's own texture until the pair is worked on.
     private int _sharedLayers;
 
+    // The material the shader draws the shoe with: this renderer's own instance.
     private Material? ShoeMaterial => meshRenderer.IsAlive() ? meshRenderer.Material : null;
 
     /// <summary>Shows the shoe with a new colour material, dresses the other shoe in it and takes the colour of both.</summary>
