@@ -88,6 +88,9 @@ internal sealed class SceneDrawer : IDisposable
             var material = draw.Material;
             var gpu = _binder.ShaderOf(material);
             var skinning = draw.Skin is { } skin && MeshCache.CanSkin(skin) && gpu.CanSkin ? draw.Skinning : null;
+            // Bent on the CPU, a skin is one mesh: its first piece seen draws it whole.
+            if (skinning is null && draw.Piece > 0)
+                continue;
             var parts = skinning is not null ? _meshes.GetSkinned(draw.Skin!, frame) : _meshes.Get(draw.Mesh, frame);
             if (parts.Length == 0)
                 continue;
