@@ -8,8 +8,7 @@ internal readonly record struct BoundProperty(ShaderUniform Uniform, int Locatio
 /// <summary>
 /// A compiled shader with the locations of its material properties and of the uniforms the renderer sets:
 /// lightDirection (the way the light travels), lightColor (colour × intensity), ambientColor, viewPosition
-/// (the camera, for highlights), and for skinned meshes boneMatrices. A shader whose vertex stage can bend
-/// meshes is two programs: this one for meshes that do not bend and <see cref="Skinning"/> for those that do.
+/// (the camera, for highlights), and for skinned meshes skinned (0 or 1) and boneMatrices.
 /// </summary>
 internal sealed class GpuShader(Shader shader, BoundProperty[] properties)
 {
@@ -34,12 +33,12 @@ internal sealed class GpuShader(Shader shader, BoundProperty[] properties)
     /// <summary>Location of viewPosition, or -1.</summary>
     public int ViewPosition { get; } = Raylib.GetShaderLocation(shader, "viewPosition");
 
-    /// <summary>Location of the first bone matrix, or -1 where the program does not bend meshes.</summary>
+    /// <summary>Location of the skinning switch, or -1 where the shader cannot skin.</summary>
+    public int Skinned { get; } = Raylib.GetShaderLocation(shader, "skinned");
+
+    /// <summary>Location of the first bone matrix, or -1.</summary>
     public int BoneMatrices { get; } = Raylib.GetShaderLocation(shader, "boneMatrices");
 
-    /// <summary>
-    /// The same shader compiled to bend skinned meshes on the GPU, with its properties in the same order; null
-    /// where it cannot.
-    /// </summary>
-    public GpuShader? Skinning { get; init; }
+    /// <summary>Whether meshes drawn with this shader can be bent on the GPU.</summary>
+    public bool CanSkin => Skinned >= 0 && BoneMatrices >= 0;
 }

@@ -33,15 +33,13 @@ internal sealed class MaterialBinder(TextureCache textures, ShaderLibrary shader
         }
     }
 
-    /// <summary>
-    /// Sets the values and binds the textures for a draw with <paramref name="program"/>: the material's shader or
-    /// its <see cref="GpuShader.Skinning"/> program. <see cref="Unbind"/> releases the texture units after the draw.
-    /// </summary>
-    public void Bind(Material material, GpuShader program, long frame)
+    /// <summary>Sets the values and binds the textures; <see cref="Unbind"/> releases the texture units after the draw.</summary>
+    public void Bind(Material material, long frame)
     {
         var state = StateOf(material);
-        var shader = program.Shader;
-        var properties = program.Properties;
+        var gpu = state.Gpu;
+        var shader = gpu.Shader;
+        var properties = gpu.Properties;
         // Uploads and filter changes bind textures to whichever unit is active, so every texture is
         // brought up to date before any unit is bound for this draw.
         Span<uint> units = stackalloc uint[properties.Length];

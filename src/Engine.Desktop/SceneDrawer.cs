@@ -87,15 +87,14 @@ internal sealed class SceneDrawer : IDisposable
             var draw = draws[i];
             var material = draw.Material;
             var gpu = _binder.ShaderOf(material);
-            var skinning = draw.Skin is { } skin && MeshCache.CanSkin(skin) && gpu.Skinning is not null ? draw.Skinning : null;
+            var skinning = draw.Skin is { } skin && MeshCache.CanSkin(skin) && gpu.CanSkin ? draw.Skinning : null;
             // Bent on the CPU, a skin is one mesh: its first piece seen draws it whole.
             if (skinning is null && draw.Piece > 0)
                 continue;
             var parts = skinning is not null ? _meshes.GetSkinned(draw.Skin!, frame) : _meshes.Get(draw.Mesh, frame);
             if (parts.Length == 0)
                 continue;
-            var program = skinning is not null ? gpu.Skinning! : gpu;
-            var item = new DrawItem(parts, material, program, RaylibConvert.ToRaylib(draw.World), draw.DistanceSquared, draw.Order, skinning);
+            var item = new DrawItem(parts, material, gpu, RaylibConvert.ToRaylib(draw.World), draw.DistanceSquared, draw.Order, skinning);
             (material.RenderQueue >= TRANSPARENT_QUEUE ? _transparent : _opaque).Add(item);
         }
         var leftOut = _view.LeftOut;
@@ -135,7 +134,7 @@ internal sealed class SceneDrawer : IDisposable
     {
         var gpu = item.Gpu;
         MaterialBinder.SetLight(gpu, light, eye);
-        _binder.Bind(item.Material, gpu, frame);
+        _binder.Bind(item.Material, frame);
         SetBones(gpu, item.Skinning);
         _material.Shader = gpu.Shader;
         var parts = item.Parts;
@@ -144,10 +143,13 @@ internal sealed class SceneDrawer : IDisposable
         MaterialBinder.Unbind(gpu);
     }
 
-    /// <summary>Sets the bones of <paramref name="skinning"/> in a skinning program.</summary>
+    /// <summary>Switches the shader's skinning on with the bones of <paramref name="skinning"/>, or off.</summary>
     private unsafe void SetBones(GpuShader gpu, SkinnedMesh? skinning)
     {
-        if (skinning is null || gpu.BoneMatrices < 0)
+        if (gpu.Skinned < 0)
+            return;
+        Raylib.SetShaderValue(gpu.Shader, gpu.Skinned, skinning is null ? 0 : 1, ShaderUniformDataType.Int);
+        if (skinning is null)
             return;
         var matrices = skinning.BoneMatrices;
         var count = Math.Min(matrices.Length, _bones.Length);

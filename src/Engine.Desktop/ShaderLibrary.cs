@@ -7,14 +7,12 @@ namespace ShineStand.Engine.Desktop;
 
 /// <summary>
 /// The shaders of content/shaders, loaded by name on first use: "name.vs" and "name.fs", where a line
-/// <c>#include "file.glsl"</c> takes in a file of the same folder (includes may nest a few levels). A vertex
-/// stage with a <c>#ifdef SKINNED</c> part is compiled a second time with SKINNED defined, for skinned meshes. A
+/// <c>#include "file.glsl"</c> takes in a file of the same folder (includes may nest a few levels). A
 /// shader that is missing or does not compile is reported once and replaced by "standard".
 /// </summary>
 internal sealed partial class ShaderLibrary(string folder)
 {
     private const string FALLBACK = "standard";
-    private const string SKINNED = "SKINNED";
     private const int MAX_INCLUDE_DEPTH = 4;
 
     private readonly Dictionary<string, GpuShader> _loaded = [];
@@ -33,8 +31,7 @@ internal sealed partial class ShaderLibrary(string folder)
     public void Clear()
     {
         var defaultId = Rlgl.GetShaderIdDefault();
-        var programs = _loaded.Values.Select(s => s.Shader).Concat(_loaded.Values.Where(s => s.Skinning is not null).Select(s => s.Skinning!.Shader));
-        foreach (var shader in programs.DistinctBy(s => s.Id))
+        foreach (var shader in _loaded.Values.Select(s => s.Shader).DistinctBy(s => s.Id))
         {
             if (shader.Id != defaultId)
                 Raylib.UnloadShader(shader);
@@ -51,42 +48,20 @@ internal sealed partial class ShaderLibrary(string folder)
             var vertex = Read(name + ".vs");
             var fragment = Read(name + ".fs");
             var uniforms = ShaderUniforms.Parse(vertex + "\n" + fragment);
-            var skinning = vertex.Contains("#ifdef " + SKINNED, StringComparison.Ordinal)
-                ? Compile(WithDefine(vertex, SKINNED), fragment, uniforms, null)
-                : null;
-            return Compile(vertex, fragment, uniforms, skinning);
+            var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+                throw new InvalidDataException("it does not compile (the OpenGL driver's messages are above)");
+            var unit = 0;
+            var properties = uniforms
+                .Select(u => new BoundProperty(u, Raylib.GetShaderLocation(shader, u.Name), u.Kind == UniformKind.Texture ? unit++ : -1))
+                .ToArray();
+            return new GpuShader(shader, properties);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or FormatException or InvalidDataException)
         {
             Log.Error($"Shader '{name}' cannot be used: {e.Message}");
             return null;
         }
-    }
-
-    private static GpuShader Compile(string vertex, string fragment, IReadOnlyList<ShaderUniform> uniforms, GpuShader? skinning)
-    {
-        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
-        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            if (skinning is not null)
-                Raylib.UnloadShader(skinning.Shader);
-            throw new InvalidDataException("it does not compile (the OpenGL driver's messages are above)");
-        }
-        var unit = 0;
-        var properties = uniforms
-            .Select(u => new BoundProperty(u, Raylib.GetShaderLocation(shader, u.Name), u.Kind == UniformKind.Texture ? unit++ : -1))
-            .ToArray();
-        return new GpuShader(shader, properties) { Skinning = skinning };
-    }
-
-    /// <summary>The source with <paramref name="name"/> defined, after its <c>#version</c> line, which must come first.</summary>
-    private static string WithDefine(string source, string name)
-    {
-        var define = $"#define {name}\n";
-        if (!source.StartsWith("#version", StringComparison.Ordinal))
-            return define + source;
-        var end = source.IndexOf('\n', StringComparison.Ordinal);
-        return end < 0 ? source + "\n" + define : source[..(end + 1)] + define + source[(end + 1)..];
     }
 
     private string Read(string file, int depth = 0)
