@@ -14,7 +14,7 @@ namespace ShineStand.Engine.Rendering;
 public readonly record struct SubmittedDraw(Mesh Mesh, Material Material, Matrix4x4 World, float DistanceSquared, int Order, SkinnedMesh? Skinning, Skin? Skin, int Piece = 0)
 {
     /// <summary>The triangles this draw puts on screen.</summary>
-    public int Triangles => (Skin?.BindMesh ?? Mesh).TriangleCount;
+    public int Triangles => (Skin?.BindMesh ?? Mesh).DrawnTriangleCount;
 }
 
 /// <summary>
