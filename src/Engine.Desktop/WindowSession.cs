@@ -73,8 +73,17 @@ internal sealed class WindowSession : IDisposable
         {
             Install();
             using var collector = new SceneLoadCollector(_runtime);
-            BuildFirstScene(_runtime);
-            WindowLoop.Run(_runtime, _renderer!, _window, _options.Input ?? _input, _input, collector, _options, signals);
+            // Start-up time is measured from the process's own start, so the runtime's load and JIT count too.
+            _runtime.Scenes.SceneLoaded.Add(WindowLoop.LogSceneStart);
+            try
+            {
+                BuildFirstScene(_runtime);
+                WindowLoop.Run(_runtime, _renderer!, _window, _options.Input ?? _input, _input, collector, _options, signals);
+            }
+            finally
+            {
+                _runtime.Scenes.SceneLoaded.Remove(WindowLoop.LogSceneStart);
+            }
             if (signals.Received)
             {
                 Log.Info($"{signals.SignalName} received: the game ends the orderly way.");
@@ -165,8 +174,9 @@ internal sealed class WindowSession : IDisposable
     }
 
     /// <summary>
-    /// A scene asked for before the window opened is built at the end of a frame; that frame runs here, taking no
-    /// time and drawing nothing, so the first frame the window shows has the scene in it.
+    /// A scene asked for before the window opened is built at the end of a frame; such frames run here, taking no
+    /// time and drawing nothing (<see cref="FirstScene.Settle"/>), so the first frame the window shows has the
+    /// scene that stays in it.
     /// </summary>
     private static void BuildFirstScene(Runtime runtime)
     {
@@ -175,15 +185,16 @@ internal sealed class WindowSession : IDisposable
         var renderer = runtime.Renderer;
         runtime.Renderer = null;
         var clock = Stopwatch.StartNew();
+        int frames;
         try
         {
-            runtime.Frame(0f, default);
+            frames = FirstScene.Settle(runtime);
         }
         finally
         {
             runtime.Renderer = renderer;
         }
-        Log.Info($"The first scene was built in {clock.ElapsedMilliseconds} ms");
+        Log.Info($"The first scene was built in {clock.ElapsedMilliseconds} ms ({frames} frames of no time before the first shown)");
     }
 
     private int ScreenshotOutcome()
