@@ -36,9 +36,10 @@ internal static class Program
             return 0;
         }
         CrashPoint.InstallFromEnvironment();
-        // The shop the first scene opens on is made on another core while the window opens.
-        var shop = options.Headless ? null : PreparedShop.Start();
-        return Run(options, GameScenes.Register, args, shop);
+        // The shop the first scene opens on and the interface font are made on other cores while the program
+        // reads its data and opens the window.
+        (PreparedShop, WindowAhead)? ahead = options.Headless ? null : (PreparedShop.Start(), WindowAhead.Begin());
+        return Run(options, GameScenes.Register, args, ahead);
     }
 
     /// <summary>A content folder named by the environment wins over the one beside the program; one that is not there is said and passed over.</summary>
@@ -80,9 +81,9 @@ internal static class Program
     /// <summary>
     /// The same, with the scenes <paramref name="registerScenes"/> puts in the build order (tests bring their
     /// own), the command line as given, for the log's first line (null: a run started in code, by a test), and the
-    /// shop's models begun ahead, if any.
+    /// shop's models and the window's work begun ahead, if any.
     /// </summary>
-    internal static int Run(AppOptions options, Action<SceneManager> registerScenes, IReadOnlyList<string>? arguments = null, PreparedShop? shop = null)
+    internal static int Run(AppOptions options, Action<SceneManager> registerScenes, IReadOnlyList<string>? arguments = null, (PreparedShop Shop, WindowAhead Window)? ahead = null)
     {
         var refused = OpenDataFolder(options, out var dataFolder, out var folderLock);
         if (dataFolder is null)
@@ -97,7 +98,7 @@ internal static class Program
             Log.Info(StartLine.For(options, arguments, dataFolder, language));
             if (options.Language is not null && language == SystemLanguage.Unknown)
                 Log.Error($"Unknown language '{options.Language}'; the game reads English.");
-            exitCode = RunGame(options, language, registerScenes, dataFolder, shop);
+            exitCode = RunGame(options, language, registerScenes, dataFolder, ahead);
             return exitCode;
         }
         finally
@@ -110,12 +111,12 @@ internal static class Program
     // Stands for a run whose end no exit code reached: an exception is on its way out of the program.
     private const int EXIT_GAME_FAILED_UNSEEN = -1;
 
-    private static int RunGame(AppOptions options, SystemLanguage language, Action<SceneManager> registerScenes, string dataFolder, PreparedShop? shop)
+    private static int RunGame(AppOptions options, SystemLanguage language, Action<SceneManager> registerScenes, string dataFolder, (PreparedShop, WindowAhead)? ahead)
     {
         if (ReadGameData() is not { } levels)
             return EXIT_BAD_DATA;
         Preferences.Current = new FilePreferenceStore(dataFolder, ProgressRules.For(levels.GetLevelsAmount()));
-        return options.Headless ? RunHeadless(options, language, registerScenes, dataFolder) : RunDesktop(options, language, registerScenes, dataFolder, shop);
+        return options.Headless ? RunHeadless(options, language, registerScenes, dataFolder) : RunDesktop(options, language, registerScenes, dataFolder, ahead);
     }
 
     /// <summary>The file in the data folder that lists the methods compiled at start, for the next start.</summary>
@@ -191,11 +192,11 @@ internal static class Program
         return 0;
     }
 
-    private static int RunDesktop(AppOptions options, SystemLanguage language, Action<SceneManager> registerScenes, string dataFolder, PreparedShop? shop)
+    private static int RunDesktop(AppOptions options, SystemLanguage language, Action<SceneManager> registerScenes, string dataFolder, (PreparedShop Shop, WindowAhead Window)? ahead)
     {
         var runtime = new Runtime(new SystemHostPlatform(), language);
         ServiceWiring.Wire(runtime, dataFolder, options.AdsDebug);
-        if (shop is not null)
+        if (ahead is { Shop: var shop })
             PreparedShop.UseIn(runtime, shop);
         runtime.Screen.Resize(options.Width, options.Height);
         // Pictures of the moments need something that knows them when they come.
@@ -232,6 +233,7 @@ internal static class Program
             PlacementFile = Path.Combine(dataFolder, "window.json"),
             Uncapped = options.Uncapped,
             FrameTimesPath = options.FrameTimesPath is { } times ? Path.GetFullPath(times) : null,
+            Ahead = ahead?.Window,
         });
         return code == 0 ? BotOutcome(bot) : code;
     }

@@ -128,7 +128,7 @@ internal sealed class WindowSession : IDisposable
     private void Install()
     {
         _installed = true;
-        _renderer = new RaylibRenderer { ScreenshotPath = _options.ScreenshotPath };
+        _renderer = new RaylibRenderer(_options.Ahead?.Font) { ScreenshotPath = _options.ScreenshotPath };
         if (_options.CaptureFolder is { } folder)
         {
             _renderer.Capture = new MomentCapture(folder, _options.CaptureEvery);

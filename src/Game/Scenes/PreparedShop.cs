@@ -45,19 +45,22 @@ public sealed class PreparedShop
     private static Task<ShopModels> Begin() => Task.Run(ShopModels.Make);
 }
 
-/// <summary>The shop's models, as templates: the set, the rack with its tools hung, the customer at the stand.</summary>
-internal sealed record ShopModels(ContentLibrary Library, SceneObject Floor, SceneObject Backdrop, SceneObject Stand, SceneObject Rack, CustomerModel Customer)
+/// <summary>The shop's models, as templates: the set, the rack and the tools that hang on it, the customer at the stand.</summary>
+internal sealed record ShopModels(
+    SceneObject Floor, SceneObject Backdrop, SceneObject Stand, SceneObject Rack, (SceneObject Tool, string Slot)[] Tools, CustomerModel Customer)
 {
     /// <summary>Makes every model of the shop; touches no runtime, so any thread may call it.</summary>
     public static ShopModels Make()
     {
         var library = new ContentLibrary(ShopView.SmallTextures());
-        var rack = library.CreateToolRack();
-        StandBuilder.PlaceAt(rack, library.CreateBigBrush(), ContentNames.SLOT_BIG_BRUSH);
-        StandBuilder.PlaceAt(rack, library.CreateRag(), ContentNames.SLOT_RAG);
-        StandBuilder.PlaceAt(rack, library.CreateCreamTube(), ContentNames.SLOT_TUBE);
-        StandBuilder.PlaceAt(rack, library.CreateCreamBrush(), ContentNames.SLOT_CREAM_BRUSH);
-        return new ShopModels(library, library.CreateFloor(GameScene.FLOOR_SIZE), library.CreateBackdrop(GameScene.BACKDROP_WIDTH),
-            library.CreateStand(), rack, library.CreateCustomer());
+        (SceneObject, string)[] tools =
+        [
+            (library.CreateBigBrush(), ContentNames.SLOT_BIG_BRUSH),
+            (library.CreateRag(), ContentNames.SLOT_RAG),
+            (library.CreateCreamTube(), ContentNames.SLOT_TUBE),
+            (library.CreateCreamBrush(), ContentNames.SLOT_CREAM_BRUSH),
+        ];
+        return new ShopModels(library.CreateFloor(GameScene.FLOOR_SIZE), library.CreateBackdrop(GameScene.BACKDROP_WIDTH),
+            library.CreateStand(), library.CreateToolRack(), tools, library.CreateCustomer());
     }
 }

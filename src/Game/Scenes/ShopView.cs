@@ -66,7 +66,9 @@ internal static class ShopView
         GameRun.Of(scene.Runtime).ShopShownOnce = true;
         StandBuilder.CreateCamera(scene, VIEW);
         GameScene.PlaceSet(scene, models.Floor, models.Backdrop, models.Stand);
-        StandBuilder.Adopt(scene, models.Rack, GameScene.RACK_PLACE, 270f);
+        var rack = StandBuilder.Adopt(scene, models.Rack, GameScene.RACK_PLACE, 270f);
+        foreach (var (tool, slot) in models.Tools)
+            StandBuilder.PlaceAt(rack, tool, slot);
         PlaceCustomer(scene, models.Customer);
     }
 
