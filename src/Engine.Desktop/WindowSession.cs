@@ -112,6 +112,7 @@ internal sealed class WindowSession : IDisposable
         if (_installed)
         {
             _runtime.Renderer = null;
+            _runtime.Scenes.BuildsOffThread = false;
             _runtime.Interface.TextMeasurer = _previousMeasurer;
             _runtime.Application.Platform = _previousPlatform;
             _runtime.Audio.StopAll();
@@ -141,6 +142,8 @@ internal sealed class WindowSession : IDisposable
             _runtime.Audio.Device = _audio;
         // The volume the game set before the window opened now reaches the audio device.
         _runtime.Application.MasterVolume = _runtime.Application.MasterVolume;
+        // The window goes on drawing the running scene while a scene loaded in the background is built.
+        _runtime.Scenes.BuildsOffThread = true;
         // The one runtime in the window is the one the game's class-wide accessors reach.
         _runtime.MakeCurrent();
     }
