@@ -34,11 +34,12 @@ internal static class WindowLoop
                     DesktopWindow.WaitWhilePaused(devices);
                     continue;
                 }
-                collector.CollectIfLoaded();
-                meter.Frame(Raylib.GetTime());
+                collector.CollectWhenDue();
                 var showsScene = runtime.Scenes.ActiveScene is not null;
                 var start = Stopwatch.GetTimestamp();
                 var goesOn = RunFrame(runtime, renderer, window, source, devices, frames > 0 && frame >= frames);
+                // Noted once shown: the time between two notes is how long the second frame kept the first on screen.
+                meter.Frame(Raylib.GetTime());
                 afterFrame?.Invoke(Stopwatch.GetElapsedTime(start));
                 if (showsScene && !firstDrawn)
                 {
