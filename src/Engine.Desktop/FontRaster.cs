@@ -49,10 +49,13 @@ internal sealed unsafe class FontRaster
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
         }
+        // The smaller copies the interface's small text is drawn from, made here: the GPU's own making of them
+        // is the dearest step of loading the font where the GPU is drawn on the CPU (0.09 s of 2048 × 1024).
+        Raylib.ImageMipmaps(&atlas);
         return new FontRaster(glyphs, recs, atlas, codepoints.Length, size);
     }
 
-    /// <summary>The font, its atlas sent to the GPU (the window must be open); the raster hands over its glyphs to it.</summary>
+    /// <summary>The font, its atlas and the atlas's smaller copies sent to the GPU (the window must be open); the raster hands over its glyphs to it.</summary>
     public Font ToFont()
     {
         var font = new Font

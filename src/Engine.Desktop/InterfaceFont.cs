@@ -74,7 +74,8 @@ internal sealed class InterfaceFont : IDisposable
     private static InterfaceFont Loaded(Font font)
     {
         var atlas = font.Texture;
-        Raylib.GenTextureMipmaps(ref atlas);
+        if (atlas.Mipmaps <= 1)
+            Raylib.GenTextureMipmaps(ref atlas);
         font.Texture = atlas;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return new InterfaceFont(font, true);
