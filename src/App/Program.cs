@@ -36,10 +36,7 @@ internal static class Program
             return 0;
         }
         CrashPoint.InstallFromEnvironment();
-        // The shop the first scene opens on and the interface font are made on other cores while the program
-        // reads its data and opens the window.
-        (PreparedShop, WindowAhead)? ahead = options.Headless ? null : (PreparedShop.Start(), WindowAhead.Begin());
-        return Run(options, GameScenes.Register, args, ahead);
+        return Run(options, GameScenes.Register, args, StartAhead.Begin(options));
     }
 
     /// <summary>A content folder named by the environment wins over the one beside the program; one that is not there is said and passed over.</summary>
@@ -81,9 +78,9 @@ internal static class Program
     /// <summary>
     /// The same, with the scenes <paramref name="registerScenes"/> puts in the build order (tests bring their
     /// own), the command line as given, for the log's first line (null: a run started in code, by a test), and the
-    /// shop's models and the window's work begun ahead, if any.
+    /// work begun on other cores at the program's start, if any.
     /// </summary>
-    internal static int Run(AppOptions options, Action<SceneManager> registerScenes, IReadOnlyList<string>? arguments = null, (PreparedShop Shop, WindowAhead Window)? ahead = null)
+    internal static int Run(AppOptions options, Action<SceneManager> registerScenes, IReadOnlyList<string>? arguments = null, StartAhead? ahead = null)
     {
         var refused = OpenDataFolder(options, out var dataFolder, out var folderLock);
         if (dataFolder is null)
@@ -111,10 +108,15 @@ internal static class Program
     // Stands for a run whose end no exit code reached: an exception is on its way out of the program.
     private const int EXIT_GAME_FAILED_UNSEEN = -1;
 
-    private static int RunGame(AppOptions options, SystemLanguage language, Action<SceneManager> registerScenes, string dataFolder, (PreparedShop, WindowAhead)? ahead)
+    private static int RunGame(AppOptions options, SystemLanguage language, Action<SceneManager> registerScenes, string dataFolder, StartAhead? ahead)
     {
-        if (ReadGameData() is not { } levels)
+        var data = ahead?.Data.GetAwaiter().GetResult() ?? GameDataRead.Read();
+        if (data.Problem is { } problem)
+        {
+            Log.Error(problem);
             return EXIT_BAD_DATA;
+        }
+        var levels = data.Levels!;
         Preferences.Current = new FilePreferenceStore(dataFolder, ProgressRules.For(levels.GetLevelsAmount()));
         return options.Headless ? RunHeadless(options, language, registerScenes, dataFolder) : RunDesktop(options, language, registerScenes, dataFolder, ahead);
     }
@@ -192,11 +194,11 @@ internal static class Program
         return 0;
     }
 
-    private static int RunDesktop(AppOptions options, SystemLanguage language, Action<SceneManager> registerScenes, string dataFolder, (PreparedShop Shop, WindowAhead Window)? ahead)
+    private static int RunDesktop(AppOptions options, SystemLanguage language, Action<SceneManager> registerScenes, string dataFolder, StartAhead? ahead)
     {
         var runtime = new Runtime(new SystemHostPlatform(), language);
         ServiceWiring.Wire(runtime, dataFolder, options.AdsDebug);
-        if (ahead is { Shop: var shop })
+        if (ahead?.Shop is { } shop)
             PreparedShop.UseIn(runtime, shop);
         runtime.Screen.Resize(options.Width, options.Height);
         // Pictures of the moments need something that knows them when they come.
@@ -318,26 +320,6 @@ internal static class Program
         {
             Log.Error($"The game failed while shutting down: {e}");
         }
-    }
-
-    /// <summary>
-    /// Reads the level and dirt tables and checks the pixel cache once at start-up, so a broken file is named
-    /// now and not deep in play. Null after one error line naming the file.
-    /// </summary>
-    private static LevelsConfig? ReadGameData()
-    {
-        try
-        {
-            var levels = GameDataLoader.LoadLevels();
-            GameDataLoader.LoadDirt();
-            PixelCacheFile.Read(ContentStore.PathOf(PixelCacheFile.CONTENT_PATH));
-            return levels;
-        }
-        catch (Exception e) when (e is GameDataException or PixelCacheException)
-        {
-            Log.Error(e.Message);
-        }
-        return null;
     }
 
     private static bool StartScene(Runtime runtime, string? scene, Action<SceneManager> registerScenes)
