@@ -78,6 +78,17 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         _textures.ReleaseUnused(_frame);
     }
 
+    /// <summary>Sends the models and pictures of <paramref name="scene"/>'s shown renderers to the GPU ahead of its first frame.</summary>
+    public void Prepare(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        foreach (var root in scene.RootObjects)
+        {
+            foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())
+                _scene.Prepare(renderer, _frame);
+        }
+    }
+
     /// <summary>Releases every GPU resource the renderer made.</summary>
     public void Dispose()
     {

@@ -192,6 +192,7 @@ public sealed class SceneManager
             // A builder's error reaches the frame as it would have without the thread.
             operation.Prepared = operation.Building.GetAwaiter().GetResult();
         }
+        _runtime.Renderer?.Prepare(operation.Prepared);
         operation.Progress = 0.9f;
     }
 
