@@ -63,6 +63,9 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been activated.</summary>
     public EventList<Scene> SceneLoaded { get; } = new();
 
+    /// <summary>Raised at the end of the frame in which a scene loaded in the background is built and waits to take over.</summary>
+    public EventList<Scene> ScenePrepared { get; } = new();
+
     /// <summary>
     /// Whether a background load (<see cref="LoadInBackground"/>) builds its scene on another thread while the
     /// running scene goes on, as the window's host wants: a big scene's build would otherwise stall one frame for
@@ -194,6 +197,7 @@ public sealed class SceneManager
         }
         _runtime.Renderer?.Prepare(operation.Prepared);
         operation.Progress = 0.9f;
+        ScenePrepared.Raise(operation.Prepared);
     }
 
     private Scene Build(SceneDefinition definition, int index)
