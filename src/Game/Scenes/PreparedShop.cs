@@ -12,12 +12,18 @@ namespace ShineStand.Game.Scenes;
 /// </summary>
 public sealed class PreparedShop
 {
+    private readonly Func<ShopModels> _make;
     private Task<ShopModels> _making;
 
-    private PreparedShop() => _making = Begin();
+    /// <summary>Begins making models with <paramref name="make"/> (tests hold it back).</summary>
+    internal PreparedShop(Func<ShopModels> make)
+    {
+        _make = make;
+        _making = Begin();
+    }
 
     /// <summary>Begins making the shop's models on another thread.</summary>
-    public static PreparedShop Start() => new();
+    public static PreparedShop Start() => new(ShopModels.Make);
 
     /// <summary>Hands <paramref name="shop"/> to the scenes of <paramref name="runtime"/>, which take its models instead of making their own.</summary>
     public static void UseIn(Runtime runtime, PreparedShop shop)
@@ -42,7 +48,7 @@ public sealed class PreparedShop
         return models;
     }
 
-    private static Task<ShopModels> Begin() => Task.Run(ShopModels.Make);
+    private Task<ShopModels> Begin() => Task.Run(_make);
 }
 
 /// <summary>The shop's models, as templates: the set, the rack and the tools that hang on it, the customer at the stand.</summary>
