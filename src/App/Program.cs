@@ -5,7 +5,6 @@ using ShineStand.Engine.Core;
 using ShineStand.Engine.Desktop;
 using ShineStand.Engine.Hosting;
 using ShineStand.Engine.Storage;
-using ShineStand.Game.Cleaning;
 using ShineStand.Game.Progress;
 using ShineStand.Game.Scenes;
 using ShineStand.Game.Services;
