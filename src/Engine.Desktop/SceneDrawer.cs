@@ -114,6 +114,26 @@ internal sealed class SceneDrawer : IDisposable
             : b.Distance != a.Distance ? b.Distance.CompareTo(a.Distance) : a.Order.CompareTo(b.Order));
     }
 
+    /// <summary>Uploads what drawing <paramref name="renderer"/> will need (its mesh or skin, its materials' shaders and textures) without drawing it.</summary>
+    public void Prepare(MeshRenderer renderer, long frame)
+    {
+        if (renderer.Mesh is not { } mesh)
+            return;
+        var materials = renderer.SharedMaterials;
+        var skinsOnGpu = renderer.Skinning is { Skin: { } skin } && MeshCache.CanSkin(skin);
+        for (var m = 0; m < materials.Length; m++)
+        {
+            if (materials[m] is not { } material)
+                continue;
+            skinsOnGpu &= _binder.ShaderOf(material).CanSkin;
+            _binder.Prepare(material, frame);
+        }
+        if (skinsOnGpu)
+            _meshes.GetSkinned(renderer.Skinning!.Skin!, frame);
+        else
+            _meshes.Get(mesh, frame);
+    }
+
     /// <summary>Keeps the GPU copies of a renderer the view left out, so that seeing it again uploads nothing.</summary>
     private void Keep(MeshRenderer renderer, long frame)
     {
