@@ -144,9 +144,9 @@ public static class GameScene
     private static void BuildEffects(Scene scene, ContentLibrary library, WorkFlow workFlow, ZoomCamera rig, ShinePop shinePop)
     {
         var holder = scene.CreateObject("Effects");
-        var flecks = library.CreateFlecks(new SceneObject("Flecks", holder.Transform), FLECKS);
+        var flecks = ContentLibrary.CreateFlecks(new SceneObject("Flecks", holder.Transform), FLECKS);
         var sparkles = ContentLibrary.CreateSparkles(new SceneObject("Sparkles", holder.Transform), SPARKLES);
-        var confetti = library.CreateConfetti(new SceneObject("Confetti", holder.Transform), CONFETTI);
+        var confetti = ContentLibrary.CreateConfetti(new SceneObject("Confetti", holder.Transform), CONFETTI);
         holder.AddComponent<StandEffects>(e =>
         {
             e.workFlow = workFlow;
