@@ -4,6 +4,9 @@
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
+// A mesh without colours reads white here; only the shaders of vertex-coloured meshes use it, and the
+// others' programs drop it.
+in vec4 vertexColor;
 in vec4 vertexBoneIds;
 in vec4 vertexBoneWeights;
 
@@ -18,6 +21,7 @@ uniform int skinned;
 out vec3 fragPosition;
 out vec2 fragTexCoord;
 out vec3 fragNormal;
+out vec4 fragColor;
 
 void main()
 {
@@ -32,6 +36,7 @@ void main()
     }
     fragPosition = vec3(matModel * position);
     fragTexCoord = vertexTexCoord;
+    fragColor = vertexColor;
     fragNormal = normalize(vec3(matNormal * normal));
     gl_Position = mvp * position;
 }

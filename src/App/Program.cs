@@ -1,10 +1,10 @@
 using System.Diagnostics;
+using System.Runtime;
 using ShineStand.Autoplay;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Desktop;
 using ShineStand.Engine.Hosting;
 using ShineStand.Engine.Storage;
-using ShineStand.Game.Cleaning;
 using ShineStand.Game.Progress;
 using ShineStand.Game.Scenes;
 using ShineStand.Game.Services;
@@ -35,7 +35,7 @@ internal static class Program
             return 0;
         }
         CrashPoint.InstallFromEnvironment();
-        return Run(options, GameScenes.Register, args);
+        return Run(options, GameScenes.Register, args, StartAhead.Begin(options));
     }
 
     /// <summary>A content folder named by the environment wins over the one beside the program; one that is not there is said and passed over.</summary>
@@ -76,14 +76,17 @@ internal static class Program
 
     /// <summary>
     /// The same, with the scenes <paramref name="registerScenes"/> puts in the build order (tests bring their
-    /// own), and the command line as given, for the log's first line.
+    /// own), the command line as given, for the log's first line (null: a run started in code, by a test), and the
+    /// work begun on other cores at the program's start, if any.
     /// </summary>
-    internal static int Run(AppOptions options, Action<SceneManager> registerScenes, IReadOnlyList<string>? arguments = null)
+    internal static int Run(AppOptions options, Action<SceneManager> registerScenes, IReadOnlyList<string>? arguments = null, StartAhead? ahead = null)
     {
         var refused = OpenDataFolder(options, out var dataFolder, out var folderLock);
         if (dataFolder is null)
             return refused;
         using var held = folderLock;
+        if (arguments is not null)
+            StartJitProfile(dataFolder);
         var exitCode = EXIT_GAME_FAILED_UNSEEN;
         try
         {
@@ -91,7 +94,7 @@ internal static class Program
             Log.Info(StartLine.For(options, arguments, dataFolder, language));
             if (options.Language is not null && language == SystemLanguage.Unknown)
                 Log.Error($"Unknown language '{options.Language}'; the game reads English.");
-            exitCode = RunGame(options, language, registerScenes, dataFolder);
+            exitCode = RunGame(options, language, registerScenes, dataFolder, ahead);
             return exitCode;
         }
         finally
@@ -104,12 +107,31 @@ internal static class Program
     // Stands for a run whose end no exit code reached: an exception is on its way out of the program.
     private const int EXIT_GAME_FAILED_UNSEEN = -1;
 
-    private static int RunGame(AppOptions options, SystemLanguage language, Action<SceneManager> registerScenes, string dataFolder)
+    private static int RunGame(AppOptions options, SystemLanguage language, Action<SceneManager> registerScenes, string dataFolder, StartAhead? ahead)
     {
-        if (ReadGameData() is not { } levels)
+        var data = ahead?.Data.GetAwaiter().GetResult() ?? GameDataRead.Read();
+        if (data.Problem is { } problem)
+        {
+            Log.Error(problem);
             return EXIT_BAD_DATA;
+        }
+        var levels = data.Levels!;
         Preferences.Current = new FilePreferenceStore(dataFolder, ProgressRules.For(levels.GetLevelsAmount()));
-        return options.Headless ? RunHeadless(options, language, registerScenes, dataFolder) : RunDesktop(options, language, registerScenes, dataFolder);
+        return options.Headless ? RunHeadless(options, language, registerScenes, dataFolder) : RunDesktop(options, language, registerScenes, dataFolder, ahead);
+    }
+
+    /// <summary>The file in the data folder that lists the methods compiled at start, for the next start.</summary>
+    internal const string JIT_PROFILE = "startup.jitprofile";
+
+    /// <summary>
+    /// Compiles on other cores, while this start goes on, the methods an earlier start compiled (the file is
+    /// written when the run ends), ahead of the main thread needing them: most of the first frame's cost in a build
+    /// not compiled ahead is the compiling of code that runs once.
+    /// </summary>
+    private static void StartJitProfile(string dataFolder)
+    {
+        ProfileOptimization.SetProfileRoot(dataFolder);
+        ProfileOptimization.StartProfile(JIT_PROFILE);
     }
 
     /// <summary>
@@ -171,10 +193,12 @@ internal static class Program
         return 0;
     }
 
-    private static int RunDesktop(AppOptions options, SystemLanguage language, Action<SceneManager> registerScenes, string dataFolder)
+    private static int RunDesktop(AppOptions options, SystemLanguage language, Action<SceneManager> registerScenes, string dataFolder, StartAhead? ahead)
     {
         var runtime = new Runtime(new SystemHostPlatform(), language);
         ServiceWiring.Wire(runtime, dataFolder, options.AdsDebug);
+        if (ahead?.Shop is { } shop)
+            PreparedShop.UseIn(runtime, shop);
         runtime.Screen.Resize(options.Width, options.Height);
         // Pictures of the moments need something that knows them when they come.
         if (options.CaptureFolder is not null)
@@ -210,6 +234,7 @@ internal static class Program
             PlacementFile = Path.Combine(dataFolder, "window.json"),
             Uncapped = options.Uncapped,
             FrameTimesPath = options.FrameTimesPath is { } times ? Path.GetFullPath(times) : null,
+            Ahead = ahead?.Window,
         });
         return code == 0 ? BotOutcome(bot) : code;
     }
@@ -294,26 +319,6 @@ internal static class Program
         {
             Log.Error($"The game failed while shutting down: {e}");
         }
-    }
-
-    /// <summary>
-    /// Reads the level and dirt tables and checks the pixel cache once at start-up, so a broken file is named
-    /// now and not deep in play. Null after one error line naming the file.
-    /// </summary>
-    private static LevelsConfig? ReadGameData()
-    {
-        try
-        {
-            var levels = GameDataLoader.LoadLevels();
-            GameDataLoader.LoadDirt();
-            PixelCacheFile.Read(ContentStore.PathOf(PixelCacheFile.CONTENT_PATH));
-            return levels;
-        }
-        catch (Exception e) when (e is GameDataException or PixelCacheException)
-        {
-            Log.Error(e.Message);
-        }
-        return null;
     }
 
     private static bool StartScene(Runtime runtime, string? scene, Action<SceneManager> registerScenes)

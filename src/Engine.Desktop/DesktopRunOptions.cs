@@ -52,4 +52,7 @@ public sealed record DesktopRunOptions
     /// frame limit is scripted: it neither reads nor writes the file, and it does not wait while in the background.
     /// </summary>
     public string? PlacementFile { get; init; }
+
+    /// <summary>Work begun before the window opened (<see cref="WindowAhead.Begin"/>); null does it all when the window opens.</summary>
+    public WindowAhead? Ahead { get; init; }
 }

@@ -30,9 +30,28 @@ internal sealed class InterfaceFont : IDisposable
     /// <summary>Extra space between letters: none for a real font; the built-in bitmap font needs a tenth of the size.</summary>
     public float Spacing(float fontSize) => IsLoaded ? 0f : fontSize / 10f;
 
-    /// <summary>Loads the first font file in <paramref name="fontsFolder"/> with the characters of <paramref name="textsFile"/>.</summary>
-    public static InterfaceFont Load(string fontsFolder, string textsFile)
+    /// <summary>
+    /// Rasterises the glyphs of the first font file in <paramref name="fontsFolder"/> for the characters of
+    /// <paramref name="textsFile"/> on another thread, for <see cref="Load"/>; the task's result is null where
+    /// there is no usable font (<see cref="Load"/> then says why).
+    /// </summary>
+    public static Task<FontRaster?> RasteriseAhead(string fontsFolder, string textsFile) => Task.Run(() =>
     {
+        var file = FindFile(fontsFolder);
+        if (file is null || FontFileCheck.Problem(file) is not null)
+            return null;
+        return FontRaster.Rasterise(file, BASE_SIZE, Codepoints(File.Exists(textsFile) ? File.ReadAllText(textsFile) : ""));
+    });
+
+    /// <summary>
+    /// Loads the first font file in <paramref name="fontsFolder"/> with the characters of <paramref name="textsFile"/>;
+    /// with glyphs rasterised <paramref name="ahead"/> (<see cref="RasteriseAhead"/> of the same places) it only
+    /// sends their atlas to the GPU.
+    /// </summary>
+    public static InterfaceFont Load(string fontsFolder, string textsFile, Task<FontRaster?>? ahead = null)
+    {
+        if (ahead?.GetAwaiter().GetResult() is { } raster)
+            return Loaded(raster.ToFont());
         var file = FindFile(fontsFolder);
         if (file is null)
             return new InterfaceFont(Raylib.GetFontDefault(), false);
@@ -49,8 +68,14 @@ internal sealed class InterfaceFont : IDisposable
             Log.Error($"Font cannot be read, the built-in font is used: {file}");
             return new InterfaceFont(Raylib.GetFontDefault(), false);
         }
+        return Loaded(font);
+    }
+
+    private static InterfaceFont Loaded(Font font)
+    {
         var atlas = font.Texture;
-        Raylib.GenTextureMipmaps(ref atlas);
+        if (atlas.Mipmaps <= 1)
+            Raylib.GenTextureMipmaps(ref atlas);
         font.Texture = atlas;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return new InterfaceFont(font, true);

@@ -33,6 +33,17 @@ internal sealed class MaterialBinder(TextureCache textures, ShaderLibrary shader
         }
     }
 
+    /// <summary>Reads the material's values and uploads its textures, as a first <see cref="Bind"/> would, binding nothing.</summary>
+    public void Prepare(Material material, long frame)
+    {
+        var state = StateOf(material);
+        for (var i = 0; i < state.Textures.Length; i++)
+        {
+            if (state.Textures[i] is { } texture)
+                textures.Get(texture, frame);
+        }
+    }
+
     /// <summary>Sets the values and binds the textures; <see cref="Unbind"/> releases the texture units after the draw.</summary>
     public void Bind(Material material, long frame)
     {

@@ -1,7 +1,9 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using ShineStand.Engine.Animation;
 using ShineStand.Engine.Core;
+using ShineStand.Engine.Rendering;
 using Mesh = ShineStand.Engine.Rendering.Mesh;
 using RlMesh = Raylib_cs.Mesh;
 
@@ -22,6 +24,7 @@ internal sealed class MeshCache
     private const int POSITIONS = 0;
     private const int TEXCOORDS = 1;
     private const int NORMALS = 2;
+    private const int COLORS = 3;
 
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> _released = [];
@@ -129,6 +132,11 @@ internal sealed class MeshCache
         chunk.Uvs.CopyTo(part.TexCoordsAs<Vector2>());
         part.AllocIndices();
         chunk.Indices.CopyTo(part.IndicesAs<ushort>());
+        if (chunk.Colors is { } colors)
+        {
+            part.AllocColors();
+            MemoryMarshal.AsBytes(colors.AsSpan()).CopyTo(part.ColorsAs<byte>());
+        }
         if (skin is not null)
             FillBones(ref part, skin);
         Raylib.UploadMesh(ref part, true);
@@ -169,6 +177,8 @@ internal sealed class MeshCache
         part.Normals = null;
         Raylib.MemFree(part.TexCoords);
         part.TexCoords = null;
+        Raylib.MemFree(part.Colors);
+        part.Colors = null;
         Raylib.MemFree(part.BoneIds);
         part.BoneIds = null;
         Raylib.MemFree(part.BoneWeights);
@@ -179,6 +189,7 @@ internal sealed class MeshCache
     {
         private int[] _triangles = mesh.Triangles;
         private int _vertexCount = mesh.Vertices.Length;
+        private bool _hasColors = mesh.Colors.Length == mesh.Vertices.Length && mesh.Vertices.Length > 0;
 
         /// <summary>The mesh version the GPU copy holds.</summary>
         public int Version { get; private set; } = mesh.Version;
@@ -195,7 +206,8 @@ internal sealed class MeshCache
         /// <summary>One part whose triangles and vertex count are those of the mesh now, with every array whole.</summary>
         public bool CanUpdateInPlace(Mesh mesh) =>
             Parts.Length == 1 && ReferenceEquals(mesh.Triangles, _triangles) && mesh.Vertices.Length == _vertexCount
-            && mesh.Normals.Length == _vertexCount && mesh.Uvs.Length == _vertexCount;
+            && mesh.Normals.Length == _vertexCount && mesh.Uvs.Length == _vertexCount
+            && (mesh.Colors.Length == _vertexCount) == _hasColors;
 
         /// <summary>Writes the mesh's current positions, normals and texture coordinates into the existing buffers.</summary>
         public unsafe void UpdateInPlace(Mesh mesh)
@@ -207,6 +219,11 @@ internal sealed class MeshCache
                 Raylib.UpdateMeshBuffer(part, NORMALS, normals, _vertexCount * sizeof(Vector3), 0);
             fixed (Vector2* uvs = mesh.Uvs)
                 Raylib.UpdateMeshBuffer(part, TEXCOORDS, uvs, _vertexCount * sizeof(Vector2), 0);
+            if (_hasColors)
+            {
+                fixed (Color32* colors = mesh.Colors)
+                    Raylib.UpdateMeshBuffer(part, COLORS, colors, _vertexCount * sizeof(Color32), 0);
+            }
             Version = mesh.Version;
         }
 

@@ -4,7 +4,8 @@ using ShineStand.Engine.Rendering;
 namespace ShineStand.Engine.Desktop;
 
 /// <summary>Vertex arrays of one draw call, indexed with 16 bits as raylib's meshes are.</summary>
-internal sealed record MeshChunk(Vector3[] Positions, Vector3[] Normals, Vector2[] Uvs, ushort[] Indices);
+/// <remarks><see cref="Colors"/> is null for a mesh without vertex colours.</remarks>
+internal sealed record MeshChunk(Vector3[] Positions, Vector3[] Normals, Vector2[] Uvs, ushort[] Indices, Color32[]? Colors = null);
 
 /// <summary>
 /// Cuts a mesh into chunks that 16-bit indices can address. A mesh within the limit stays one chunk, as it is;
@@ -22,6 +23,7 @@ internal static class MeshChunks
         var vertices = mesh.Vertices;
         var normals = mesh.Normals.Length == vertices.Length ? mesh.Normals : null;
         var uvs = mesh.Uvs.Length == vertices.Length ? mesh.Uvs : null;
+        var colors = mesh.Colors.Length == vertices.Length && vertices.Length > 0 ? mesh.Colors : null;
         var triangles = mesh.Triangles;
         var indexCount = triangles.Length - triangles.Length % 3;
         for (var i = 0; i < indexCount; i++)
@@ -40,12 +42,13 @@ internal static class MeshChunks
                     vertices,
                     normals ?? Enumerable.Repeat(Vector3.UnitY, vertices.Length).ToArray(),
                     uvs ?? new Vector2[vertices.Length],
-                    triangles.Take(indexCount).Select(i => (ushort)i).ToArray()),
+                    triangles.Take(indexCount).Select(i => (ushort)i).ToArray(),
+                    colors),
             ];
         }
 
         var chunks = new List<MeshChunk>();
-        var builder = new ChunkBuilder(vertices, normals, uvs);
+        var builder = new ChunkBuilder(vertices, normals, uvs, colors);
         for (var i = 0; i < indexCount; i += 3)
         {
             if (builder.VertexCount + builder.NewVertices(triangles, i) > maxVertices)
@@ -57,7 +60,7 @@ internal static class MeshChunks
         return chunks;
     }
 
-    private sealed class ChunkBuilder(Vector3[] vertices, Vector3[]? normals, Vector2[]? uvs)
+    private sealed class ChunkBuilder(Vector3[] vertices, Vector3[]? normals, Vector2[]? uvs, Color32[]? colors)
     {
         private readonly int[] _local = Enumerable.Repeat(-1, vertices.Length).ToArray();
         private readonly List<int> _used = [];
@@ -103,7 +106,8 @@ internal static class MeshChunks
                 _used.Select(v => vertices[v]).ToArray(),
                 _used.Select(v => normals?[v] ?? Vector3.UnitY).ToArray(),
                 _used.Select(v => uvs?[v] ?? Vector2.Zero).ToArray(),
-                _indices.ToArray());
+                _indices.ToArray(),
+                colors is null ? null : _used.Select(v => colors[v]).ToArray());
             foreach (var v in _used)
                 _local[v] = -1;
             _used.Clear();

@@ -32,17 +32,17 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private Scene? _shownScene;
     private long _sceneFirstFrame;
 
-    /// <summary>A renderer with the shaders, fonts and texts of the content folder.</summary>
-    public RaylibRenderer()
-        : this(ContentStore.PathOf("shaders"), ContentStore.PathOf("fonts"), ContentStore.PathOf("Localization.xml"))
+    /// <summary>A renderer with the shaders, fonts and texts of the content folder; its font's glyphs rasterised <paramref name="fontAhead"/>, if given.</summary>
+    public RaylibRenderer(Task<FontRaster?>? fontAhead = null)
+        : this(ContentStore.PathOf("shaders"), ContentStore.PathOf("fonts"), ContentStore.PathOf("Localization.xml"), fontAhead)
     {
     }
 
     /// <summary>A renderer with the shaders, fonts and texts of the given places.</summary>
-    internal RaylibRenderer(string shadersFolder, string fontsFolder, string textsFile)
+    internal RaylibRenderer(string shadersFolder, string fontsFolder, string textsFile, Task<FontRaster?>? fontAhead = null)
     {
         _shaders = new ShaderLibrary(shadersFolder);
-        _font = InterfaceFont.Load(fontsFolder, textsFile);
+        _font = InterfaceFont.Load(fontsFolder, textsFile, fontAhead);
         _scene = new SceneDrawer(_meshes, new MaterialBinder(_textures, _shaders));
         _interface = new InterfaceDrawer(_textures, _font);
         TextMeasurer = new RaylibTextMeasurer(_font);
@@ -95,6 +95,17 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         // behind, stays resident until the C heap is trimmed.
         if (released > 0 || _frame % TRIM_EVERY_FRAMES == 0)
             NativeHeap.Trim();
+    }
+
+    /// <summary>Sends the models and pictures of <paramref name="scene"/>'s shown renderers to the GPU ahead of its first frame.</summary>
+    public void Prepare(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        foreach (var root in scene.RootObjects)
+        {
+            foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())
+                _scene.Prepare(renderer, _frame);
+        }
     }
 
     /// <summary>Releases every GPU resource the renderer made.</summary>

@@ -88,10 +88,17 @@ internal sealed class SceneDrawer : IDisposable
             var material = draw.Material;
             var gpu = _binder.ShaderOf(material);
             var skinning = draw.Skin is { } skin && MeshCache.CanSkin(skin) && gpu.CanSkin ? draw.Skinning : null;
+            // Bent on the CPU, a skin is one mesh: its first piece seen draws it whole.
+            if (skinning is null && draw.Piece > 0)
+                continue;
             var parts = skinning is not null ? _meshes.GetSkinned(draw.Skin!, frame) : _meshes.Get(draw.Mesh, frame);
             if (parts.Length == 0)
                 continue;
-            var item = new DrawItem(parts, material, gpu, RaylibConvert.ToRaylib(draw.World), draw.DistanceSquared, draw.Order, skinning);
+            // A mesh that draws only its first triangles does so in one part; one cut into parts draws them all.
+            var drawn = parts.Length == 1 ? draw.Triangles : int.MaxValue;
+            if (drawn == 0)
+                continue;
+            var item = new DrawItem(parts, material, gpu, RaylibConvert.ToRaylib(draw.World), draw.DistanceSquared, draw.Order, skinning, drawn);
             (material.RenderQueue >= TRANSPARENT_QUEUE ? _transparent : _opaque).Add(item);
         }
         var leftOut = _view.LeftOut;
@@ -105,6 +112,26 @@ internal sealed class SceneDrawer : IDisposable
         _transparent.Sort(static (a, b) => a.Material.RenderQueue != b.Material.RenderQueue
             ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
             : b.Distance != a.Distance ? b.Distance.CompareTo(a.Distance) : a.Order.CompareTo(b.Order));
+    }
+
+    /// <summary>Uploads what drawing <paramref name="renderer"/> will need (its mesh or skin, its materials' shaders and textures) without drawing it.</summary>
+    public void Prepare(MeshRenderer renderer, long frame)
+    {
+        if (renderer.Mesh is not { } mesh)
+            return;
+        var materials = renderer.SharedMaterials;
+        var skinsOnGpu = renderer.Skinning is { Skin: { } skin } && MeshCache.CanSkin(skin);
+        for (var m = 0; m < materials.Length; m++)
+        {
+            if (materials[m] is not { } material)
+                continue;
+            skinsOnGpu &= _binder.ShaderOf(material).CanSkin;
+            _binder.Prepare(material, frame);
+        }
+        if (skinsOnGpu)
+            _meshes.GetSkinned(renderer.Skinning!.Skin!, frame);
+        else
+            _meshes.Get(mesh, frame);
     }
 
     /// <summary>Keeps the GPU copies of a renderer the view left out, so that seeing it again uploads nothing.</summary>
@@ -136,7 +163,11 @@ internal sealed class SceneDrawer : IDisposable
         _material.Shader = gpu.Shader;
         var parts = item.Parts;
         for (var i = 0; i < parts.Length; i++)
-            Raylib.DrawMesh(parts[i], _material, item.World);
+        {
+            var part = parts[i];
+            part.TriangleCount = Math.Min(part.TriangleCount, item.DrawnTriangles);
+            Raylib.DrawMesh(part, _material, item.World);
+        }
         MaterialBinder.Unbind(gpu);
     }
 
@@ -157,5 +188,5 @@ internal sealed class SceneDrawer : IDisposable
             Rlgl.SetUniformMatrices(gpu.BoneMatrices, bones, count);
     }
 
-    private readonly record struct DrawItem(RlMesh[] Parts, Material Material, GpuShader Gpu, Matrix4x4 World, float Distance, int Order, SkinnedMesh? Skinning);
+    private readonly record struct DrawItem(RlMesh[] Parts, Material Material, GpuShader Gpu, Matrix4x4 World, float Distance, int Order, SkinnedMesh? Skinning, int DrawnTriangles);
 }

@@ -24,8 +24,6 @@ internal static class WindowLoop
         var frames = options.Frames;
         var afterFrame = options.AfterFrame;
         var meter = new FrameRateMeter(keepFrames: options.FrameTimesPath is not null);
-        // Start-up time is measured from the process's own start, so the runtime's load and JIT count too.
-        runtime.Scenes.SceneLoaded.Add(LogSceneStart);
         var firstDrawn = false;
         try
         {
@@ -36,11 +34,12 @@ internal static class WindowLoop
                     DesktopWindow.WaitWhilePaused(devices);
                     continue;
                 }
-                collector.CollectIfLoaded();
-                meter.Frame(Raylib.GetTime());
+                collector.CollectWhenDue();
                 var showsScene = runtime.Scenes.ActiveScene is not null;
                 var start = Stopwatch.GetTimestamp();
                 var goesOn = RunFrame(runtime, renderer, window, source, devices, frames > 0 && frame >= frames);
+                // Noted once shown: the time between two notes is how long the second frame kept the first on screen.
+                meter.Frame(Raylib.GetTime());
                 afterFrame?.Invoke(Stopwatch.GetElapsedTime(start));
                 if (showsScene && !firstDrawn)
                 {
@@ -54,7 +53,6 @@ internal static class WindowLoop
         }
         finally
         {
-            runtime.Scenes.SceneLoaded.Remove(LogSceneStart);
             if (meter.Summary() is { } rate)
             {
                 Log.Info($"Frame rate: median {rate.Median}, worst {rate.Worst} frames a second over {meter.Seconds} seconds; "
@@ -78,7 +76,8 @@ internal static class WindowLoop
         }
     }
 
-    private static void LogSceneStart(Scene scene) =>
+    /// <summary>Logs when <paramref name="scene"/> started, in milliseconds since the process started.</summary>
+    internal static void LogSceneStart(Scene scene) =>
         Log.Info($"Scene {scene.Name} started {MillisecondsSinceProcessStart()} ms after the process started");
 
     private static long MillisecondsSinceProcessStart()

@@ -73,8 +73,17 @@ internal sealed class WindowSession : IDisposable
         {
             Install();
             using var collector = new SceneLoadCollector(_runtime);
-            BuildFirstScene(_runtime);
-            WindowLoop.Run(_runtime, _renderer!, _window, _options.Input ?? _input, _input, collector, _options, signals);
+            // Start-up time is measured from the process's own start, so the runtime's load and JIT count too.
+            _runtime.Scenes.SceneLoaded.Add(WindowLoop.LogSceneStart);
+            try
+            {
+                BuildFirstScene(_runtime);
+                WindowLoop.Run(_runtime, _renderer!, _window, _options.Input ?? _input, _input, collector, _options, signals);
+            }
+            finally
+            {
+                _runtime.Scenes.SceneLoaded.Remove(WindowLoop.LogSceneStart);
+            }
             if (signals.Received)
             {
                 Log.Info($"{signals.SignalName} received: the game ends the orderly way.");
@@ -103,6 +112,7 @@ internal sealed class WindowSession : IDisposable
         if (_installed)
         {
             _runtime.Renderer = null;
+            _runtime.Scenes.BuildsOffThread = false;
             _runtime.Interface.TextMeasurer = _previousMeasurer;
             _runtime.Application.Platform = _previousPlatform;
             _runtime.Audio.StopAll();
@@ -119,7 +129,7 @@ internal sealed class WindowSession : IDisposable
     private void Install()
     {
         _installed = true;
-        _renderer = new RaylibRenderer { ScreenshotPath = _options.ScreenshotPath };
+        _renderer = new RaylibRenderer(_options.Ahead?.Font) { ScreenshotPath = _options.ScreenshotPath };
         if (_options.CaptureFolder is { } folder)
         {
             _renderer.Capture = new MomentCapture(folder, _options.CaptureEvery);
@@ -132,6 +142,8 @@ internal sealed class WindowSession : IDisposable
             _runtime.Audio.Device = _audio;
         // The volume the game set before the window opened now reaches the audio device.
         _runtime.Application.MasterVolume = _runtime.Application.MasterVolume;
+        // The window goes on drawing the running scene while a scene loaded in the background is built.
+        _runtime.Scenes.BuildsOffThread = true;
         // The one runtime in the window is the one the game's class-wide accessors reach.
         _runtime.MakeCurrent();
     }
@@ -165,8 +177,9 @@ internal sealed class WindowSession : IDisposable
     }
 
     /// <summary>
-    /// A scene asked for before the window opened is built at the end of a frame; that frame runs here, taking no
-    /// time and drawing nothing, so the first frame the window shows has the scene in it.
+    /// A scene asked for before the window opened is built at the end of a frame; such frames run here, taking no
+    /// time and drawing nothing (<see cref="FirstScene.Settle"/>), so the first frame the window shows has the
+    /// scene that stays in it.
     /// </summary>
     private static void BuildFirstScene(Runtime runtime)
     {
@@ -175,15 +188,16 @@ internal sealed class WindowSession : IDisposable
         var renderer = runtime.Renderer;
         runtime.Renderer = null;
         var clock = Stopwatch.StartNew();
+        int frames;
         try
         {
-            runtime.Frame(0f, default);
+            frames = FirstScene.Settle(runtime);
         }
         finally
         {
             runtime.Renderer = renderer;
         }
-        Log.Info($"The first scene was built in {clock.ElapsedMilliseconds} ms");
+        Log.Info($"The first scene was built in {clock.ElapsedMilliseconds} ms ({frames} frames of no time before the first shown)");
     }
 
     private int ScreenshotOutcome()

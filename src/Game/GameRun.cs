@@ -5,6 +5,7 @@ using ShineStand.Game.Analytics;
 using ShineStand.Game.Cleaning;
 using ShineStand.Game.Localization;
 using ShineStand.Game.Progress;
+using ShineStand.Game.Scenes;
 using ShineStand.Game.Services;
 using ShineStand.Game.UI;
 
@@ -75,6 +76,9 @@ internal sealed class GameRun
     internal string LoadingSceneName = "";
     internal bool LoadingFirstLoad = true;
     internal bool ShopShownOnce;
+
+    // The shop's models a program makes ahead on another thread; null makes them in the scenes' frames.
+    internal PreparedShop? PreparedShop;
 
     // The global text source and the toast components in use.
     internal DLocalizationManager? LocalizationManager;

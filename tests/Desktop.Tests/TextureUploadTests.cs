@@ -105,10 +105,14 @@ public sealed class TextureUploadTests
         public Texture2D Texture = null!;
         public RectInt Region;
 
+        private bool _painted;
+
+        // Paints once, in the frame after the texture was first sent whole.
         protected override void OnFrame()
         {
-            if (Runtime!.Time.FrameCount != 3)
+            if (_painted || Texture.UploadCount != 1)
                 return;
+            _painted = true;
             for (var y = Region.Y; y < Region.YMax; y++)
             {
                 for (var x = Region.X; x < Region.XMax; x++)

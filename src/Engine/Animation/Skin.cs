@@ -43,6 +43,70 @@ public sealed class Skin : Asset
     public int BoneCount => BindPoses.Count;
 
     /// <summary>
+    /// The skin cut into pieces by <see cref="SplitByBones"/>, each a skin of its own over the same bones and bind
+    /// poses; empty while it is whole. A view that sees only some of the pieces draws only those: the upper body
+    /// of a customer whose shoes fill the view is never sent to be bent.
+    /// </summary>
+    public IReadOnlyList<Skin> Pieces { get; private set; } = [];
+
+    /// <summary>
+    /// Cuts the skin into pieces: each triangle goes to the piece of the bone that weighs most on its first vertex,
+    /// <paramref name="pieceOfBone"/>[bone]. Pieces that get no triangle are left out; a skin that would stay in
+    /// one piece stays whole.
+    /// </summary>
+    public void SplitByBones(IReadOnlyList<int> pieceOfBone)
+    {
+        ArgumentNullException.ThrowIfNull(pieceOfBone);
+        if (pieceOfBone.Count != BoneCount)
+            throw new ArgumentException($"Expected a piece for each of the {BoneCount} bones, got {pieceOfBone.Count}.", nameof(pieceOfBone));
+        var triangles = BindMesh.Triangles;
+        var byPiece = new SortedDictionary<int, List<int>>();
+        for (var t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            var w = Weights[triangles[t]];
+            var piece = pieceOfBone[w.Weight1 > 0.5f ? w.Bone1 : w.Bone0];
+            if (!byPiece.TryGetValue(piece, out var list))
+                byPiece[piece] = list = [];
+            list.Add(t);
+        }
+        Pieces = byPiece.Count < 2 ? [] : byPiece.Select(p => Piece(p.Value, $"{Name} {p.Key}")).ToArray();
+    }
+
+    /// <summary>A skin of the given triangles alone, with only the vertices they use.</summary>
+    private Skin Piece(List<int> triangleStarts, string name)
+    {
+        var source = BindMesh;
+        var triangles = source.Triangles;
+        var map = new Dictionary<int, int>();
+        var indices = new int[triangleStarts.Count * 3];
+        for (var i = 0; i < triangleStarts.Count; i++)
+        {
+            for (var k = 0; k < 3; k++)
+            {
+                var vertex = triangles[triangleStarts[i] + k];
+                if (!map.TryGetValue(vertex, out var index))
+                    map[vertex] = index = map.Count;
+                indices[i * 3 + k] = index;
+            }
+        }
+        var vertices = new Vector3[map.Count];
+        var normals = new Vector3[source.Normals.Length == source.Vertices.Length ? map.Count : 0];
+        var uvs = new Vector2[source.Uvs.Length == source.Vertices.Length ? map.Count : 0];
+        var weights = new BoneWeight[map.Count];
+        foreach (var (from, to) in map)
+        {
+            vertices[to] = source.Vertices[from];
+            if (normals.Length > 0)
+                normals[to] = source.Normals[from];
+            if (uvs.Length > 0)
+                uvs[to] = source.Uvs[from];
+            weights[to] = Weights[from];
+        }
+        var mesh = new Mesh { Name = name, Vertices = vertices, Normals = normals, Uvs = uvs, Triangles = indices };
+        return new Skin(mesh, weights, [.. BindPoses], name);
+    }
+
+    /// <summary>
     /// For each bone, the box round the rest vertices it moves at all (an empty box for a bone that moves none).
     /// A posed vertex lies between its bones' moved copies of it, so the moved boxes together hold the posed mesh.
     /// </summary>

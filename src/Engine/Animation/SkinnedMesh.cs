@@ -83,9 +83,12 @@ public sealed class SkinnedMesh : Component, IMeshSource
         }
     }
 
-    private Bounds FindPosedBounds()
+    private Bounds FindPosedBounds() => Skin is { } skin ? PosedBoundsOf(skin) : Bounds.Empty;
+
+    /// <summary>A box in this object's space round <paramref name="skin"/> (the skin, its plainer one or a piece) bent by the last frame's bones.</summary>
+    internal Bounds PosedBoundsOf(Skin skin)
     {
-        if (Skin is not { } skin || _matrices.Length != skin.BoneCount)
+        if (_matrices.Length != skin.BoneCount)
             return Bounds.Empty;
         var boneBounds = skin.BoneBounds;
         var min = new Vector3(float.PositiveInfinity);

@@ -13,6 +13,14 @@ public interface IFrameRenderer
 {
     /// <summary>Draws the current frame of <paramref name="runtime"/>.</summary>
     void Render(Runtime runtime);
+
+    /// <summary>
+    /// Gets ready to draw <paramref name="scene"/>, built and waiting to take over (a background load), so that
+    /// its first frame does not also send every model and picture to the GPU. Nothing by default.
+    /// </summary>
+    void Prepare(Scene scene)
+    {
+    }
 }
 
 /// <summary>

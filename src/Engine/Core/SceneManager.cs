@@ -18,6 +18,9 @@ public sealed class SceneLoadOperation
 
     internal Scene? Prepared { get; set; }
 
+    /// <summary>The build running on another thread, when the manager builds there.</summary>
+    internal Task<Scene>? Building { get; set; }
+
     /// <summary>The scene's name.</summary>
     public string SceneName => Definition.Name;
 
@@ -59,6 +62,18 @@ public sealed class SceneManager
 
     /// <summary>Raised after a scene has been activated.</summary>
     public EventList<Scene> SceneLoaded { get; } = new();
+
+    /// <summary>Raised at the end of the frame in which a scene loaded in the background is built and waits to take over.</summary>
+    public EventList<Scene> ScenePrepared { get; } = new();
+
+    /// <summary>
+    /// Whether a background load (<see cref="LoadInBackground"/>) builds its scene on another thread while the
+    /// running scene goes on, as the window's host wants: a big scene's build would otherwise stall one frame for
+    /// as long as it takes. A builder makes only its own scene's objects (its creations wait for the scene to
+    /// take over), so it shares nothing with the frames meanwhile. False (the headless host's way) builds it at the
+    /// end of the frame that asked, so that a run's frames are the same every time.
+    /// </summary>
+    public bool BuildsOffThread { get; set; }
 
     /// <summary>Appends a scene to the build order.</summary>
     public void Add(string name, Action<Scene> build)
@@ -137,11 +152,8 @@ public sealed class SceneManager
         if (_background is { } operation)
         {
             if (operation.Prepared is null)
-            {
-                operation.Prepared = Build(operation.Definition, operation.BuildIndex);
-                operation.Progress = 0.9f;
-            }
-            if (operation.AllowSceneActivation)
+                Prepare(operation);
+            if (operation.Prepared is not null && operation.AllowSceneActivation)
             {
                 _background = null;
                 _requested = null;
@@ -168,6 +180,24 @@ public sealed class SceneManager
             _runtime.Lifecycle.DestroyNow(root);
         old.IsLive = false;
         ActiveScene = null;
+    }
+
+    /// <summary>Builds the operation's scene now, or starts its build on another thread and takes it once done.</summary>
+    private void Prepare(SceneLoadOperation operation)
+    {
+        if (!BuildsOffThread && operation.Building is null)
+            operation.Prepared = Build(operation.Definition, operation.BuildIndex);
+        else
+        {
+            operation.Building ??= Task.Run(() => Build(operation.Definition, operation.BuildIndex));
+            if (!operation.Building.IsCompleted)
+                return;
+            // A builder's error reaches the frame as it would have without the thread.
+            operation.Prepared = operation.Building.GetAwaiter().GetResult();
+        }
+        _runtime.Renderer?.Prepare(operation.Prepared);
+        operation.Progress = 0.9f;
+        ScenePrepared.Raise(operation.Prepared);
     }
 
     private Scene Build(SceneDefinition definition, int index)

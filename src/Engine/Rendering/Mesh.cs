@@ -15,6 +15,8 @@ public sealed class Mesh : Asset
     private Vector3[] _vertices = [];
     private Vector3[] _normals = [];
     private Vector2[] _uvs = [];
+    private Color32[] _colors = [];
+    private int? _drawnTriangles;
     private int[] _triangles = [];
 
     /// <summary>Vertex positions in the mesh's own space.</summary>
@@ -56,6 +58,13 @@ public sealed class Mesh : Asset
         set { _uvs = value; Changed(); }
     }
 
+    /// <summary>One colour a vertex, which shaders that read it multiply in; empty for a mesh without (drawn as white).</summary>
+    public Color32[] Colors
+    {
+        get => _colors;
+        set { _colors = value; Changed(); }
+    }
+
     /// <summary>Three vertex indices a triangle, counter-clockwise seen from the front.</summary>
     public int[] Triangles
     {
@@ -90,6 +99,16 @@ public sealed class Mesh : Asset
 
     /// <summary>The number of triangles.</summary>
     public int TriangleCount => _triangles.Length / 3;
+
+    /// <summary>
+    /// How many triangles, from the first, are drawn: all unless set lower. A mesh whose parts come and go (a pool of
+    /// flying bits) keeps room for all of them and draws those in use; changing it uploads nothing.
+    /// </summary>
+    public int DrawnTriangleCount
+    {
+        get => Math.Clamp(_drawnTriangles ?? TriangleCount, 0, TriangleCount);
+        set => _drawnTriangles = value;
+    }
 
     /// <summary>Hands the positions and normals to <paramref name="source"/>, which writes them when they are next read after <see cref="MarkStale"/>.</summary>
     internal void SetSource(IMeshSource? source) => _source = source;

@@ -4,11 +4,14 @@ using ShineStand.Engine.Core;
 namespace ShineStand.Engine.Rendering;
 
 /// <summary>
-/// A fixed number of small flying bits, each a child object drawn with one mesh and its own instance of one
-/// material. <see cref="Emit"/> throws one out with a position, velocity, colour, size and life; every frame the
-/// live ones fall under <see cref="Gravity"/>, slow by <see cref="Drag"/>, spin, settle on <see cref="FloorHeight"/>
-/// and shrink away at the end of their life. Every bit is made when the pool is created, so emitting and flying
-/// allocate nothing; when all are in the air the oldest is thrown again.
+/// A fixed number of small flying bits, drawn together as one mesh: a copy of <see cref="Mesh"/> for each bit,
+/// placed, turned and sized by the pool, coloured by its vertex colours, under one child renderer with
+/// <see cref="Material"/> (whose shader multiplies in the vertex colour). <see cref="Emit"/> throws one out with a
+/// position, velocity, colour, size and life; every frame the live ones fall under <see cref="Gravity"/>, slow by
+/// <see cref="Drag"/>, spin, settle on <see cref="FloorHeight"/> and shrink away at the end of their life. One draw
+/// for the pool and not one a bit: on a software renderer a draw costs as much as hundreds of triangles. The mesh
+/// is made when the pool is created, so emitting and flying allocate nothing; when all are in the air the oldest is
+/// thrown again.
 /// </summary>
 public sealed class ParticlePool : Component
 {
@@ -18,11 +21,16 @@ public sealed class ParticlePool : Component
     private Particle[] _particles = [];
     private Random _random = new(1);
     private int _alive;
+    private MeshRenderer? _renderer;
+    private Mesh? _bits;
+    private Vector3[] _positions = [];
+    private Vector3[] _normals = [];
+    private Color32[] _colors = [];
 
     /// <summary>The mesh every bit is drawn with; set before the pool is created.</summary>
     public Mesh? Mesh { get; set; }
 
-    /// <summary>The material each bit draws with an instance of; set before the pool is created.</summary>
+    /// <summary>The material every bit draws with, its shader one that multiplies in the vertex colour; set before the pool is created.</summary>
     public Material? Material { get; set; }
 
     /// <summary>How many bits the pool holds; set before the pool is created.</summary>
@@ -42,6 +50,9 @@ public sealed class ParticlePool : Component
 
     /// <summary>A bit that falls to this world height stops there and lies until its life ends.</summary>
     public float FloorHeight { get; set; } = float.NegativeInfinity;
+
+    /// <summary>The one mesh all bits are drawn as, written every frame some are in the air; null until the pool is created.</summary>
+    public Mesh? Bits => _bits;
 
     /// <summary>Fades the colour's alpha with the size, for blended materials.</summary>
     public bool FadeAlpha { get; set; }
@@ -91,19 +102,17 @@ public sealed class ParticlePool : Component
         p.SpinAxis = RandomAxis();
         p.SpinSpeed = MaxSpin * MathF.PI / 180f * (0.3f + 0.7f * (float)_random.NextDouble());
         p.Angle = (float)_random.NextDouble() * MathF.Tau;
-        var renderer = p.Renderer!;
-        if (renderer.Material is { } material)
-            material.Color = color;
-        Place(ref p);
-        renderer.Enabled = true;
+        Place(slot);
+        Show();
         return true;
     }
 
     /// <summary>Takes every bit out of the air at once.</summary>
     public void Clear()
     {
-        for (var i = 0; i < _particles.Length; i++)
-            Retire(ref _particles[i]);
+        for (var i = _alive - 1; i >= 0; i--)
+            Retire(i);
+        Show();
     }
 
     /// <inheritdoc/>
@@ -111,20 +120,33 @@ public sealed class ParticlePool : Component
     {
         var count = Math.Max(0, Capacity);
         _particles = new Particle[count];
+        if (Mesh is not { } mesh || count == 0)
+            return;
+        var size = mesh.Vertices.Length;
+        _positions = new Vector3[count * size];
+        _normals = new Vector3[count * size];
+        _colors = new Color32[count * size];
+        var uvs = new Vector2[count * size];
+        var template = mesh.Triangles;
+        var triangles = new int[count * template.Length];
         for (var i = 0; i < count; i++)
         {
-            var bit = new SceneObject($"{Name} {i}", Transform);
-            var renderer = bit.AddComponent<MeshRenderer>(r =>
-            {
-                r.Mesh = Mesh;
-                r.castsShadow = false;
-                r.SharedMaterial = Material;
-                r.Enabled = false;
-            });
-            // The instance is made now, not on the first throw.
-            _ = renderer.Material;
-            _particles[i].Renderer = renderer;
+            if (mesh.Uvs.Length == size)
+                mesh.Uvs.CopyTo(uvs, i * size);
+            for (var t = 0; t < template.Length; t++)
+                triangles[i * template.Length + t] = template[t] + i * size;
         }
+        _bits = new Mesh { Name = mesh.Name, Vertices = _positions, Normals = _normals, Uvs = uvs, Colors = _colors, Triangles = triangles };
+        // Every bit has a place from the start, so the bounds never reach out to the origin.
+        for (var i = 0; i < count; i++)
+            Collapse(i, Transform.Position);
+        _renderer = new SceneObject($"{Name} bits", Transform).AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = _bits;
+            r.castsShadow = false;
+            r.SharedMaterial = Material;
+            r.Enabled = false;
+        });
     }
 
     /// <inheritdoc/>
@@ -134,15 +156,14 @@ public sealed class ParticlePool : Component
             return;
         var dt = Time.DeltaTime;
         var slow = Math.Max(0f, 1f - Drag * dt);
-        for (var i = 0; i < _particles.Length; i++)
+        // From the last: a bit that leaves takes the last one in, which is done already.
+        for (var i = _alive - 1; i >= 0; i--)
         {
             ref var p = ref _particles[i];
-            if (!p.Live)
-                continue;
             p.Age += dt;
             if (p.Age >= p.Life)
             {
-                Retire(ref p);
+                Retire(i);
                 continue;
             }
             if (!p.Resting)
@@ -156,47 +177,111 @@ public sealed class ParticlePool : Component
                     p.Resting = true;
                 }
             }
-            Place(ref p);
+            Place(i);
         }
+        Show();
     }
 
-    private void Place(ref Particle p)
+    /// <summary>Writes bit <paramref name="index"/>'s copy of the mesh where it is now, turned and sized.</summary>
+    private void Place(int index)
     {
+        ref var p = ref _particles[index];
+        if (Mesh is not { } mesh || _bits is null)
+            return;
         var t = p.Age / p.Life;
         var grow = Math.Min(1f, t / GROW_SHARE);
         var fade = FadeShare > 0f ? Math.Clamp((1f - t) / FadeShare, 0f, 1f) : 1f;
         var scale = p.Size * grow * fade;
-        var transform = p.Renderer!.Transform;
-        transform.SetPositionAndRotation(p.Position, Quaternion.CreateFromAxisAngle(p.SpinAxis, p.Angle));
-        transform.LocalScale = new Vector3(scale);
-        if (FadeAlpha && p.Renderer.Material is { } material)
-            material.Color = p.Color with { A = p.Color.A * fade };
+        // The bits' mesh lies in the pool's space, so a pool that is moved carries its bits' world places with it.
+        var toPool = Transform.WorldToLocal;
+        var place = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Quaternion.CreateFromAxisAngle(p.SpinAxis, p.Angle))
+            * Matrix4x4.CreateTranslation(p.Position) * toPool;
+        var color = ToColor32(FadeAlpha ? p.Color with { A = p.Color.A * fade } : p.Color);
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
+        var start = index * vertices.Length;
+        for (var v = 0; v < vertices.Length; v++)
+        {
+            _positions[start + v] = Vector3.Transform(vertices[v], place);
+            var normal = v < normals.Length ? Vector3.TransformNormal(normals[v], place) : Vector3.UnitY;
+            _normals[start + v] = normal.LengthSquared() > 1e-20f ? Vector3.Normalize(normal) : Vector3.UnitY;
+            _colors[start + v] = color;
+        }
     }
 
+    /// <summary>Folds bit <paramref name="index"/>'s copy into one point at <paramref name="at"/> (world): nothing to draw.</summary>
+    private void Collapse(int index, Vector3 at)
+    {
+        var size = Mesh!.Vertices.Length;
+        var local = Vector3.Transform(at, Transform.WorldToLocal);
+        for (var v = index * size; v < (index + 1) * size; v++)
+        {
+            _positions[v] = local;
+            _normals[v] = Vector3.UnitY;
+            _colors[v] = default;
+        }
+    }
+
+    /// <summary>Hands the frame's bits to the renderer, which draws only while some are in the air.</summary>
+    private void Show()
+    {
+        if (_bits is null || _renderer is null || !_renderer.IsAlive())
+            return;
+        _bits.Vertices = _positions;
+        _bits.Normals = _normals;
+        _bits.Colors = _colors;
+        _bits.DrawnTriangleCount = _alive * Mesh!.TriangleCount;
+        _renderer.Enabled = _alive > 0;
+    }
+
+    private static Color32 ToColor32(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float value) => (byte)MathF.Round(Math.Clamp(value, 0f, 1f) * 255f);
+
+    /// <summary>The slot after the bits in the air, or the oldest one's when all are.</summary>
     private int FreeSlot()
     {
+        if (_alive < _particles.Length)
+            return _alive;
         var oldest = 0;
         var oldestShare = -1f;
         for (var i = 0; i < _particles.Length; i++)
         {
-            ref var p = ref _particles[i];
-            if (!p.Live)
-                return i;
-            var share = p.Age / p.Life;
+            var share = _particles[i].Age / _particles[i].Life;
             if (share > oldestShare)
                 (oldest, oldestShare) = (i, share);
         }
         return oldest;
     }
 
-    private void Retire(ref Particle p)
+    /// <summary>
+    /// Takes bit <paramref name="index"/> out of the air. The last bit in the air takes its slot, so those in the air
+    /// stay the first ones and the mesh draws only their triangles.
+    /// </summary>
+    private void Retire(int index)
     {
-        if (!p.Live)
+        if (!_particles[index].Live)
             return;
-        p.Live = false;
+        var last = _alive - 1;
+        var at = _particles[index].Position;
+        if (index != last)
+        {
+            _particles[index] = _particles[last];
+            if (_bits is not null)
+                CopyBit(last, index);
+        }
+        _particles[last].Live = false;
         _alive--;
-        if (p.Renderer.IsAlive())
-            p.Renderer.Enabled = false;
+        if (_bits is not null)
+            Collapse(last, at);
+    }
+
+    private void CopyBit(int from, int to)
+    {
+        var size = Mesh!.Vertices.Length;
+        Array.Copy(_positions, from * size, _positions, to * size, size);
+        Array.Copy(_normals, from * size, _normals, to * size, size);
+        Array.Copy(_colors, from * size, _colors, to * size, size);
     }
 
     private Vector3 RandomAxis()
@@ -207,7 +292,6 @@ public sealed class ParticlePool : Component
 
     private struct Particle
     {
-        public MeshRenderer? Renderer;
         public bool Live;
         public bool Resting;
         public Vector3 Position;

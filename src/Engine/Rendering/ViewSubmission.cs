@@ -7,11 +7,14 @@ namespace ShineStand.Engine.Rendering;
 /// One draw a view hands to its drawing backend: a mesh with one material, where it stands, how far from the
 /// eye (squared) and in which order it came. <see cref="Skinning"/> is set for a skinned renderer: a backend that
 /// bends on the GPU draws <see cref="Skin"/>'s rest mesh with its bone matrices, any other draws <see cref="Mesh"/>.
+/// Where the view sees only some <see cref="Animation.Skin.Pieces"/> of a skin, each piece seen is a draw of its own,
+/// numbered by <see cref="Piece"/> from 0; <see cref="Mesh"/> is the whole bent mesh in each, so a backend that does
+/// not bend on the GPU draws it for piece 0 alone.
 /// </summary>
-public readonly record struct SubmittedDraw(Mesh Mesh, Material Material, Matrix4x4 World, float DistanceSquared, int Order, SkinnedMesh? Skinning, Skin? Skin)
+public readonly record struct SubmittedDraw(Mesh Mesh, Material Material, Matrix4x4 World, float DistanceSquared, int Order, SkinnedMesh? Skinning, Skin? Skin, int Piece = 0)
 {
     /// <summary>The triangles this draw puts on screen.</summary>
-    public int Triangles => (Skin?.BindMesh ?? Mesh).TriangleCount;
+    public int Triangles => (Skin?.BindMesh ?? Mesh).DrawnTriangleCount;
 }
 
 /// <summary>
@@ -24,6 +27,7 @@ public sealed class ViewSubmission
 {
     private readonly List<SubmittedDraw> _draws = [];
     private readonly List<MeshRenderer> _leftOut = [];
+    private readonly List<bool> _pieceSeen = [];
 
     /// <summary>The draws of the last collection, in the order the renderers signed in.</summary>
     public IReadOnlyList<SubmittedDraw> Draws => _draws;
@@ -70,16 +74,56 @@ public sealed class ViewSubmission
             var skin = plain && skinning?.LodSkin is { } farSkin ? farSkin : skinning?.Skin;
             var placed = renderer.Transform.LocalToWorld;
             var distance = Vector3.DistanceSquared(placed.Translation, eye);
-            var materials = renderer.SharedMaterials;
-            for (var m = 0; m < materials.Length; m++)
+            if (skin is { Pieces.Count: > 1 } && SeesSomePieces(skinning!, skin, frustum, out var seenPieces))
             {
-                if (materials[m] is not { } material)
-                    continue;
-                var draw = new SubmittedDraw(mesh, material, placed, distance, order++, skinning, skin);
-                Triangles += draw.Triangles;
-                _draws.Add(draw);
+                // The pieces' boxes are tighter than the whole one: it may be that none is in view after all.
+                if (seenPieces == 0)
+                    _leftOut.Add(renderer);
+                var pieces = skin.Pieces;
+                var seen = 0;
+                for (var p = 0; p < pieces.Count; p++)
+                {
+                    if (_pieceSeen[p])
+                        Submit(renderer, mesh, placed, distance, ref order, skinning, pieces[p], seen++);
+                }
+                continue;
             }
+            Submit(renderer, mesh, placed, distance, ref order, skinning, skin, 0);
         }
+    }
+
+    private void Submit(MeshRenderer renderer, Mesh mesh, in Matrix4x4 placed, float distance, ref int order, SkinnedMesh? skinning, Skin? skin, int piece)
+    {
+        var materials = renderer.SharedMaterials;
+        for (var m = 0; m < materials.Length; m++)
+        {
+            if (materials[m] is not { } material)
+                continue;
+            var draw = new SubmittedDraw(mesh, material, placed, distance, order++, skinning, skin, piece);
+            Triangles += draw.Triangles;
+            _draws.Add(draw);
+        }
+    }
+
+    /// <summary>
+    /// Whether the view sees some pieces of <paramref name="skin"/> but not all, noting which in the scratch list;
+    /// false where it sees them all, so a wholly seen skin stays one draw.
+    /// </summary>
+    private bool SeesSomePieces(SkinnedMesh skinning, Skin skin, in Frustum frustum, out int seen)
+    {
+        var pieces = skin.Pieces;
+        while (_pieceSeen.Count < pieces.Count)
+            _pieceSeen.Add(false);
+        var toWorld = skinning.Transform.LocalToWorld;
+        seen = 0;
+        for (var p = 0; p < pieces.Count; p++)
+        {
+            var posed = skinning.PosedBoundsOf(pieces[p]);
+            _pieceSeen[p] = !posed.IsEmpty && frustum.Intersects(Physics.Bounds.Transformed(posed.Min, posed.Max, toWorld));
+            if (_pieceSeen[p])
+                seen++;
+        }
+        return seen < pieces.Count;
     }
 
     /// <summary>The share of the view's height the box's bounding sphere takes; more than 1 with the eye inside it.</summary>

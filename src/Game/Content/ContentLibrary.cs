@@ -55,13 +55,13 @@ public sealed class ContentLibrary
     public SceneObject CreateFloor(float size = 16f) => new SetFactory(_materials).Floor(size);
 
     /// <summary>A pool of lumps of dirt or cream, one unit across, lit, on <paramref name="holder"/>.</summary>
-    public ParticlePool CreateFlecks(SceneObject holder, int capacity) => new EffectFactory(_materials).Flecks(holder, capacity);
+    public static ParticlePool CreateFlecks(SceneObject holder, int capacity) => EffectFactory.Flecks(holder, capacity);
 
     /// <summary>A pool of bright star-shaped sparkles, one unit across, on <paramref name="holder"/>.</summary>
     public static ParticlePool CreateSparkles(SceneObject holder, int capacity) => EffectFactory.Sparkles(holder, capacity);
 
     /// <summary>A pool of confetti slips, one unit long, that flutter down to the floor, on <paramref name="holder"/>.</summary>
-    public ParticlePool CreateConfetti(SceneObject holder, int capacity) => new EffectFactory(_materials).Confetti(holder, capacity);
+    public static ParticlePool CreateConfetti(SceneObject holder, int capacity) => EffectFactory.Confetti(holder, capacity);
 
     /// <summary>A shop front along X at z = 0 facing +Z: warm wall, window, door, striped awning, bench, plants and a sign.</summary>
     public SceneObject CreateBackdrop(float width = 8f) => new SetFactory(_materials).Backdrop(width);

@@ -39,6 +39,20 @@ public static class CustomerBones
         SKIRT_L, SKIRT_HEM_L, SKIRT_R, SKIRT_HEM_R,
     ];
 
+    /// <summary>
+    /// The piece of the skins each bone's triangles go to, in skin order: 0 the upper body (spine, head, arms), 1 the
+    /// lower (hips, legs, skirt). When the shoes fill the view, the upper body is out of it and is not drawn.
+    /// </summary>
+    internal static readonly int[] Pieces =
+    [
+        1, 0, 0,
+        0, 0, 0,
+        0, 0, 0,
+        1, 1, 1,
+        1, 1, 1,
+        1, 1, 1, 1,
+    ];
+
     internal const int HIPS_INDEX = 0;
     internal const int SPINE_INDEX = 1;
     internal const int HEAD_INDEX = 2;

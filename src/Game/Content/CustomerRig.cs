@@ -116,7 +116,12 @@ internal sealed class CustomerRig
     }
 
     /// <summary>The mesh built so far, skinned to the rig.</summary>
-    public Skin Bind(MeshBuilder b, string name) => Skin.Bind(b.ToMesh(name), b.ToWeights(), _bones, _root.Transform, name);
+    public Skin Bind(MeshBuilder b, string name)
+    {
+        var skin = Skin.Bind(b.ToMesh(name), b.ToWeights(), _bones, _root.Transform, name);
+        skin.SplitByBones(CustomerBones.Pieces);
+        return skin;
+    }
 
     /// <summary>An object under the customer's root that draws <paramref name="skin"/> as the rig moves.</summary>
     public SceneObject SkinnedObject(string name, Skin skin, Material material, Skin? plainSkin = null, float plainBelow = 0f)

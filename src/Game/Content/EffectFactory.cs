@@ -1,14 +1,15 @@
 using System.Numerics;
 using ShineStand.Engine.Core;
 using ShineStand.Engine.Rendering;
+using ShineStand.Game.Cleaning;
 
 namespace ShineStand.Game.Content;
 
 /// <summary>The flying bits of the stand's effects: flecks of dirt, sparkles and confetti, each a pool of one small mesh.</summary>
-internal sealed class EffectFactory(ContentMaterials materials)
+internal static class EffectFactory
 {
     /// <summary>A pool of <paramref name="capacity"/> lumps of dirt or cream, about one unit across, lit; each takes its colour when thrown.</summary>
-    public ParticlePool Flecks(SceneObject holder, int capacity)
+    public static ParticlePool Flecks(SceneObject holder, int capacity)
     {
         var mesh = new MeshBuilder();
         // A lumpy crumb rather than a ball: squashed and a little lopsided.
@@ -17,13 +18,23 @@ internal sealed class EffectFactory(ContentMaterials materials)
         return holder.AddComponent<ParticlePool>(p =>
         {
             p.Mesh = mesh.ToMesh("Fleck");
-            p.Material = materials.Standard("Fleck", Color.White, 0.1f);
+            p.Material = Bits("particle", "Fleck", 0.1f);
             p.Capacity = capacity;
             p.Gravity = new Vector3(0f, -1.1f, 0f);
             p.Drag = 2.2f;
             p.MaxSpin = 540f;
             p.FadeShare = 0.4f;
         });
+    }
+
+    /// <summary>A lit material for a pool's bits, white: each bit's colour is its vertex colour.</summary>
+    private static Material Bits(string shader, string name, float smoothness)
+    {
+        var material = new Material(shader, name);
+        material.SetColor(ShaderProperties.COLOR, Color.White);
+        material.SetFloat(ShaderProperties.SMOOTHNESS, smoothness);
+        material.SetFloat(ShaderProperties.METALLIC, 0f);
+        return material;
     }
 
     /// <summary>A pool of <paramref name="capacity"/> bright six-pointed sparkles, about one unit across, that light themselves.</summary>
@@ -41,7 +52,7 @@ internal sealed class EffectFactory(ContentMaterials materials)
         return holder.AddComponent<ParticlePool>(p =>
         {
             p.Mesh = mesh.ToMesh("Sparkle");
-            p.Material = new Material("unlit", "Sparkle");
+            p.Material = new Material("particle_unlit", "Sparkle");
             p.Capacity = capacity;
             p.Gravity = new Vector3(0f, -0.25f, 0f);
             p.Drag = 3.5f;
@@ -51,14 +62,14 @@ internal sealed class EffectFactory(ContentMaterials materials)
     }
 
     /// <summary>A pool of <paramref name="capacity"/> paper slips, one unit long, that flutter down and lie on the floor.</summary>
-    public ParticlePool Confetti(SceneObject holder, int capacity)
+    public static ParticlePool Confetti(SceneObject holder, int capacity)
     {
         var mesh = new MeshBuilder();
         mesh.AddBox(new Vector3(1f, 0.04f, 0.55f));
         return holder.AddComponent<ParticlePool>(p =>
         {
             p.Mesh = mesh.ToMesh("Confetti");
-            p.Material = materials.Standard("Confetti", Color.White, 0.25f);
+            p.Material = Bits("particle", "Confetti", 0.25f);
             p.Capacity = capacity;
             p.Gravity = new Vector3(0f, -2.2f, 0f);
             p.Drag = 2f;

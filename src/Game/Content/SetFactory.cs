@@ -80,6 +80,13 @@ internal sealed class SetFactory(ContentMaterials materials)
         return root;
     }
 
+    /// <summary>
+    /// Rounding segments of the backdrop's boxes. Its edges are rounded by a centimetre or so and always seen from
+    /// metres away, where a rounding is a pixel wide or less: one bevel looks the same as two and needs a third of
+    /// the triangles.
+    /// </summary>
+    private const int EDGE_SEGMENTS = 1;
+
     /// <summary>A shop front along X at z = 0, facing +Z: the stand works in front of it.</summary>
     public SceneObject Backdrop(float width = 8f)
     {
@@ -91,11 +98,11 @@ internal sealed class SetFactory(ContentMaterials materials)
 
         var trim = new MeshBuilder();
         using (trim.Part(new Vector3(0f, 0.08f, 0.01f)))
-            trim.AddRoundedBox(new Vector3(width, 0.16f, 0.04f), 0.01f, 2);
+            trim.AddRoundedBox(new Vector3(width, 0.16f, 0.04f), 0.01f, EDGE_SEGMENTS);
         // A shop window with a sill, and a door beside it.
         Frame(trim, new Vector3(-1.7f, 1.35f, 0f), new Vector2(1.5f, 1.2f));
         using (trim.Part(new Vector3(-1.7f, 0.72f, 0.05f)))
-            trim.AddRoundedBox(new Vector3(1.7f, 0.05f, 0.12f), 0.015f, 2);
+            trim.AddRoundedBox(new Vector3(1.7f, 0.05f, 0.12f), 0.015f, EDGE_SEGMENTS);
         Frame(trim, new Vector3(1.9f, 1.05f, 0f), new Vector2(0.95f, 2.1f));
         ToolFactory.Child(root, "Trim", trim.ToMesh("Wall trim"), materials.Standard("Wall trim", Palette.WallTrim, 0.2f));
 
@@ -106,11 +113,11 @@ internal sealed class SetFactory(ContentMaterials materials)
 
         var door = new MeshBuilder();
         using (door.Part(new Vector3(1.9f, 1.02f, 0.01f)))
-            door.AddRoundedBox(new Vector3(0.88f, 2.04f, 0.04f), 0.01f, 2);
+            door.AddRoundedBox(new Vector3(0.88f, 2.04f, 0.04f), 0.01f, EDGE_SEGMENTS);
         using (door.Part(new Vector3(1.9f, 1.45f, 0.035f)))
-            door.AddRoundedBox(new Vector3(0.6f, 0.7f, 0.02f), 0.01f, 2);
+            door.AddRoundedBox(new Vector3(0.6f, 0.7f, 0.02f), 0.01f, EDGE_SEGMENTS);
         using (door.Part(new Vector3(1.9f, 0.55f, 0.035f)))
-            door.AddRoundedBox(new Vector3(0.6f, 0.6f, 0.02f), 0.01f, 2);
+            door.AddRoundedBox(new Vector3(0.6f, 0.6f, 0.02f), 0.01f, EDGE_SEGMENTS);
         ToolFactory.Child(root, "Door", door.ToMesh("Door"), Wood);
         var knob = new MeshBuilder();
         using (knob.Part(new Vector3(2.22f, 1.0f, 0.06f)))
@@ -129,13 +136,13 @@ internal sealed class SetFactory(ContentMaterials materials)
     {
         const float BAR = 0.08f;
         using (b.Part(centre + new Vector3(0f, size.Y / 2f, 0.02f)))
-            b.AddRoundedBox(new Vector3(size.X + BAR, BAR, 0.05f), 0.015f, 2);
+            b.AddRoundedBox(new Vector3(size.X + BAR, BAR, 0.05f), 0.015f, EDGE_SEGMENTS);
         using (b.Part(centre + new Vector3(0f, -size.Y / 2f, 0.02f)))
-            b.AddRoundedBox(new Vector3(size.X + BAR, BAR, 0.05f), 0.015f, 2);
+            b.AddRoundedBox(new Vector3(size.X + BAR, BAR, 0.05f), 0.015f, EDGE_SEGMENTS);
         foreach (var side in new[] { -1f, 1f })
         {
             using (b.Part(centre + new Vector3(side * size.X / 2f, 0f, 0.02f)))
-                b.AddRoundedBox(new Vector3(BAR, size.Y + BAR, 0.05f), 0.015f, 2);
+                b.AddRoundedBox(new Vector3(BAR, size.Y + BAR, 0.05f), 0.015f, EDGE_SEGMENTS);
         }
     }
 
@@ -156,7 +163,7 @@ internal sealed class SetFactory(ContentMaterials materials)
             var x = -width / 2f + (k + 0.5f) * stripe;
             // A gentle sag across each stripe keeps the canvas from looking like a board.
             using (b.Part(new Vector3(x, HIGH - DROP / 2f, DEPTH / 2f), Rotations.FromEuler(slope * 180f / MathF.PI, 0f, 0f)))
-                b.AddRoundedBox(new Vector3(stripe + 0.002f, 0.02f, length), 0.008f, 2);
+                b.AddRoundedBox(new Vector3(stripe + 0.002f, 0.02f, length), 0.008f, EDGE_SEGMENTS);
             // The scalloped valance along the front edge.
             using (b.Part(new Vector3(x, HIGH - DROP, DEPTH + 0.005f)))
                 b.AddEllipsoid(new Vector3(stripe / 2f, 0.13f, 0.012f), 14, 6, 0f, 0.5f);
@@ -177,21 +184,21 @@ internal sealed class SetFactory(ContentMaterials materials)
         for (var k = 0; k < 3; k++)
         {
             using (slats.Part(at + new Vector3(0f, 0.44f, -0.12f + k * 0.12f)))
-                slats.AddRoundedBox(new Vector3(1.4f, 0.035f, 0.1f), 0.012f, 2);
+                slats.AddRoundedBox(new Vector3(1.4f, 0.035f, 0.1f), 0.012f, EDGE_SEGMENTS);
         }
         for (var k = 0; k < 2; k++)
         {
             using (slats.Part(at + new Vector3(0f, 0.62f + k * 0.14f, -0.2f), Rotations.FromEuler(-12f, 0f, 0f)))
-                slats.AddRoundedBox(new Vector3(1.4f, 0.1f, 0.03f), 0.012f, 2);
+                slats.AddRoundedBox(new Vector3(1.4f, 0.1f, 0.03f), 0.012f, EDGE_SEGMENTS);
         }
         ToolFactory.Child(root, "Bench", slats.ToMesh("Bench"), materials.Standard("Bench", (Palette.Tomato * 0.95f) with { A = 1f }, 0.25f));
         var legs = new MeshBuilder();
         foreach (var x in new[] { -0.6f, 0.6f })
         {
             using (legs.Part(at + new Vector3(x, 0.22f, 0f)))
-                legs.AddRoundedBox(new Vector3(0.05f, 0.44f, 0.36f), 0.015f, 2);
+                legs.AddRoundedBox(new Vector3(0.05f, 0.44f, 0.36f), 0.015f, EDGE_SEGMENTS);
             using (legs.Part(at + new Vector3(x, 0.62f, -0.21f), Rotations.FromEuler(-12f, 0f, 0f)))
-                legs.AddRoundedBox(new Vector3(0.04f, 0.36f, 0.04f), 0.012f, 2);
+                legs.AddRoundedBox(new Vector3(0.04f, 0.36f, 0.04f), 0.012f, EDGE_SEGMENTS);
         }
         ToolFactory.Child(root, "Bench frame", legs.ToMesh("Bench frame"), materials.Standard("Iron", Palette.Iron, 0.5f, 0.6f));
     }

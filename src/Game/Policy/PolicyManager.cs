@@ -38,11 +38,14 @@ public sealed class PolicyManager : Component
 
     private bool? m_isPolicyAccepted;
 
+    /// <summary>Whether the policy was accepted in an earlier run, so the scene passes straight on.</summary>
+    internal static bool AcceptedBefore => Preferences.Current.GetInt(PREFS_KEY, 0) == 1;
+
     private bool IsPolicyAccepted
     {
         get
         {
-            m_isPolicyAccepted ??= Preferences.Current.GetInt(PREFS_KEY, 0) == 1;
+            m_isPolicyAccepted ??= AcceptedBefore;
             return m_isPolicyAccepted.Value;
         }
         set

@@ -30,7 +30,9 @@ public static class ConsentScene
         var texts = scene.CreateObject("PolicyTexts").AddComponent<DTextSource>(t => t.resource = DLocalizationManager.RESOURCE_NAME);
 
         var canvas = ScreenKit.CreateScreensCanvas(scene, "PolicyCanvas");
-        ShopView.Build(scene, canvas);
+        // A scene that passes straight on is never seen: the shop is for the scene after it.
+        if (!PolicyManager.AcceptedBefore)
+            ShopView.Build(scene, canvas);
         var transition = ScreenWidgets.Fill(canvas, "Transition");
         var fader = transition.AddComponent<GroupFader>(f => f.Alpha = 0f);
         ScreenWidgets.Overlay(transition, "Dim", ScreenPalette.Dim);

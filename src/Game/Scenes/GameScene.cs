@@ -64,6 +64,10 @@ public static class GameScene
     /// <summary>The backdrop's wall, behind the end of the line.</summary>
     private static readonly Vector3 BACKDROP_PLACE = new(0f, 0f, 11f);
 
+    /// <summary>The floor's side and the shop front's width, in metres.</summary>
+    internal const float FLOOR_SIZE = 28f;
+    internal const float BACKDROP_WIDTH = 14f;
+
     /// <summary>The camera poses of the four views, in the order of <see cref="ViewType"/>.</summary>
     // The served customer in the middle, a little from the side of the rack, the face high enough to clear the result card.
     internal static readonly ViewPose CLIENT_VIEW = ViewPose.Looking(Facing(new Vector3(0.55f, 1.45f, 3.1f)), Facing(new Vector3(0f, 0.85f, 0f)), 45f);
@@ -140,9 +144,9 @@ public static class GameScene
     private static void BuildEffects(Scene scene, ContentLibrary library, WorkFlow workFlow, ZoomCamera rig, ShinePop shinePop)
     {
         var holder = scene.CreateObject("Effects");
-        var flecks = library.CreateFlecks(new SceneObject("Flecks", holder.Transform), FLECKS);
+        var flecks = ContentLibrary.CreateFlecks(new SceneObject("Flecks", holder.Transform), FLECKS);
         var sparkles = ContentLibrary.CreateSparkles(new SceneObject("Sparkles", holder.Transform), SPARKLES);
-        var confetti = library.CreateConfetti(new SceneObject("Confetti", holder.Transform), CONFETTI);
+        var confetti = ContentLibrary.CreateConfetti(new SceneObject("Confetti", holder.Transform), CONFETTI);
         holder.AddComponent<StandEffects>(e =>
         {
             e.workFlow = workFlow;
@@ -202,15 +206,19 @@ public static class GameScene
         return dirt;
     }
 
-    internal static void BuildSet(Scene scene, ContentLibrary library)
+    internal static void BuildSet(Scene scene, ContentLibrary library) =>
+        PlaceSet(scene, library.CreateFloor(FLOOR_SIZE), library.CreateBackdrop(BACKDROP_WIDTH), library.CreateStand());
+
+    /// <summary>The sun, and the floor, the shop front and the stand made already (templates) in their places.</summary>
+    internal static void PlaceSet(Scene scene, SceneObject floor, SceneObject backdrop, SceneObject stand)
     {
         StandBuilder.CreateSun(scene, new Vector3(-0.35f, -1f, 0.6f));
 
-        StandBuilder.Adopt(scene, library.CreateFloor(28f), new Vector3(0f, 0f, 4f), 0f);
+        StandBuilder.Adopt(scene, floor, new Vector3(0f, 0f, 4f), 0f);
         // The shop front faces the player, behind the end of the line.
-        StandBuilder.Adopt(scene, library.CreateBackdrop(14f), BACKDROP_PLACE, 180f);
+        StandBuilder.Adopt(scene, backdrop, BACKDROP_PLACE, 180f);
         // The stand's customer side (+Z) faces the customer.
-        StandBuilder.Adopt(scene, library.CreateStand(), LIFTED_SHOE with { Y = 0f }, 0f);
+        StandBuilder.Adopt(scene, stand, LIFTED_SHOE with { Y = 0f }, 0f);
     }
 
     /// <summary>The rack and its four tools, in the order the work flow looks for them.</summary>

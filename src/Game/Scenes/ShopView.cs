@@ -27,7 +27,8 @@ internal static class ShopView
     // scene that passes straight on never builds its shop): GameRun.ShopShownOnce.
 
     /// <summary>
-    /// Puts the shop behind <paramref name="canvas"/> of <paramref name="scene"/>. The first time in a run it is
+    /// Puts the shop behind <paramref name="canvas"/> of <paramref name="scene"/>. With models made ahead
+    /// (<see cref="PreparedShop"/>) the whole shop is there at once. Without, the first time in a run it is
     /// built once the window has shown a frame, under a flat cover that then fades away: building it costs more
     /// than the rest of the first scene together, and the window should open at once. Later scenes get the camera
     /// and the set at once and the rest of the shop in the frames after, so that no frame builds the whole of it.
@@ -37,7 +38,17 @@ internal static class ShopView
     {
         var cover = ScreenWidgets.Fill(canvas, COVER);
         var image = ScreenWidgets.Paint(cover, ScreenPalette.CreamDeep);
-        if (GameRun.Of(scene.Runtime).ShopShownOnce)
+        var run = GameRun.Of(scene.Runtime);
+        // Models made ahead are placed whole, at once, and the first scene shows them in its first frame; the
+        // first scene waits for them (it has nothing else to show), a later one builds its own when they are
+        // not ready rather than stall a frame.
+        if (run.PreparedShop?.Take(wait: !run.ShopShownOnce) is { } models)
+        {
+            PlacePrepared(scene, models);
+            cover.SetActive(false);
+            return;
+        }
+        if (run.ShopShownOnce)
         {
             // The camera and the set now, so the scene's first frame shows the shop; the rest a piece a frame after.
             var build = new ShopBuild(scene);
@@ -47,6 +58,27 @@ internal static class ShopView
             return;
         }
         scene.CreateObject("ShopReveal").AddComponent<ShopReveal>(r => r.cover = image);
+    }
+
+    /// <summary>Puts the models made ahead in their places in <paramref name="scene"/>.</summary>
+    private static void PlacePrepared(Scene scene, ShopModels models)
+    {
+        GameRun.Of(scene.Runtime).ShopShownOnce = true;
+        StandBuilder.CreateCamera(scene, VIEW);
+        GameScene.PlaceSet(scene, models.Floor, models.Backdrop, models.Stand);
+        var rack = StandBuilder.Adopt(scene, models.Rack, GameScene.RACK_PLACE, 270f);
+        foreach (var (tool, slot) in models.Tools)
+            StandBuilder.PlaceAt(rack, tool, slot);
+        PlaceCustomer(scene, models.Customer);
+    }
+
+    private static void PlaceCustomer(Scene scene, CustomerModel customer)
+    {
+        var served = StandBuilder.Adopt(scene, customer.Root, GameScene.WORK_PLACE, 180f);
+        served.Name = "Customer";
+        customer.ViewGenerator.GenerateView();
+        // The right foot up on the rest, as a customer waits for the first stroke.
+        customer.Animator.SetBool(ClientAnim.RIGHT_LEG_PARAM, true);
     }
 
     /// <summary>
@@ -78,12 +110,7 @@ internal static class ShopView
                     StandBuilder.PlaceAt(rack, _library.CreateCreamBrush(), ContentNames.SLOT_CREAM_BRUSH);
                     return false;
                 case 2:
-                    var customer = _library!.CreateCustomer();
-                    var served = StandBuilder.Adopt(scene, customer.Root, GameScene.WORK_PLACE, 180f);
-                    served.Name = "Customer";
-                    customer.ViewGenerator.GenerateView();
-                    // The right foot up on the rest, as a customer waits for the first stroke.
-                    customer.Animator.SetBool(ClientAnim.RIGHT_LEG_PARAM, true);
+                    PlaceCustomer(scene, _library!.CreateCustomer());
                     return true;
                 default:
                     return true;
@@ -95,7 +122,7 @@ internal static class ShopView
     /// Small stand-ins made in memory: from a few steps back a shoe covers a few dozen pixels, and reading the
     /// prepared pixel cache would cost more than building the whole view.
     /// </summary>
-    private static ContentTextures SmallTextures()
+    internal static ContentTextures SmallTextures()
     {
         var shoes = new Texture2D[Palette.ShoeColours.Length];
         for (var i = 0; i < shoes.Length; i++)

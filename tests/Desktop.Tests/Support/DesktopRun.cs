@@ -33,6 +33,7 @@ internal static class DesktopRun
         int height = 960,
         Action<Runtime, InterfaceDrawList>? overlay = null,
         Runtime? runtime = null,
+        WindowAhead? ahead = null,
         [CallerMemberName] string name = "")
     {
         runtime ??= new Runtime(new NullHostPlatform(), SystemLanguage.English);
@@ -43,7 +44,7 @@ internal static class DesktopRun
             File.Delete(path);
         var code = DesktopHost.Run(
             runtime,
-            new DesktopRunOptions { Frames = frames, ScreenshotPath = path, Width = width, Height = height },
+            new DesktopRunOptions { Frames = frames, ScreenshotPath = path, Width = width, Height = height, Ahead = ahead },
             overlay is null ? null : inner => new OverlayRenderer(inner, overlay));
         Assert.Equal(ExitCodes.EXIT_OK, code);
         return new RunResult(runtime, code, Screenshot.Load(path));

@@ -113,6 +113,37 @@ public sealed class SkinnedMeshTests
         Assert.Throws<ArgumentException>(() => new Skin(mesh, [BoneWeight.Single(0), BoneWeight.Single(2)], [Matrix4x4.Identity]));
     }
 
+    [Fact]
+    public void Cutting_a_skin_by_bones_gives_each_piece_its_triangles_with_only_the_vertices_they_use()
+    {
+        // Two triangles sharing an edge: the first on bone 0, the second's first vertex on bone 2 (weighing most).
+        var mesh = new Mesh
+        {
+            Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.One],
+            Normals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
+            Uvs = [Vector2.Zero, Vector2.UnitX, Vector2.UnitY, Vector2.One],
+            Triangles = [0, 1, 2, 3, 2, 1],
+        };
+        BoneWeight[] weights = [BoneWeight.Single(0), BoneWeight.Single(0), BoneWeight.Blend(0, 1, 0.3f), BoneWeight.Blend(1, 2, 0.8f)];
+        var skin = new Skin(mesh, weights, [Matrix4x4.Identity, Matrix4x4.Identity, Matrix4x4.Identity], "sheet");
+
+        skin.SplitByBones([0, 0, 1]);
+
+        Assert.Equal(["sheet 0", "sheet 1"], skin.Pieces.Select(p => p.Name));
+        var second = skin.Pieces[1];
+        Assert.Equal([Vector3.One, Vector3.UnitY, Vector3.UnitX], second.BindMesh.Vertices);
+        Assert.Equal([Vector2.One, Vector2.UnitY, Vector2.UnitX], second.BindMesh.Uvs);
+        Assert.Equal([0, 1, 2], second.BindMesh.Triangles);
+        Assert.Equal([weights[3], weights[2], weights[1]], second.Weights);
+        Assert.Equal(3, second.BoneCount);
+        Assert.Equal(3, skin.Pieces[0].BindMesh.Vertices.Length);
+
+        // One piece is no cut: the skin stays whole.
+        skin.SplitByBones([0, 0, 0]);
+        Assert.Empty(skin.Pieces);
+        Assert.Throws<ArgumentException>(() => skin.SplitByBones([0, 1]));
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 

@@ -9,6 +9,24 @@ public sealed class ParticlePoolTests
 {
     private static readonly Color RED = new(1f, 0f, 0f);
 
+    /// <summary>One triangle whose corners lie one unit from its centre, so a drawn copy's reach is the bit's size.</summary>
+    private static Mesh Bit() => new()
+    {
+        Name = "bit",
+        Vertices = [new Vector3(1f, 0f, 0f), new Vector3(-0.5f, 0.866025f, 0f), new Vector3(-0.5f, -0.866025f, 0f)],
+        Normals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
+        Uvs = [Vector2.Zero, Vector2.UnitX, Vector2.UnitY],
+        Triangles = [0, 1, 2],
+    };
+
+    /// <summary>The centre and reach of bit <paramref name="index"/>'s copy in the pool's mesh.</summary>
+    private static (Vector3 Centre, float Reach) Drawn(ParticlePool pool, int index)
+    {
+        var v = pool.Bits!.Vertices;
+        var centre = (v[index * 3] + v[index * 3 + 1] + v[index * 3 + 2]) / 3f;
+        return (centre, Vector3.Distance(v[index * 3], centre));
+    }
+
     private static (HeadlessHost Host, ParticlePool Pool) Host(int capacity, Action<ParticlePool>? configure = null)
     {
         ParticlePool pool = null!;
@@ -17,7 +35,7 @@ public sealed class ParticlePoolTests
         {
             pool = s.CreateObject("Bits").AddComponent<ParticlePool>(p =>
             {
-                p.Mesh = new Mesh { Name = "bit" };
+                p.Mesh = Bit();
                 p.Material = new Material("unlit");
                 p.Capacity = capacity;
                 configure?.Invoke(p);
@@ -36,15 +54,19 @@ public sealed class ParticlePoolTests
 
         Assert.True(pool.Emit(Vector3.Zero, new Vector3(1f, 0f, 0f), RED, 0.5f, 1f));
         Assert.Equal(1, pool.Alive);
+        // All bits are one draw: the pool's mesh, of which the bits in the air are drawn, each in its colour.
         var drawn = Assert.Single(host.Runtime.Rendering.Renderers);
-        Assert.Equal(RED, drawn.Material!.Color);
+        Assert.Same(pool.Bits, drawn.Mesh);
+        Assert.Equal(1, pool.Bits!.DrawnTriangleCount);
+        Assert.All(pool.Bits.Colors.Take(3), c => Assert.Equal(new Color32(255, 0, 0, 255), c));
 
         host.Step(5);
         Assert.True(pool.TryGet(0, out var position, out _));
         // Five steps of 0.1 s: x by the velocity, y down by gravity added before each move.
         Assert.Equal(0.5f, position.X, 3);
         Assert.Equal(-1.5f, position.Y, 3);
-        Assert.Equal(position, drawn.Transform.Position);
+        Assert.True(Vector3.Distance(position, Drawn(pool, 0).Centre) < 1e-4f);
+        Assert.Equal(0.5f, Drawn(pool, 0).Reach, 3);
 
         host.Step(5);
         Assert.Equal(0, pool.Alive);
@@ -62,7 +84,8 @@ public sealed class ParticlePoolTests
         pool.Emit(new Vector3(3f, 0f, 0f), Vector3.Zero, RED, 1f, 10f);
 
         Assert.Equal(2, pool.Alive);
-        Assert.Equal(2, host.Runtime.Rendering.Renderers.Count);
+        Assert.Single(host.Runtime.Rendering.Renderers);
+        Assert.Equal(2, pool.Bits!.DrawnTriangleCount);
         Assert.True(pool.TryGet(0, out var first, out _));
         Assert.True(pool.TryGet(1, out var second, out _));
         Assert.Equal([3f, 2f], [first.X, second.X]);
@@ -77,17 +100,36 @@ public sealed class ParticlePoolTests
             p.FadeShare = 0.5f;
         });
         pool.Emit(Vector3.Zero, Vector3.Zero, RED, 2f, 2f);
-        var bit = host.Runtime.Rendering.Renderers[0].Transform;
 
         host.Step(5);
         Assert.True(pool.TryGet(0, out var resting, out _));
         Assert.Equal(-0.3f, resting.Y, 4);
-        Assert.Equal(2f, bit.LocalScale.X, 3);
+        Assert.Equal(2f, Drawn(pool, 0).Reach, 3);
 
         // Three quarters through its life, half of the last half is left.
         host.Step(10);
-        Assert.Equal(-0.3f, bit.Position.Y, 4);
-        Assert.Equal(1f, bit.LocalScale.X, 3);
+        Assert.Equal(-0.3f, Drawn(pool, 0).Centre.Y, 4);
+        Assert.Equal(1f, Drawn(pool, 0).Reach, 3);
+    }
+
+    [Fact]
+    public void A_bit_that_leaves_before_the_others_leaves_them_drawn_where_they_are()
+    {
+        var (host, pool) = Host(3, p => p.Gravity = Vector3.Zero);
+        pool.Emit(new Vector3(1f, 0f, 0f), Vector3.Zero, RED, 1f, 0.25f);
+        pool.Emit(new Vector3(2f, 0f, 0f), Vector3.Zero, RED, 1f, 5f);
+        pool.Emit(new Vector3(3f, 0f, 0f), Vector3.Zero, new Color(0f, 0f, 1f), 1f, 5f);
+
+        host.Step(3);
+
+        Assert.Equal(2, pool.Alive);
+        Assert.Equal(2, pool.Bits!.DrawnTriangleCount);
+        var xs = new[] { Drawn(pool, 0).Centre.X, Drawn(pool, 1).Centre.X }.Order();
+        Assert.Equal([2f, 3f], xs.Select(x => MathF.Round(x, 3)));
+        Assert.True(pool.TryGet(0, out _, out _) && pool.TryGet(1, out _, out _));
+        Assert.False(pool.TryGet(2, out _, out _));
+        // The blue bit took the leaving one's slot with its colour.
+        Assert.Contains(new Color32(0, 0, 255, 255), pool.Bits.Colors.Take(6));
     }
 
     [Theory]

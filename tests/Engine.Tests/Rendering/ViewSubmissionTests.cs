@@ -165,6 +165,64 @@ public sealed class ViewSubmissionTests
         Assert.Equal(new Vector3(0f, 1f, 5f), skinned.Skin!.BindMesh.Vertices[2]);
     }
 
+    public static TheoryData<string, Vector3, Vector3, string[]> PiecePlaces() => new()
+    {
+        { "both pieces in view", new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 0f), ["two strips"] },
+        { "the second swung behind the camera", new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, -20f), ["two strips 0"] },
+        { "the first swung behind the camera", new Vector3(0f, 0f, -20f), new Vector3(0f, 0f, 0f), ["two strips 1"] },
+        { "both swung behind the camera", new Vector3(0f, 0f, -20f), new Vector3(0f, 0f, -20f), [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PiecePlaces))]
+    public void A_skin_cut_in_pieces_draws_only_the_pieces_in_view_and_stays_one_draw_when_all_are(string _, Vector3 first, Vector3 second, string[] drawn)
+    {
+        // Two strips side by side in front of the camera, each bound to a bone of its own, cut into a piece per bone.
+        SceneObject bone0 = null!, bone1 = null!;
+        var (host, camera) = Stage(s =>
+        {
+            var root = s.CreateObject("root");
+            bone0 = new SceneObject("bone 0", root.Transform);
+            bone1 = new SceneObject("bone 1", root.Transform);
+            var holder = new SceneObject("strips", root.Transform);
+            var mesh = new Mesh
+            {
+                Vertices =
+                [
+                    new Vector3(-1f, 0f, 5f), new Vector3(-0.2f, 0f, 5f), new Vector3(-0.6f, 1f, 5f),
+                    new Vector3(0.2f, 0f, 5f), new Vector3(1f, 0f, 5f), new Vector3(0.6f, 1f, 5f),
+                ],
+                Normals = [.. Enumerable.Repeat(Vector3.UnitZ, 6)],
+                Uvs = [.. Enumerable.Repeat(Vector2.Zero, 6)],
+                Triangles = [0, 1, 2, 3, 4, 5],
+            };
+            BoneWeight[] weights = [.. Enumerable.Repeat(BoneWeight.Single(0), 3), .. Enumerable.Repeat(BoneWeight.Single(1), 3)];
+            var skin = Skin.Bind(mesh, weights, [bone0.Transform, bone1.Transform], holder.Transform, "two strips");
+            skin.SplitByBones([0, 1]);
+            var renderer = holder.AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = mesh;
+                r.SharedMaterials = [new Material("standard")];
+            });
+            holder.AddComponent<SkinnedMesh>(k =>
+            {
+                k.Skin = skin;
+                k.Bones = [bone0.Transform, bone1.Transform];
+                k.Renderer = renderer;
+            });
+        });
+        bone0.Transform.Position = first;
+        bone1.Transform.Position = second;
+        host.Step();
+
+        var view = Collect(host, camera);
+
+        Assert.Equal(drawn, view.Draws.Select(d => d.Skin!.Name));
+        Assert.Equal(drawn.Length == 0 ? 0 : drawn[0].Length > "two strips".Length ? 1 : 2, view.Triangles);
+        Assert.All(view.Draws, d => Assert.Equal(0, d.Piece));
+        Assert.Equal(drawn.Length == 0 ? 1 : 0, view.Culled);
+    }
+
     [Fact]
     public void The_posed_bounds_hold_every_bent_vertex()
     {
