@@ -45,12 +45,13 @@ internal sealed class MeshCache
             entry.LastUsedFrame = frame;
     }
 
-    /// <summary>Releases the copies not drawn in the last few hundred frames.</summary>
-    public void ReleaseUnused(long frame)
+    /// <summary>Releases the copies not drawn in the last few hundred frames, or since <paramref name="usedSince"/> when not 0.</summary>
+    /// <returns>How many copies were released.</returns>
+    public int ReleaseUnused(long frame, long usedSince = 0)
     {
         foreach (var (mesh, entry) in _entries)
         {
-            if (frame - entry.LastUsedFrame > UNUSED_FRAMES_BEFORE_RELEASE)
+            if (frame - entry.LastUsedFrame > UNUSED_FRAMES_BEFORE_RELEASE || entry.LastUsedFrame < usedSince)
                 _released.Add(mesh);
         }
         for (var i = 0; i < _released.Count; i++)
@@ -58,7 +59,9 @@ internal sealed class MeshCache
             _entries.Remove(_released[i], out var entry);
             entry!.Release();
         }
+        var count = _released.Count;
         _released.Clear();
+        return count;
     }
 
     /// <summary>Releases every copy.</summary>

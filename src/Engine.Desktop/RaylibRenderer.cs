@@ -15,6 +15,12 @@ namespace ShineStand.Engine.Desktop;
 internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 {
     private static readonly Color NO_CAMERA_BACKGROUND = new(0.1f, 0.1f, 0.12f);
+    // The C heap is trimmed in a frame that released GPU copies and every so many frames besides (a trim takes
+    // about a millisecond).
+    private const int TRIM_EVERY_FRAMES = 600;
+    // Frames a new scene draws before its predecessor's copies go: a scene built over its first frames draws what
+    // it has made by then.
+    private const int SCENE_SETTLING_FRAMES = 3;
 
     private readonly TextureCache _textures = new();
     private readonly MeshCache _meshes = new();
@@ -23,6 +29,8 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly SceneDrawer _scene;
     private readonly InterfaceDrawer _interface;
     private long _frame;
+    private Scene? _shownScene;
+    private long _sceneFirstFrame;
 
     /// <summary>A renderer with the shaders, fonts and texts of the content folder; its font's glyphs rasterised <paramref name="fontAhead"/>, if given.</summary>
     public RaylibRenderer(Task<FontRaster?>? fontAhead = null)
@@ -74,8 +82,19 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         LibraryHotkeys.HoldOff();
         Raylib.EndDrawing();
 
-        _meshes.ReleaseUnused(_frame);
-        _textures.ReleaseUnused(_frame);
+        // A new scene draws none of its predecessor's copies again: once it has drawn a few frames, what it has not
+        // used goes, rather than a few hundred frames later on top of the new scene's own.
+        if (!ReferenceEquals(runtime.Scenes.ActiveScene, _shownScene))
+        {
+            _shownScene = runtime.Scenes.ActiveScene;
+            _sceneFirstFrame = _frame;
+        }
+        var usedSince = _frame == _sceneFirstFrame + SCENE_SETTLING_FRAMES ? _sceneFirstFrame : 0;
+        var released = _meshes.ReleaseUnused(_frame, usedSince) + _textures.ReleaseUnused(_frame, usedSince);
+        // What the software renderer freed with those copies, and what its shader compiler and its binning leave
+        // behind, stays resident until the C heap is trimmed.
+        if (released > 0 || _frame % TRIM_EVERY_FRAMES == 0)
+            NativeHeap.Trim();
     }
 
     /// <summary>Sends the models and pictures of <paramref name="scene"/>'s shown renderers to the GPU ahead of its first frame.</summary>

@@ -48,10 +48,11 @@ internal sealed class TextureCache
     }
 
     /// <summary>
-    /// Releases copies not drawn in the last few hundred frames and those of textures their owners released;
-    /// a texture used again is uploaded whole.
+    /// Releases copies not drawn in the last few hundred frames (or since <paramref name="usedSince"/>, when not 0) and
+    /// those of textures their owners released; a texture used again is uploaded whole.
     /// </summary>
-    public void ReleaseUnused(long frame) => _copies.ReleaseUnused(frame, _unload);
+    /// <returns>How many copies were released.</returns>
+    public int ReleaseUnused(long frame, long usedSince = 0) => _copies.ReleaseUnused(frame, _unload, usedSince);
 
     /// <summary>Releases every GPU copy.</summary>
     public void Clear() => _copies.Clear(_unload);

@@ -12,6 +12,9 @@ public static class SharedRandom
 
     private static Random Generator => _seeded.Value ?? Random.Shared;
 
+    /// <summary>Whether the current flow of control seeded the generator (<see cref="Seed"/>), so that draws are to repeat.</summary>
+    public static bool IsSeeded => _seeded.Value is not null;
+
     /// <summary>Restarts the generator from <paramref name="seed"/>.</summary>
     public static void Seed(int seed) => _seeded.Value = new Random(seed);
 

@@ -43,14 +43,20 @@ public sealed class GpuCopies<THandle>
     }
 
     /// <summary>
-    /// Takes out the copies of released textures and of those not drawn for too long, handing each to
-    /// <paramref name="unload"/>; their textures are queued for a whole upload should they be drawn again.
+    /// Takes out the copies of released textures, of those not drawn for too long and of those not drawn (nor kept)
+    /// since frame <paramref name="usedSince"/>, handing each to <paramref name="unload"/>; their textures are queued
+    /// for a whole upload should they be drawn again.
     /// </summary>
-    public void ReleaseUnused(long frame, Action<THandle> unload)
+    /// <param name="frame">The frame now.</param>
+    /// <param name="unload">Frees a copy's handle.</param>
+    /// <param name="usedSince">Copies last used before this frame go too (0 keeps them by the usual rule): the backend
+    /// passes the first frame of a new scene, whose predecessor's copies nothing will draw again.</param>
+    /// <returns>How many copies were taken out.</returns>
+    public int ReleaseUnused(long frame, Action<THandle> unload, long usedSince = 0)
     {
         foreach (var (texture, entry) in _entries)
         {
-            if (texture.IsReleased || frame - entry.LastUsedFrame > UNUSED_FRAMES_BEFORE_RELEASE)
+            if (texture.IsReleased || frame - entry.LastUsedFrame > UNUSED_FRAMES_BEFORE_RELEASE || entry.LastUsedFrame < usedSince)
                 _released.Add(texture);
         }
         for (var i = 0; i < _released.Count; i++)
@@ -60,7 +66,9 @@ public sealed class GpuCopies<THandle>
             unload(entry!.Handle);
             texture.InvalidateGpuCopy();
         }
+        var count = _released.Count;
         _released.Clear();
+        return count;
     }
 
     /// <summary>Takes out every copy, handing each to <paramref name="unload"/>.</summary>

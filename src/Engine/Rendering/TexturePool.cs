@@ -34,6 +34,37 @@ public sealed class TexturePool
         return new Texture2D(width, height, name);
     }
 
+    /// <summary>
+    /// Makes one new texture of the given size for the pool while it keeps fewer than <paramref name="count"/> of that
+    /// size (and fewer than <see cref="MAX_KEPT"/> in all), so that the next owners rent rather than allocate. For a
+    /// quiet moment, one a frame: a change of owners then finds what it needs already made.
+    /// </summary>
+    /// <returns>Whether a texture was made (false once the pool keeps enough).</returns>
+    public bool PrepareOne(int width, int height, int count)
+    {
+        if (_kept.Count >= MAX_KEPT || CountOf(width, height) >= count)
+            return false;
+        var texture = new Texture2D(width, height);
+        texture.Release();
+        _kept.Add(texture);
+        return true;
+    }
+
+    /// <summary>Whether <paramref name="texture"/> is kept for renting.</summary>
+    public bool Keeps(Texture2D texture) => _kept.Contains(texture);
+
+    /// <summary>Textures of the given size kept for renting.</summary>
+    public int CountOf(int width, int height)
+    {
+        var count = 0;
+        foreach (var texture in _kept)
+        {
+            if (texture.Width == width && texture.Height == height)
+                count++;
+        }
+        return count;
+    }
+
     /// <summary>Releases <paramref name="texture"/> and keeps it for the next owner; null and released textures are ignored.</summary>
     public void Return(Texture2D? texture)
     {

@@ -65,10 +65,15 @@ public sealed class Shoe : ColoredClientPart
     public TextureType CurrentTextureType => _currentTextureType;
 
     /// <summary>The paintable copy of a dirt layer; null for <see cref="TextureType.Main"/>, <see cref="TextureType.Cream"/> and empty layers.</summary>
-    public Texture2D? GetLayer(TextureType textureType) => _textures[IndexOf(textureType)];
+    public Texture2D? GetLayer(TextureType textureType) => GetCurrentTexture(textureType);
 
     /// <summary>The shoe's colour: the average colour of its main texture, opaque.</summary>
     public Color GetColor() => _color;
+
+    private static readonly DirtType[] DIRT_TYPES = [DirtType.Dust, DirtType.Small, DirtType.Big];
+
+    // Layers (bits by texture slot) that show the dirt table's own texture until the pair is worked on.
+    private int _sharedLayers;
 
     // The material the shader draws the shoe with: this renderer's own instance.
     private Material? ShoeMaterial => meshRenderer.IsAlive() ? meshRenderer.Material : null;
@@ -101,7 +106,11 @@ public sealed class Shoe : ColoredClientPart
     /// <summary>Switches on the collider of the shoe of <paramref name="side"/>, found from this shoe along the pair.</summary>
     public void Activate(ShoeSide side)
     {
-        foreach (var shoe in PairChain())
+        var chain = PairChain();
+        // The pair is worked on from now: its layers become its own (see SetDirtShared).
+        foreach (var shoe in chain)
+            shoe.MakeOwnLayers();
+        foreach (var shoe in chain)
         {
             if (shoe.shoeSide != side)
                 continue;
@@ -113,7 +122,18 @@ public sealed class Shoe : ColoredClientPart
 
     /// <summary>Gives the pair its dirt: the dirt textures into the material, then private copies of every layer.</summary>
     /// <exception cref="ArgumentOutOfRangeException">An element is not a kind of dirt; nothing is changed then.</exception>
-    public void SetDirt(DirtType[] dirtTypes)
+    public void SetDirt(DirtType[] dirtTypes) => SetDirt(dirtTypes, shared: false);
+
+    /// <summary>
+    /// Gives the pair its dirt as <see cref="SetDirt(DirtType[])"/> does, except that a layer showing a texture of the
+    /// dirt table as it is shows that very texture until the pair is worked on (<see cref="Activate"/>, a paint,
+    /// <see cref="GetLayer"/>), and only then gets its private copy. The copy's pixels are the texture's, so the shoe
+    /// looks the same; a customer waiting in the line so holds no megabyte layers of its own, in memory or on the GPU.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">An element is not a kind of dirt; nothing is changed then.</exception>
+    public void SetDirtShared(DirtType[] dirtTypes) => SetDirt(dirtTypes, shared: true);
+
+    private void SetDirt(DirtType[] dirtTypes, bool shared)
     {
         ArgumentNullException.ThrowIfNull(dirtTypes);
         // Checked before anything changes, so a bad list leaves neither shoe half dirtied.
@@ -129,9 +149,39 @@ public sealed class Shoe : ColoredClientPart
         {
             var shoe = chain[i];
             shoe._dirtTypes = dirtTypes.OrderBy(t => (int)t).ToList();
-            shoe.FillTextures();
+            shoe.FillTextures(shared);
             shoe.SetTexturesInShader();
         }
+    }
+
+    /// <summary>
+    /// Makes one layer for the render world's pool while it keeps fewer than this pair can take at its next dirt
+    /// (every kind of dirt on each shoe of the pair), so that dirtying the pair copies into kept layers and
+    /// allocates none. One a call, for a quiet frame; false once the pool keeps enough.
+    /// </summary>
+    public bool PrepareLayer()
+    {
+        if (Runtime?.Rendering.Textures is not { } pool)
+            return false;
+        var chain = PairChain();
+        foreach (var dirtType in DIRT_TYPES)
+        {
+            if (dirtConfig?.GetTexture(dirtType) is not { } size)
+                continue;
+            // Every shoe of the pair takes a layer of each kind, and kinds of one size share the count.
+            var count = 0;
+            foreach (var shoe in chain)
+            {
+                foreach (var kind in DIRT_TYPES)
+                {
+                    if (shoe.dirtConfig?.GetTexture(kind) is { } layer && layer.Width == size.Width && layer.Height == size.Height)
+                        count++;
+                }
+            }
+            if (pool.PrepareOne(size.Width, size.Height, count))
+                return true;
+        }
+        return false;
     }
 
     private void PutDirtTextures(DirtType[] dirtTypes)
@@ -224,15 +274,47 @@ public sealed class Shoe : ColoredClientPart
         _color = average with { A = 1f };
     }
 
-    private void FillTextures()
+    private void FillTextures(bool shared)
     {
         var material = ShoeMaterial;
         // The new copies are taken before the old ones go back, so that a shoe dirtied again gets fresh layers.
         var old = _textures;
         _textures = new Texture2D?[5];
+        _sharedLayers = 0;
         for (var slot = (int)TextureType.Dust; slot <= (int)TextureType.BigDirt; slot++)
-            _textures[slot] = TextureCloner.CloneTexture(material?.GetTexture(LayerTextureName((TextureType)slot)), Runtime?.Rendering.Textures);
+        {
+            var source = material?.GetTexture(LayerTextureName((TextureType)slot));
+            if (shared && source is not null && IsDirtTableTexture(source))
+                _sharedLayers |= 1 << slot;
+            else
+                _textures[slot] = TextureCloner.CloneTexture(source, Runtime?.Rendering.Textures);
+        }
         ReleaseTextures(old);
+    }
+
+    private bool IsDirtTableTexture(Texture2D texture)
+    {
+        foreach (var dirtType in DIRT_TYPES)
+        {
+            if (ReferenceEquals(dirtConfig?.GetTexture(dirtType), texture))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Gives every layer that still shows a texture of the dirt table a private copy of it, from the pool.</summary>
+    private void MakeOwnLayers()
+    {
+        if (_sharedLayers == 0)
+            return;
+        var material = ShoeMaterial;
+        for (var slot = (int)TextureType.Dust; slot <= (int)TextureType.BigDirt; slot++)
+        {
+            if ((_sharedLayers & (1 << slot)) != 0)
+                _textures[slot] = TextureCloner.CloneTexture(material?.GetTexture(LayerTextureName((TextureType)slot)), Runtime?.Rendering.Textures);
+        }
+        _sharedLayers = 0;
+        SetTexturesInShader();
     }
 
     private void SetTexturesInShader()
@@ -240,7 +322,11 @@ public sealed class Shoe : ColoredClientPart
         if (ShoeMaterial is not { } material)
             return;
         for (var slot = (int)TextureType.Dust; slot <= (int)TextureType.BigDirt; slot++)
-            material.SetTexture(LayerTextureName((TextureType)slot), _textures[slot]);
+        {
+            // A shared layer keeps showing the dirt table's texture until it gets its copy.
+            if ((_sharedLayers & (1 << slot)) == 0)
+                material.SetTexture(LayerTextureName((TextureType)slot), _textures[slot]);
+        }
     }
 
     // The copies are this shoe's alone (a megabyte or more each, on the GPU as well): free them with the shoe
@@ -259,9 +345,29 @@ public sealed class Shoe : ColoredClientPart
     }
 
     /// <inheritdoc/>
-    protected override void OnDestroyed() => ReleaseTextures(_textures);
+    protected override void OnDestroyed()
+    {
+        // A copy of this customer shares its material in the parts the copy keeps hidden (they are never created,
+        // so they never make their own), and so the material can outlive the shoe: it lets go of the layers, which
+        // are the pool's again or nobody's.
+        if (meshRenderer?.SharedMaterial is { } material)
+        {
+            for (var slot = (int)TextureType.Dust; slot <= (int)TextureType.BigDirt; slot++)
+            {
+                var name = LayerTextureName((TextureType)slot);
+                if (_textures[slot] is { } layer && ReferenceEquals(material.GetTexture(name), layer))
+                    material.SetTexture(name, null);
+            }
+        }
+        ReleaseTextures(_textures);
+        Array.Clear(_textures);
+    }
 
-    private Texture2D? GetCurrentTexture(TextureType textureType) => _textures[IndexOf(textureType)];
+    private Texture2D? GetCurrentTexture(TextureType textureType)
+    {
+        MakeOwnLayers();
+        return _textures[IndexOf(textureType)];
+    }
 
     private void FinishStage()
     {

@@ -70,6 +70,9 @@ public sealed class Client : Component
             shoesStorage.SetDirt(dirtTypes);
     }
 
+    /// <summary>Makes one dirt layer ahead for the shoes this customer wears; false once the pool keeps enough for them.</summary>
+    public bool PrepareLayer() => shoesStorage.IsAlive() && shoesStorage.PrepareLayer();
+
     /// <summary>Walks towards <paramref name="destination"/>.</summary>
     public void MoveTo(Vector3 destination)
     {

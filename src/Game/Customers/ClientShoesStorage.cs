@@ -24,14 +24,23 @@ public sealed class ClientShoesStorage : Component
         _ => throw new ArgumentOutOfRangeException(nameof(shoeSide), shoeSide, "Not a side of a pair."),
     };
 
-    /// <summary>Gives the dirt to the current shoe, which passes it on to its pair.</summary>
+    /// <summary>
+    /// Gives the dirt to the current shoe, which passes it on to its pair; the layers become the pair's own when it
+    /// is worked on (<see cref="Shoe.SetDirtShared"/>), so a customer waiting in the line holds none.
+    /// </summary>
     public void SetDirt(DirtType[] dirtTypes)
     {
         if (_currentShoe.IsAlive())
-            _currentShoe.SetDirt(dirtTypes);
+            _currentShoe.SetDirtShared(dirtTypes);
         else
             Log.Error($"ClientShoesStorage on '{SceneObject.Name}': no shoe to give dirt to; the customer is not dressed");
     }
+
+    /// <summary>
+    /// Makes one dirt layer for the render world's pool while it keeps fewer than the current pair can take at its
+    /// next dirt; false once it keeps enough (or there is no pair). See <see cref="Shoe.PrepareLayer"/>.
+    /// </summary>
+    public bool PrepareLayer() => _currentShoe.IsAlive() && _currentShoe.PrepareLayer();
 
     /// <summary>Switches the shoe of <paramref name="shoeSide"/> on for cleaning.</summary>
     public void ActivateShoe(ShoeSide shoeSide)

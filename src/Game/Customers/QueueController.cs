@@ -16,6 +16,8 @@ public sealed class QueueController : Component, IGlobalListener
     private static readonly Vector3 AWAY_OFFSET = new(30f, 0f, 0f);
     private static readonly Vector3 NEW_CLIENT_OFFSET = new(0f, 0f, 2f);
     private const string CLONE_SUFFIX = "(Clone)";
+    // Frames to wait for a served customer to be gone before its successor's layers are made anyway.
+    private const int DEPARTURE_FRAMES = 1200;
 
     /// <summary>The work place; every customer walks to its world position.</summary>
     [Authored] internal Transform? workPLace;
@@ -77,6 +79,7 @@ public sealed class QueueController : Component, IGlobalListener
             StartRoutine(DeferredClientGenerationNotice(newClient));
         }
         departed.OnAway.Add(OnClientAway);
+        StartRoutine(PrepareLayersOnceGone(departed));
     }
 
     protected override void OnFirstFrame()
@@ -112,6 +115,29 @@ public sealed class QueueController : Component, IGlobalListener
     {
         yield return Wait.Frame;
         PrepareSpare();
+        yield return Wait.Frame;
+        foreach (var wait in PrepareLayers())
+            yield return wait;
+    }
+
+    // The next customer's dirt is copied into layers the render world's pool keeps; those it lacks are made here,
+    // one a frame, so that no customer change makes any. Run once the served customer has gone (its layers are the
+    // pool's again) and at the start, long before the next change.
+    private IEnumerable<Wait> PrepareLayers()
+    {
+        var next = _spare.IsAlive() ? _spare : clients.Count > 0 ? clients[^1] : null;
+        while (next.IsAlive() && next.PrepareLayer())
+            yield return Wait.Frame;
+    }
+
+    private IEnumerator<Wait> PrepareLayersOnceGone(Client departed)
+    {
+        // A customer that never leaves the view is never destroyed: after a while the layers are made all the same.
+        for (var frame = 0; frame < DEPARTURE_FRAMES && departed.IsAlive(); frame++)
+            yield return Wait.Frame;
+        yield return Wait.Frame;
+        foreach (var wait in PrepareLayers())
+            yield return wait;
     }
 
     private void PrepareSpare()

@@ -1,4 +1,5 @@
 using System.Collections;
+using ShineStand.Engine.Core;
 
 namespace ShineStand.Game.Progress;
 
@@ -22,10 +23,11 @@ public static class Extensions
     /// <summary>
     /// A copy of <paramref name="list"/> in random order, every order equally likely; the list itself is
     /// untouched. Each call makes its own generator seeded from the millisecond tick count, so two calls in
-    /// the same millisecond give the same order.
+    /// the same millisecond give the same order. Where the shared generator was seeded (a test that repeats a
+    /// run), the seed is drawn from it instead, so the run's shuffles repeat as well.
     /// </summary>
     public static List<T> Shuffle<T>(this List<T> list) =>
-        Shuffle(list, new Random(unchecked((int)Environment.TickCount64)));
+        Shuffle(list, new Random(SharedRandom.IsSeeded ? SharedRandom.Range(0, int.MaxValue) : unchecked((int)Environment.TickCount64)));
 
     internal static List<T> Shuffle<T>(List<T> list, Random random)
     {

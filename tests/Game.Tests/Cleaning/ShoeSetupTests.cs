@@ -80,6 +80,70 @@ public sealed class ShoeSetupTests
     }
 
     [Fact]
+    public void A_destroyed_shoes_material_lets_go_of_its_layers_but_keeps_the_dirt_tables_textures()
+    {
+        var stage = ShoeStage.Create();
+        stage.Right.Setup();
+        stage.Right.SetDirt([DirtType.Big]);
+        stage.Left.SetDirtShared([DirtType.Small]);
+        // A copy of the customer that keeps this part hidden shares the material and may outlive the shoe.
+        var material = stage.Right.meshRenderer!.Material!;
+        var left = stage.Left.meshRenderer!.Material!;
+        var layer = stage.Right.GetLayer(TextureType.BigDirt)!;
+
+        stage.Right.SceneObject.Destroy();
+        stage.Left.SceneObject.Destroy();
+        stage.Host.Step();
+
+        Assert.True(layer.IsReleased);
+        Assert.Null(material.GetTexture("_DirtTex3"));
+        Assert.Same(stage.SmallDirt, left.GetTexture("_DirtTex2"));
+    }
+
+    [Theory]
+    [InlineData("activate")]
+    [InlineData("paint")]
+    [InlineData("layer")]
+    public void A_pair_given_shared_dirt_shows_the_dirt_tables_texture_until_worked_on_and_then_copies_it(string workedOn)
+    {
+        var stage = ShoeStage.Create();
+        stage.Right.Setup();
+
+        stage.Right.SetDirtShared([DirtType.Big]);
+
+        var material = stage.Right.meshRenderer!.Material!;
+        Assert.Same(stage.BigDirt, material.GetTexture("_DirtTex3"));
+        Assert.Same(stage.BigDirt, stage.Left.meshRenderer!.Material!.GetTexture("_DirtTex3"));
+        // Layers that do not show the dirt table's texture are copied at once, as with unshared dirt.
+        Assert.NotSame(stage.CleanLayer, material.GetTexture("_DirtTex1"));
+        Assert.Equal([DirtType.Big], stage.Right.DirtTypes);
+
+        switch (workedOn)
+        {
+            case "activate":
+                stage.Right.Activate(ShoeSide.Right);
+                break;
+            case "paint":
+                stage.Left.Draw(TextureType.BigDirt, new System.Numerics.Vector2(0.5f, 0.5f), 2, Color.Clear);
+                break;
+            default:
+                stage.Right.GetLayer(TextureType.BigDirt);
+                break;
+        }
+
+        foreach (var shoe in workedOn == "activate" ? new[] { stage.Right, stage.Left } : [workedOn == "paint" ? stage.Left : stage.Right])
+        {
+            var big = shoe.meshRenderer!.Material!.GetTexture("_DirtTex3")!;
+            Assert.NotSame(stage.BigDirt, big);
+            Assert.Same(shoe.GetLayer(TextureType.BigDirt), big);
+            Assert.Equal(stage.BigDirt.Pixels.Length, big.Pixels.Length);
+            if (workedOn != "paint")
+                Assert.All(big.Pixels, p => Assert.Equal(ShoeStage.BIG, p));
+        }
+        Assert.False(stage.BigDirt.IsReleased);
+    }
+
+    [Fact]
     public void A_shoe_releases_its_layer_copies_when_dirtied_again_and_when_destroyed_but_never_the_authored_textures()
     {
         var stage = ShoeStage.Create();

@@ -62,11 +62,8 @@ public sealed class QueueTests : IDisposable
         var seen = new HashSet<string>();
         for (var i = 0; i < 200; i++)
         {
-            // The shuffle seeds from the millisecond tick count: draws within one tick share their order, so each
-            // draw waits for a tick of its own and the orders seen are 200 independent ones, not a handful.
-            var tick = Environment.TickCount64;
-            while (Environment.TickCount64 == tick)
-                Thread.Yield();
+            // Seeded, the shuffle draws its own seed from the shared generator, so the 200 orders are independent
+            // ones (unseeded, draws within one millisecond would share theirs).
             var dirt = DirtGenerator.RandomDirt();
             AssertRandom(dirt);
             seen.Add(string.Join(",", dirt));

@@ -1,4 +1,5 @@
 using System.Collections;
+using ShineStand.Engine.Core;
 using ShineStand.Game.Progress;
 
 namespace ShineStand.Game.Tests.Progress;
@@ -151,6 +152,30 @@ public sealed class ShuffleTests
 
         Assert.Equal(["012", "021", "102", "120", "201", "210"], counts.Keys.Order(StringComparer.Ordinal));
         Assert.All(counts.Values, count => Assert.InRange(count, 850, 1150));
+    }
+
+    [Fact]
+    public void Under_a_seeded_shared_generator_shuffles_repeat_with_the_seed_and_differ_one_from_the_next()
+    {
+        var numbers = Enumerable.Range(0, 20).ToList();
+        List<List<int>> Run()
+        {
+            SharedRandom.Seed(4);
+            var orders = new List<List<int>>();
+            for (var i = 0; i < 3; i++)
+            {
+                orders.Add(numbers.Shuffle());
+                // A tick apart or not, a seeded run gives the same orders.
+                Thread.Sleep(i);
+            }
+            return orders;
+        }
+
+        var first = Run();
+        var second = Run();
+
+        Assert.Equal(first, second);
+        Assert.NotEqual(first[0], first[1]);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using ShineStand.Engine.Core;
 using ShineStand.Engine.Rendering;
 using ShineStand.Game.Cleaning;
 using Xunit.Abstractions;
@@ -21,7 +22,8 @@ public sealed class LevelChangeTests(ITestOutputHelper output)
                 continue;
             foreach (var layer in LAYERS)
             {
-                if (material.GetTexture(layer) is { } texture && !texture.IsReleased)
+                // A waiting customer shows the dirt table's own textures until it is worked on: those are no layers.
+                if (material.GetTexture(layer) is { } texture && !texture.IsReleased && texture.Name.EndsWith(" (copy)", StringComparison.Ordinal))
                     found.Add(texture);
             }
         }
@@ -80,48 +82,55 @@ public sealed class LevelChangeTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_customer_change_from_the_next_level_press_to_the_new_customers_dirt_allocates_at_most_64_KB()
+    public void Every_customer_change_from_the_first_level_on_allocates_at_most_64_KB_from_the_next_level_press_to_the_new_customers_dirt()
     {
         using var stage = new AutoplayStage(level: 0, fakeLevel: 1);
         var queue = stage.Host.Runtime.FindObjectOfType<Game.Customers.QueueController>()!;
         Game.Customers.Client? dirtied = null;
         queue.ClientGenerated.Add(client => dirtied = client);
-        // The warm-up plays past the authored levels, whose dirt grows a kind at a time and so needs new layers
-        // the first time; after them the pool holds what a change needs, and code and caches are warm.
-        Assert.True(stage.PlayLevels(16, 1200f), "the warm-up levels did not complete");
-
-        long? changing = null;
-        long allocated = 0;
+        // The authored levels first, whose dirt grows a kind at a time (so a later customer needs more layers than the
+        // one before left), and a few beyond them.
+        const int CHANGES = 16;
+        var changes = new List<long>();
         var last = queue.Clients[^1];
-        for (var frame = 0; frame < 20_000; frame++)
+        long? allocated = null;
+        for (var frame = 0; frame < 400_000 && changes.Count < CHANGES; frame++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             stage.Host.Step();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (changing is null && !ReferenceEquals(queue.Clients[^1], last))
-                changing = frame;
-            if (changing is null)
+            if (allocated is null && !ReferenceEquals(queue.Clients[^1], last))
+            {
+                last = queue.Clients[^1];
+                allocated = 0;
+            }
+            if (allocated is null)
                 continue;
             allocated += bytes;
             if (ReferenceEquals(dirtied, queue.Clients[^1]))
-                break;
+            {
+                changes.Add(allocated.Value);
+                allocated = null;
+            }
         }
 
-        Assert.NotNull(changing);
-        Assert.Same(queue.Clients[^1], dirtied);
-        output.WriteLine($"{allocated} bytes allocated from the press to the new customer's dirt");
-        Assert.InRange(allocated, 0, 64 * 1024);
+        output.WriteLine($"bytes allocated from the press to the new customer's dirt, change by change: {string.Join(", ", changes)}");
+        Assert.Equal(CHANGES, changes.Count);
+        Assert.All(changes, bytes => Assert.InRange(bytes, 0, 64 * 1024));
     }
 
-    // Passes alone and in most full runs, but about one full run in three finds a released texture alive that
-    // the pool does not keep; the customers' looks and the shuffled dirt differ between runs, and which one holds
-    // it is not found yet. It stays here, off, so the hunt starts from it.
-    [Fact(Skip = "Fails now and then: one released texture beyond the pool's stays reachable in some runs; cause not found yet.")]
-    public void After_two_and_twenty_levels_the_only_released_textures_alive_are_the_pools_and_no_gpu_copy_outlives_its_texture()
+    // Seeded, so a run repeats itself; 3 and 11 are looks in which a copy of a customer kept hidden parts sharing the
+    // material of a customer since served, so that material held two released layers beyond the pool's.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(11)]
+    public void After_two_and_twenty_levels_the_only_released_textures_alive_are_the_pools_and_no_gpu_copy_outlives_its_texture(int seed)
     {
+        SharedRandom.Seed(seed);
         using var stage = new AutoplayStage(level: 0, fakeLevel: 1);
         var gpu = new HeadlessGpu(stage.Host.Runtime.Rendering);
-        var counts = new Dictionary<int, (int Live, int Copies, int Released, int Pooled)>();
+        var pool = stage.Host.Runtime.Rendering.Textures;
+        var counts = new Dictionary<int, (int Live, int Copies, int Released, int Unkept)>();
         var completed = 0;
         bool Drawn(int levels)
         {
@@ -132,7 +141,7 @@ public sealed class LevelChangeTests(ITestOutputHelper output)
                 if (completed is 2 or 20)
                 {
                     stage.ForgetShoes();
-                    counts[completed] = (gpu.LiveTextures(), gpu.Copies.Count, gpu.LiveReleased(), stage.Host.Runtime.Rendering.Textures.Count);
+                    counts[completed] = (gpu.LiveTextures(), gpu.Copies.Count, gpu.LiveReleased(), gpu.LiveReleased(t => !pool.Keeps(t)));
                 }
             }
             return completed >= levels;
@@ -141,12 +150,14 @@ public sealed class LevelChangeTests(ITestOutputHelper output)
         Assert.True(stage.PlayUntil(() => Drawn(2)), "two levels did not complete");
         Assert.True(stage.PlayUntil(() => Drawn(20), 3000f), "twenty levels did not complete");
 
-        output.WriteLine($"live textures, GPU copies, released alive, pooled: after 2 levels {counts[2]}, after 20 {counts[20]}; {gpu.Seen} textures drawn in all");
+        output.WriteLine($"live textures, GPU copies, released alive, of them not the pool's: after 2 levels {counts[2]}, after 20 {counts[20]}; {gpu.Seen} textures drawn in all");
+        output.WriteLine("released yet alive: " + string.Join(", ", gpu.ReleasedAliveNames()));
         // The customers' looks are random, so the shared textures drawn and the layers in use differ between the two
         // counts; what may not differ is that a served customer's textures are gone but for the few the pool keeps.
-        foreach (var (level, (live, copies, released, pooled)) in counts)
+        foreach (var (level, (live, copies, released, unkept)) in counts)
         {
-            Assert.True(pooled == released, $"after {level} levels {released} released textures are alive, the pool keeps {pooled}");
+            // The pool also keeps layers it made ahead and nobody drew yet, so it is its own keep that counts.
+            Assert.True(unkept == 0, $"after {level} levels {unkept} of the {released} released textures alive are not the pool's");
             Assert.True(copies <= live - released, $"after {level} levels {copies} GPU copies for {live - released} live textures in use");
         }
     }
@@ -192,7 +203,13 @@ public sealed class LevelChangeTests(ITestOutputHelper output)
         }
 
         /// <summary>Released textures once drawn that are still reachable; call after <see cref="LiveTextures"/>.</summary>
-        public int LiveReleased() => _drawn.Count(w => w.TryGetTarget(out var texture) && texture.IsReleased);
+        public int LiveReleased() => LiveReleased(static _ => true);
+
+        /// <summary>Those of them that <paramref name="match"/> holds for.</summary>
+        public int LiveReleased(Func<Texture2D, bool> match) => _drawn.Count(w => w.TryGetTarget(out var texture) && texture.IsReleased && match(texture));
+
+        /// <summary>The names of the released textures once drawn that are still reachable; call after <see cref="LiveTextures"/>.</summary>
+        public List<string> ReleasedAliveNames() => _drawn.Select(w => w.TryGetTarget(out var t) && t.IsReleased ? t.Name : null).OfType<string>().ToList();
 
         /// <summary>Textures once drawn that are still reachable after a full collection.</summary>
         public int LiveTextures()
