@@ -102,7 +102,7 @@ public sealed class ParticlePool : Component
         p.SpinAxis = RandomAxis();
         p.SpinSpeed = MaxSpin * MathF.PI / 180f * (0.3f + 0.7f * (float)_random.NextDouble());
         p.Angle = (float)_random.NextDouble() * MathF.Tau;
-        Place(slot);
+        Place(slot, Transform.WorldToLocal);
         Show();
         return true;
     }
@@ -156,6 +156,7 @@ public sealed class ParticlePool : Component
             return;
         var dt = Time.DeltaTime;
         var slow = Math.Max(0f, 1f - Drag * dt);
+        var toPool = Transform.WorldToLocal;
         // From the last: a bit that leaves takes the last one in, which is done already.
         for (var i = _alive - 1; i >= 0; i--)
         {
@@ -177,13 +178,16 @@ public sealed class ParticlePool : Component
                     p.Resting = true;
                 }
             }
-            Place(i);
+            Place(i, toPool);
         }
         Show();
     }
 
-    /// <summary>Writes bit <paramref name="index"/>'s copy of the mesh where it is now, turned and sized.</summary>
-    private void Place(int index)
+    /// <summary>
+    /// Writes bit <paramref name="index"/>'s copy of the mesh where it is now, turned and sized, in the pool's space
+    /// (<paramref name="toPool"/>: world to pool), so a pool that is moved carries its bits' world places with it.
+    /// </summary>
+    private void Place(int index, in Matrix4x4 toPool)
     {
         ref var p = ref _particles[index];
         if (Mesh is not { } mesh || _bits is null)
@@ -192,8 +196,6 @@ public sealed class ParticlePool : Component
         var grow = Math.Min(1f, t / GROW_SHARE);
         var fade = FadeShare > 0f ? Math.Clamp((1f - t) / FadeShare, 0f, 1f) : 1f;
         var scale = p.Size * grow * fade;
-        // The bits' mesh lies in the pool's space, so a pool that is moved carries its bits' world places with it.
-        var toPool = Transform.WorldToLocal;
         var place = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Quaternion.CreateFromAxisAngle(p.SpinAxis, p.Angle))
             * Matrix4x4.CreateTranslation(p.Position) * toPool;
         var color = ToColor32(FadeAlpha ? p.Color with { A = p.Color.A * fade } : p.Color);

@@ -19,7 +19,8 @@ public static class LoadingScene
         var settings = ServiceSettings.Of(scene.Runtime);
         ServiceObjects.Build(scene, settings);
         var canvas = ScreenKit.CreateScreensCanvas(scene, "LoadingCanvas");
-        ShopView.Build(scene, canvas);
+        // The game scene builds its own set: the loading scene is the last to show the shop.
+        ShopView.Build(scene, canvas, lastShop: true);
         ScreenWidgets.Overlay(canvas, "Dim", ScreenPalette.Dim);
         ScreenWidgets.TitleSign(canvas, new Vector2(0.5f, 0.62f), new Vector2(440f, 150f), 40f, 72f,
             new Padding(Left: 16f, Right: 16f, Top: 10f, Bottom: 10f));

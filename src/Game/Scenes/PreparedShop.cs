@@ -8,12 +8,13 @@ namespace ShineStand.Game.Scenes;
 /// The models of the shop the scenes before the game open on, made on another thread ahead of the scene that
 /// shows them: making them is most of what such a scene costs, and a program that starts one before its window
 /// opens shows the whole shop in its first frame. Each time one is taken the next is begun, for the next scene
-/// with a shop. Models are templates (in no scene), so making them touches no runtime.
+/// with a shop, unless the taker is the last such scene. Models are templates (in no scene), so making them
+/// touches no runtime.
 /// </summary>
 public sealed class PreparedShop
 {
     private readonly Func<ShopModels> _make;
-    private Task<ShopModels> _making;
+    private Task<ShopModels>? _making;
 
     /// <summary>Begins making models with <paramref name="make"/> (tests hold it back).</summary>
     internal PreparedShop(Func<ShopModels> make)
@@ -33,18 +34,23 @@ public sealed class PreparedShop
     }
 
     /// <summary>Whether the models being made now are ready.</summary>
-    internal bool IsReady => _making.IsCompleted;
+    internal bool IsReady => _making?.IsCompleted == true;
+
+    /// <summary>Whether a set is being made or ready to take.</summary>
+    internal bool IsMaking => _making is not null;
 
     /// <summary>
-    /// The models made, and the next set begun; when they are not ready yet, null, unless <paramref name="wait"/>,
-    /// which waits for them (the first scene of a run, which has nothing to show without them).
+    /// The models made, and the next set begun unless <paramref name="last"/> (no scene after this one shows the
+    /// shop, so a set made for it would only hold memory for the rest of the run); when they are not ready yet,
+    /// null, unless <paramref name="wait"/>, which waits for them (the first scene of a run, which has nothing to
+    /// show without them). Null, too, once the last set was taken.
     /// </summary>
-    internal ShopModels? Take(bool wait)
+    internal ShopModels? Take(bool wait, bool last = false)
     {
-        if (!wait && !_making.IsCompleted)
+        if (_making is null || (!wait && !_making.IsCompleted))
             return null;
         var models = _making.GetAwaiter().GetResult();
-        _making = Begin();
+        _making = last ? null : Begin();
         return models;
     }
 

@@ -33,8 +33,9 @@ internal static class ShopView
     /// than the rest of the first scene together, and the window should open at once. Later scenes get the camera
     /// and the set at once and the rest of the shop in the frames after, so that no frame builds the whole of it.
     /// Call it before anything else goes on the canvas: the cover is drawn under the canvas's later elements.
+    /// <paramref name="lastShop"/> tells that no scene after this one shows the shop, so no set is made ahead for one.
     /// </summary>
-    public static void Build(Scene scene, SceneObject canvas)
+    public static void Build(Scene scene, SceneObject canvas, bool lastShop = false)
     {
         var cover = ScreenWidgets.Fill(canvas, COVER);
         var image = ScreenWidgets.Paint(cover, ScreenPalette.CreamDeep);
@@ -42,7 +43,7 @@ internal static class ShopView
         // Models made ahead are placed whole, at once, and the first scene shows them in its first frame; the
         // first scene waits for them (it has nothing else to show), a later one builds its own when they are
         // not ready rather than stall a frame.
-        if (run.PreparedShop?.Take(wait: !run.ShopShownOnce) is { } models)
+        if (run.PreparedShop?.Take(wait: !run.ShopShownOnce, last: lastShop) is { } models)
         {
             PlacePrepared(scene, models);
             cover.SetActive(false);

@@ -107,6 +107,22 @@ public sealed class PreparedShopTests : IDisposable
     }
 
     [Fact]
+    public void No_set_is_made_after_the_loading_scenes_own()
+    {
+        var shop = StartRun(accepted: false);
+        Assert.True(Within(() => shop.IsReady), "the loading scene's set was never made");
+        _host.Step(20);
+        var window = _host.Runtime.FindObjectOfType<PolicyView>()!.window!;
+        _host.Tap(window.okButton!.GetComponent<RectTransform>()!.ScreenRect.Center);
+        _host.Step();
+        Assert.Equal(Loading.SCENE_NAME, _host.Runtime.Scenes.ActiveScene?.Name);
+
+        // One for the popup, one for the loading scene; none for the game scene, which builds its own set.
+        Assert.False(shop.IsMaking, "a third set is being made that no scene will show");
+        Assert.Equal(2, Volatile.Read(ref _made));
+    }
+
+    [Fact]
     public void A_loading_scene_whose_set_is_not_ready_builds_its_own_a_piece_a_frame_rather_than_wait()
     {
         _gate.Reset();
