@@ -189,7 +189,7 @@ public sealed class SceneManager
             operation.Prepared = Build(operation.Definition, operation.BuildIndex);
         else
         {
-            operation.Building ??= Task.Run(() => Build(operation.Definition, operation.BuildIndex));
+            operation.Building ??= Task.Run(() => BuildAndWarm(operation.Definition, operation.BuildIndex));
             if (!operation.Building.IsCompleted)
                 return;
             // A builder's error reaches the frame as it would have without the thread.
@@ -198,6 +198,14 @@ public sealed class SceneManager
         _runtime.Renderer?.Prepare(operation.Prepared);
         operation.Progress = 0.9f;
         ScenePrepared.Raise(operation.Prepared);
+    }
+
+    /// <summary>Builds the scene on this thread, then compiles its components' code, so that neither waits for its first frame.</summary>
+    private Scene BuildAndWarm(SceneDefinition definition, int index)
+    {
+        var scene = Build(definition, index);
+        CodeWarmer.Warm(scene);
+        return scene;
     }
 
     private Scene Build(SceneDefinition definition, int index)

@@ -13,8 +13,7 @@ public sealed partial class MeshBuilder
     {
         var half = size / 2f;
         var r = Math.Clamp(radius, 0f, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
-        if (r < 1e-6f)
-            segments = 0;
+        segments = r < 1e-6f ? 0 : Fewer(segments, 1);
         var inner = half - new Vector3(r);
         AddBoxFace(Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY, inner, r, segments);
         AddBoxFace(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, inner, r, segments);

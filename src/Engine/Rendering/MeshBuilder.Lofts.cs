@@ -15,6 +15,11 @@ public sealed partial class MeshBuilder
         var count = rings[0].Points.Count;
         if (rings.Any(r => r.Points.Count != count))
             throw new ArgumentException("Every ring of a loft needs the same number of points.", nameof(rings));
+        if (_detail < 1f)
+        {
+            rings = Plainer(rings);
+            count = rings[0].Points.Count;
+        }
         var columns = count + 1;
         var first = _positions.Count;
         for (var j = 0; j < rings.Count; j++)
@@ -43,6 +48,25 @@ public sealed partial class MeshBuilder
             AddCap(rings[0], facingForward: false);
         if (capEnd)
             AddCap(rings[^1], facingForward: true);
+    }
+
+    /// <summary>
+    /// The same points of every ring, fewer of them and spread evenly round. The rings themselves all stay: they
+    /// carry the shape's profile (a rounded end, a rolled hem), which dropping one of them would cut off.
+    /// </summary>
+    private LoftRing[] Plainer(IReadOnlyList<LoftRing> rings)
+    {
+        var count = rings[0].Points.Count;
+        var points = Fewer(count, 3);
+        var plain = new LoftRing[rings.Count];
+        for (var j = 0; j < rings.Count; j++)
+        {
+            var picked = new Vector2[points];
+            for (var i = 0; i < points; i++)
+                picked[i] = rings[j].Points[i * count / points];
+            plain[j] = rings[j] with { Points = picked };
+        }
+        return plain;
     }
 
     /// <summary>

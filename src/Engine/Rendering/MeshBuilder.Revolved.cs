@@ -13,6 +13,7 @@ public sealed partial class MeshBuilder
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(profile.Count, 2);
         ArgumentOutOfRangeException.ThrowIfLessThan(segments, 3);
+        segments = Fewer(segments, 3);
         var length = new float[profile.Count];
         for (var i = 1; i < profile.Count; i++)
             length[i] = length[i - 1] + Vector2.Distance(profile[i], profile[i - 1]);
@@ -64,6 +65,7 @@ public sealed partial class MeshBuilder
     /// <summary>A flat disc in the XZ plane facing +Y.</summary>
     public void AddDisc(float radius, int segments = 16)
     {
+        segments = Fewer(segments, 3);
         var centre = Vertex(Vector3.Zero, Vector3.UnitY, new Vector2(0.5f, 0.5f));
         var first = _positions.Count;
         for (var i = 0; i <= segments; i++)
@@ -80,6 +82,7 @@ public sealed partial class MeshBuilder
     public void AddCapsule(float radius, float height, int segments = 12, int capRings = 4)
     {
         var half = Math.Max(0f, height / 2f - radius);
+        capRings = Fewer(capRings, 1);
         var profile = new List<Vector2>();
         for (var k = 0; k <= capRings; k++)
         {

@@ -16,6 +16,8 @@ public sealed partial class MeshBuilder
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(uSegments, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(vSegments, 1);
+        uSegments = Fewer(uSegments, closedU ? 3 : 1);
+        vSegments = Fewer(vSegments, closedV ? 3 : 1);
         var columns = uSegments + 1;
         var points = new Vector3[columns * (vSegments + 1)];
         var normals = new Vector3[points.Length];

@@ -38,6 +38,28 @@ public sealed partial class MeshBuilder
         }
     }
 
+    /// <summary>
+    /// The share of their segments that lofts and tubes (round each ring), surfaces, surfaces of revolution and
+    /// rounded boxes keep, in (0, 1]: the same shape plainer, for a level of detail seen from afar. Every ring of one
+    /// loft loses the same points, so callers build each shape the same way whatever the detail.
+    /// </summary>
+    public float Detail
+    {
+        get => _detail;
+        set
+        {
+            if (!(value > 0f && value <= 1f))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The detail is a share in (0, 1].");
+            _detail = value;
+        }
+    }
+
+    private float _detail = 1f;
+
+    /// <summary><paramref name="segments"/> at the current <see cref="Detail"/>, never fewer than <paramref name="least"/> (nor than there were).</summary>
+    private int Fewer(int segments, int least) =>
+        _detail >= 1f ? segments : Math.Min(segments, Math.Max(least, (int)MathF.Round(segments * _detail, MidpointRounding.AwayFromZero)));
+
     /// <summary>The texture rectangle the next parts' own 0..1 coordinates are fitted into.</summary>
     public UvRegion Uv { get; set; } = UvRegion.Full;
 

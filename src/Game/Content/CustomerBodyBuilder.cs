@@ -10,7 +10,7 @@ namespace ShineStand.Game.Content;
 internal sealed class CustomerBodyBuilder(CustomerRig rig, ContentMaterials materials)
 {
     /// <summary>Below this share of the view's height a body is drawn with its plainer mesh.</summary>
-    internal const float PLAIN_BELOW = 0.3f;
+    internal const float PLAIN_BELOW = 0.4f;
 
     /// <summary>One skinned body for each skin tone; all of them share one mesh, and one plainer mesh for afar.</summary>
     public SceneObject[] BuildBodies()

@@ -32,9 +32,13 @@ internal sealed class CustomerFaceBuilder(CustomerRig rig, ContentMaterials mate
         head.Transform.LocalScale = new Vector3(CustomerRig.HEAD_SCALE);
         var skull = new MeshBuilder();
         HeadShape.AddHead(skull);
+        var plainSkull = new MeshBuilder { Detail = CustomerRig.PLAIN_DETAIL };
+        HeadShape.AddHead(plainSkull);
         head.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = skull.ToMesh(name);
+            r.LodMesh = plainSkull.ToMesh($"{name} plain");
+            r.LodScreenSize = CustomerRig.HEAD_PLAIN_BELOW;
             r.SharedMaterials = [materials.Standard($"Head {name}", skin, 0.2f)];
         });
 

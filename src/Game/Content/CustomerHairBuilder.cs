@@ -24,11 +24,15 @@ internal sealed class CustomerHairBuilder(CustomerRig rig, ContentMaterials mate
     {
         var b = new MeshBuilder();
         shape(b);
+        var plain = new MeshBuilder { Detail = CustomerRig.PLAIN_DETAIL };
+        shape(plain);
         var hair = new SceneObject(name, rig.Bones[CustomerBones.HEAD_INDEX]);
         hair.Transform.LocalScale = new Vector3(CustomerRig.HEAD_SCALE);
         var renderer = hair.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = b.ToMesh(name);
+            r.LodMesh = plain.ToMesh($"{name} plain");
+            r.LodScreenSize = CustomerRig.HEAD_PLAIN_BELOW;
             r.SharedMaterials = [colors[0]];
         });
         return hair.AddComponent<ColoredClientPart>(p =>

@@ -101,12 +101,24 @@ internal sealed class CustomerRig
         CustomerGeometry.AddLimb(b, At(thigh), At(shin), At(foot), radius, thigh, shin, from, to, startEnd, end, segments, 0.06f);
     }
 
-    /// <summary>A skinned garment in the first of its colours that the dresser can recolour.</summary>
+    /// <summary>
+    /// The share of their segments that the plainer meshes of garments, hair and heads keep. They take over with the
+    /// body's own plainer mesh, in the line behind the customer at the stand, where half the segments round a
+    /// sleeve or a skull are a pixel or two apart.
+    /// </summary>
+    internal const float PLAIN_DETAIL = 0.5f;
+
+    /// <summary>Below this share of the view's height hair and heads are drawn with their plainer meshes.</summary>
+    internal const float HEAD_PLAIN_BELOW = 0.14f;
+
+    /// <summary>A skinned garment in the first of its colours that the dresser can recolour; a plainer copy of it is drawn from afar.</summary>
     public ClientPart Garment(string name, PartType type, Material[] colors, Action<MeshBuilder> shape)
     {
         var b = new MeshBuilder();
         shape(b);
-        var obj = SkinnedObject(name, Bind(b, name), colors[0]);
+        var plain = new MeshBuilder { Detail = PLAIN_DETAIL };
+        shape(plain);
+        var obj = SkinnedObject(name, Bind(b, name), colors[0], Bind(plain, $"{name} plain"), CustomerBodyBuilder.PLAIN_BELOW);
         return obj.AddComponent<ColoredClientPart>(p =>
         {
             p.partType = type;

@@ -62,6 +62,55 @@ public sealed class MeshBuilderTests
         Assert.Contains(mesh.Uvs.Skip(half), uv => uv.X < 0.1f);
     }
 
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void A_plainer_detail_keeps_the_shape_with_fewer_triangles(string shape)
+    {
+        var (build, size) = _shapes[shape];
+        var full = new MeshBuilder();
+        build(full);
+        var plain = new MeshBuilder { Detail = 0.5f };
+        build(plain);
+        var fullMesh = full.ToMesh(shape);
+        var mesh = plain.ToMesh(shape);
+
+        if (shape != "sharp box")
+            Assert.InRange(mesh.TriangleCount, 1, fullMesh.TriangleCount * 6 / 10);
+        else
+            Assert.Equal(fullMesh.TriangleCount, mesh.TriangleCount);
+        // Fewer points round a ring cut its edges inside the round a little, never beyond it.
+        var extent = mesh.BoundsMax - mesh.BoundsMin;
+        Assert.True(extent.X <= size.X + 0.01f && extent.Y <= size.Y + 0.01f && extent.Z <= size.Z + 0.01f, $"{shape}: {extent} beyond {size}");
+        AssertNear(size, extent, 0.1f * size.Length());
+        AssertFacesAwayFrom((mesh.BoundsMax + mesh.BoundsMin) / 2f, mesh);
+    }
+
+    [Fact]
+    public void A_plainer_loft_keeps_every_ring_and_takes_the_same_points_from_each()
+    {
+        var b = new MeshBuilder { Detail = 0.5f };
+        var rings = Enumerable.Range(0, 9)
+            .Select(k => new LoftRing(new Vector3(0f, k * 0.1f, 0f), Vector3.UnitX, -Vector3.UnitZ, MeshBuilder.Circle(16).Select(p => p * (0.1f + 0.01f * k)).ToArray()))
+            .ToArray();
+        b.AddLoft(rings);
+        var mesh = b.ToMesh("plain loft");
+
+        // 8 points round (and the seam's copy) on every one of the 9 rings.
+        Assert.Equal(9 * 9, mesh.Vertices.Length);
+        Assert.Equal(2 * 8 * 8, mesh.TriangleCount);
+        Assert.Equal(0f, mesh.BoundsMin.Y, 1e-5f);
+        Assert.Equal(0.8f, mesh.BoundsMax.Y, 1e-5f);
+        Assert.Equal(0.18f, mesh.BoundsMax.X, 1e-5f);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.5f)]
+    [InlineData(1.5f)]
+    [InlineData(float.NaN)]
+    public void A_detail_outside_a_share_is_refused(float detail) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => new MeshBuilder { Detail = detail });
+
     [Fact]
     public void A_loft_refuses_rings_of_different_sizes()
     {

@@ -29,9 +29,45 @@ public sealed class MeshConsistencyTests
     private static IEnumerable<Mesh> MeshesOf(SceneObject root)
     {
         foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
             yield return renderer.Mesh!;
+            if (renderer.LodMesh is { } plain)
+                yield return plain;
+        }
         foreach (var skin in root.GetComponentsInChildren<SkinnedMesh>(includeInactive: true))
+        {
             yield return skin.Skin!.BindMesh;
+            if (skin.LodSkin is { } plain)
+                yield return plain.BindMesh;
+        }
+    }
+
+    [Fact]
+    public void Every_garment_hair_and_head_has_a_plainer_mesh_for_the_line()
+    {
+        var customer = _library.CreateCustomerTemplate();
+        var parts = customer.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+            .Where(r => r.Name.StartsWith("Outer.", StringComparison.Ordinal) || r.Name.StartsWith("Pants.", StringComparison.Ordinal)
+                || r.Name.StartsWith("Hair.", StringComparison.Ordinal) || r.Name.StartsWith("Face.", StringComparison.Ordinal) && r.Transform.Parent?.SceneObject.Name == "Head")
+            .ToArray();
+        Assert.Contains(parts, r => r.Name.StartsWith("Outer.", StringComparison.Ordinal));
+        Assert.Contains(parts, r => r.Name.StartsWith("Hair.", StringComparison.Ordinal));
+        foreach (var renderer in parts)
+        {
+            Assert.True(renderer.LodScreenSize > 0f, $"{renderer.Name} is never drawn plainer");
+            if (renderer.GetComponent<SkinnedMesh>() is { Skin: { } skin } skinning)
+            {
+                var plain = Assert.IsType<Skin>(skinning.LodSkin);
+                Assert.InRange(plain.BindMesh.TriangleCount, 1, skin.BindMesh.TriangleCount * 6 / 10);
+                // The view culls the plainer skin's upper and lower body apart, as it does the full one's.
+                Assert.Equal(skin.Pieces.Count, plain.Pieces.Count);
+            }
+            else
+            {
+                var plain = Assert.IsType<Mesh>(renderer.LodMesh);
+                Assert.InRange(plain.TriangleCount, 1, renderer.Mesh!.TriangleCount * 6 / 10);
+            }
+        }
     }
 
     [Theory]
