@@ -16,6 +16,9 @@ internal sealed class CustomerShoeBuilder(CustomerRig rig, ContentMaterials mate
     /// <summary>Below this share of the view's height the lining and the laces are too small to make out and are left out.</summary>
     internal const float DETAIL_BELOW = 0.05f;
 
+    // The share of segments the plainer lining and laces keep.
+    private const float PLAIN_DETAIL = 0.5f;
+
     // Segments round and up the plainer upper and sole: enough for the outline from the line of customers.
     private const int PLAIN_AROUND = 20;
     private const int PLAIN_UP = 5;
@@ -42,7 +45,9 @@ internal sealed class CustomerShoeBuilder(CustomerRig rig, ContentMaterials mate
         var soleMesh = ShoeGeometry.Sole(shape);
         var plainSole = ShoeGeometry.Sole(shape, PLAIN_AROUND, 4);
         var liningMesh = ShoeGeometry.Lining(shape);
+        var plainLining = ShoeGeometry.Lining(shape, PLAIN_DETAIL);
         var lacesMesh = ShoeGeometry.Laces(shape);
+        var plainLaces = ShoeGeometry.Laces(shape, PLAIN_DETAIL);
         var lining = materials.Standard("Shoe lining", Palette.Lining, 0.1f);
 
         (SceneObject Obj, MeshRenderer Renderer, MeshCollider Collider) Side(string side, int footBone, bool mirror)
@@ -64,9 +69,15 @@ internal sealed class CustomerShoeBuilder(CustomerRig rig, ContentMaterials mate
             });
             Piece(obj, "Sole", mirror ? MeshBuilder.MirrorX(soleMesh, soleMesh.Name) : soleMesh, sole).LodMesh =
                 mirror ? MeshBuilder.MirrorX(plainSole, plainSole.Name) : plainSole;
-            Piece(obj, "Lining", mirror ? MeshBuilder.MirrorX(liningMesh, liningMesh.Name) : liningMesh, lining).MinScreenSize = DETAIL_BELOW;
+            var liningPiece = Piece(obj, "Lining", mirror ? MeshBuilder.MirrorX(liningMesh, liningMesh.Name) : liningMesh, lining);
+            liningPiece.LodMesh = mirror ? MeshBuilder.MirrorX(plainLining, plainLining.Name) : plainLining;
+            liningPiece.MinScreenSize = DETAIL_BELOW;
             if (shape.LaceCount > 0)
-                Piece(obj, "Laces", mirror ? MeshBuilder.MirrorX(lacesMesh, lacesMesh.Name) : lacesMesh, laces).MinScreenSize = DETAIL_BELOW;
+            {
+                var lacesPiece = Piece(obj, "Laces", mirror ? MeshBuilder.MirrorX(lacesMesh, lacesMesh.Name) : lacesMesh, laces);
+                lacesPiece.LodMesh = mirror ? MeshBuilder.MirrorX(plainLaces, plainLaces.Name) : plainLaces;
+                lacesPiece.MinScreenSize = DETAIL_BELOW;
+            }
             // Where the camera looks when it shows this shoe: the middle of the upper.
             new SceneObject("Focus", obj.Transform).At(new Vector3(0f, (shape.WeltYToe + shape.CollarYFront) / 2f, (shape.HeelZ + shape.ToeZ) / 2f));
             return (obj, renderer, collider);

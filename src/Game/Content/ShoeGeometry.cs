@@ -39,10 +39,10 @@ public static class ShoeGeometry
         return b.ToMesh(shape.Name + " sole");
     }
 
-    /// <summary>The lining inside the collar and the insole, so the opening does not look through the shoe.</summary>
-    public static Mesh Lining(ShoeShape shape)
+    /// <summary>The lining inside the collar and the insole, so the opening does not look through the shoe; <paramref name="detail"/> as <see cref="MeshBuilder.Detail"/>.</summary>
+    public static Mesh Lining(ShoeShape shape, float detail = 1f)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { Detail = detail };
         b.AddSurface((t, q) => LiningPoint(shape, t, q), 40, 5, closedU: true);
         // The insole, so the opening does not look through the shoe.
         b.AddSurface((t, q) =>
@@ -55,10 +55,10 @@ public static class ShoeGeometry
         return b.ToMesh(shape.Name + " lining");
     }
 
-    /// <summary>The laces across the opening, as many as the shape asks for.</summary>
-    public static Mesh Laces(ShoeShape shape)
+    /// <summary>The laces across the opening, as many as the shape asks for; <paramref name="detail"/> as <see cref="MeshBuilder.Detail"/>.</summary>
+    public static Mesh Laces(ShoeShape shape, float detail = 1f)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { Detail = detail };
         for (var k = 0; k < shape.LaceCount; k++)
         {
             var s = 0.97f - (0.97f - shape.LaceReach) * k / Math.Max(1, shape.LaceCount - 1);
