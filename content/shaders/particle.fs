@@ -1,21 +1,7 @@
 #version 330 core
 // A pool of flying bits drawn as one mesh: lit as "standard", each bit in its own vertex colour.
-in vec3 fragPosition;
-in vec2 fragTexCoord;
-in vec3 fragNormal;
 in vec4 fragColor;
 
-uniform sampler2D _MainTex;
-uniform vec4 _Color = vec4(1.0);
-uniform float _Smoothness = 0.2;
-uniform float _Metallic = 0.0;
+vec4 tint() { return fragColor; }
 
-out vec4 finalColor;
-
-#include "lighting.glsl"
-
-void main()
-{
-    vec4 albedo = texture(_MainTex, fragTexCoord) * _Color * fragColor;
-    finalColor = vec4(shade(albedo.rgb, fragPosition, fragNormal, _Smoothness, _Metallic), albedo.a);
-}
+#include "lit_surface.glsl"

@@ -1,20 +1,6 @@
 #version 330 core
-// Lit surfaces: "_MainTex" × "_Color", with gloss from "_Smoothness" and "_Metallic".
-in vec3 fragPosition;
-in vec2 fragTexCoord;
-in vec3 fragNormal;
+// Lit surfaces: "_MainTex" × "_Color", with gloss from "_Smoothness" and "_Metallic". No vertex colour is read:
+// a software renderer would interpolate it at every pixel.
+vec4 tint() { return vec4(1.0); }
 
-uniform sampler2D _MainTex;
-uniform vec4 _Color = vec4(1.0);
-uniform float _Smoothness = 0.2;
-uniform float _Metallic = 0.0;
-
-out vec4 finalColor;
-
-#include "lighting.glsl"
-
-void main()
-{
-    vec4 albedo = texture(_MainTex, fragTexCoord) * _Color;
-    finalColor = vec4(shade(albedo.rgb, fragPosition, fragNormal, _Smoothness, _Metallic), albedo.a);
-}
+#include "lit_surface.glsl"

@@ -1,15 +1,5 @@
 #version 330 core
 // Surfaces that ignore the light: "_MainTex" × "_Color".
-in vec3 fragPosition;
-in vec2 fragTexCoord;
-in vec3 fragNormal;
+vec4 tint() { return vec4(1.0); }
 
-uniform sampler2D _MainTex;
-uniform vec4 _Color = vec4(1.0);
-
-out vec4 finalColor;
-
-void main()
-{
-    finalColor = texture(_MainTex, fragTexCoord) * _Color;
-}
+#include "unlit_surface.glsl"

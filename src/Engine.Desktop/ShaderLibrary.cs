@@ -64,7 +64,8 @@ internal sealed partial class ShaderLibrary(string folder)
         }
     }
 
-    private string Read(string file, int depth = 0)
+    /// <summary>The text of a file of the shader folder with its includes taken in, as it is compiled.</summary>
+    internal string Read(string file, int depth = 0)
     {
         if (depth > MAX_INCLUDE_DEPTH)
             throw new InvalidDataException($"includes nest deeper than {MAX_INCLUDE_DEPTH} at {file}");

@@ -85,6 +85,7 @@ public sealed class ShaderContractTests
     [DesktopTheory]
     [InlineData("shoe")]
     [InlineData("standard")]
+    [InlineData("particle")]
     public void SmoothnessAndMetallicAddAVisibleGloss(string shader)
     {
         Material Surface(float gloss)

@@ -56,10 +56,10 @@ public sealed class ShaderUniformsTests
     public void EveryShippedShaderDeclaresPropertiesTheRendererCanFill()
     {
         var folder = ShineStand.Engine.Core.ContentStore.PathOf("shaders");
+        var library = new ShaderLibrary(folder);
         foreach (var fragment in Directory.GetFiles(folder, "*.fs"))
         {
-            var source = File.ReadAllText(fragment) + File.ReadAllText(Path.Combine(folder, "lighting.glsl"));
-            var names = ShaderUniforms.Parse(source).Select(u => u.Name);
+            var names = ShaderUniforms.Parse(library.Read(Path.GetFileName(fragment))).Select(u => u.Name);
             Assert.Contains("_Color", names);
             Assert.Contains("_MainTex", names);
         }

@@ -198,7 +198,7 @@ public sealed class ParticlePool : Component
         var scale = p.Size * grow * fade;
         var place = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Quaternion.CreateFromAxisAngle(p.SpinAxis, p.Angle))
             * Matrix4x4.CreateTranslation(p.Position) * toPool;
-        var color = ToColor32(FadeAlpha ? p.Color with { A = p.Color.A * fade } : p.Color);
+        var color = (FadeAlpha ? p.Color with { A = p.Color.A * fade } : p.Color).ToColor32();
         var vertices = mesh.Vertices;
         var normals = mesh.Normals;
         var start = index * vertices.Length;
@@ -235,10 +235,6 @@ public sealed class ParticlePool : Component
         _bits.DrawnTriangleCount = _alive * Mesh!.TriangleCount;
         _renderer.Enabled = _alive > 0;
     }
-
-    private static Color32 ToColor32(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
-
-    private static byte ToByte(float value) => (byte)MathF.Round(Math.Clamp(value, 0f, 1f) * 255f);
 
     /// <summary>The slot after the bits in the air, or the oldest one's when all are.</summary>
     private int FreeSlot()

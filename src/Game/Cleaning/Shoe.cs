@@ -287,7 +287,7 @@ public sealed class Shoe : ColoredClientPart
             if (shared && source is not null && IsDirtTableTexture(source))
                 _sharedLayers |= 1 << slot;
             else
-                _textures[slot] = TextureCloner.CloneTexture(source, Runtime?.Rendering.Textures);
+                _textures[slot] = CopyOf(source);
         }
         ReleaseTextures(old);
     }
@@ -311,11 +311,14 @@ public sealed class Shoe : ColoredClientPart
         for (var slot = (int)TextureType.Dust; slot <= (int)TextureType.BigDirt; slot++)
         {
             if ((_sharedLayers & (1 << slot)) != 0)
-                _textures[slot] = TextureCloner.CloneTexture(material?.GetTexture(LayerTextureName((TextureType)slot)), Runtime?.Rendering.Textures);
+                _textures[slot] = CopyOf(material?.GetTexture(LayerTextureName((TextureType)slot)));
         }
         _sharedLayers = 0;
         SetTexturesInShader();
     }
+
+    /// <summary>A private, paintable copy of a layer's texture, from the render world's pool where it has one.</summary>
+    private Texture2D? CopyOf(Texture2D? source) => TextureCloner.CloneTexture(source, Runtime?.Rendering.Textures);
 
     private void SetTexturesInShader()
     {

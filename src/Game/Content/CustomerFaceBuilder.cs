@@ -28,19 +28,7 @@ internal sealed class CustomerFaceBuilder(CustomerRig rig, ContentMaterials mate
 
     private ClientPart Face(string name, SceneObject body, Color skin, FaceStyle style)
     {
-        var head = new SceneObject(name, rig.Bones[CustomerBones.HEAD_INDEX]);
-        head.Transform.LocalScale = new Vector3(CustomerRig.HEAD_SCALE);
-        var skull = new MeshBuilder();
-        HeadShape.AddHead(skull);
-        var plainSkull = new MeshBuilder { Detail = CustomerRig.PLAIN_DETAIL };
-        HeadShape.AddHead(plainSkull);
-        head.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = skull.ToMesh(name);
-            r.LodMesh = plainSkull.ToMesh($"{name} plain");
-            r.LodScreenSize = CustomerRig.HEAD_PLAIN_BELOW;
-            r.SharedMaterials = [materials.Standard($"Head {name}", skin, 0.2f)];
-        });
+        var head = rig.HeadPart(name, HeadShape.AddHead, materials.Standard($"Head {name}", skin, 0.2f)).SceneObject;
 
         var eyes = new MeshBuilder();
         var shine = new MeshBuilder();

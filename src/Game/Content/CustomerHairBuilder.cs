@@ -22,20 +22,8 @@ internal sealed class CustomerHairBuilder(CustomerRig rig, ContentMaterials mate
 
     private ColoredClientPart Hair(string name, Material[] colors, Action<MeshBuilder> shape)
     {
-        var b = new MeshBuilder();
-        shape(b);
-        var plain = new MeshBuilder { Detail = CustomerRig.PLAIN_DETAIL };
-        shape(plain);
-        var hair = new SceneObject(name, rig.Bones[CustomerBones.HEAD_INDEX]);
-        hair.Transform.LocalScale = new Vector3(CustomerRig.HEAD_SCALE);
-        var renderer = hair.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = b.ToMesh(name);
-            r.LodMesh = plain.ToMesh($"{name} plain");
-            r.LodScreenSize = CustomerRig.HEAD_PLAIN_BELOW;
-            r.SharedMaterials = [colors[0]];
-        });
-        return hair.AddComponent<ColoredClientPart>(p =>
+        var renderer = rig.HeadPart(name, shape, colors[0]);
+        return renderer.SceneObject.AddComponent<ColoredClientPart>(p =>
         {
             p.partType = PartType.Hair;
             p.meshRenderer = renderer;

@@ -127,6 +127,27 @@ internal sealed class CustomerRig
         });
     }
 
+    /// <summary>
+    /// A part worn on the head bone at the head's scale (the skull, a hair style) that draws <paramref name="shape"/>,
+    /// and the same shape built plainer once it is smaller on screen than <see cref="HEAD_PLAIN_BELOW"/>.
+    /// </summary>
+    public MeshRenderer HeadPart(string name, Action<MeshBuilder> shape, Material material)
+    {
+        var full = new MeshBuilder();
+        shape(full);
+        var plain = new MeshBuilder { Detail = PLAIN_DETAIL };
+        shape(plain);
+        var part = new SceneObject(name, Bones[CustomerBones.HEAD_INDEX]);
+        part.Transform.LocalScale = new Vector3(HEAD_SCALE);
+        return part.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = full.ToMesh(name);
+            r.LodMesh = plain.ToMesh($"{name} plain");
+            r.LodScreenSize = HEAD_PLAIN_BELOW;
+            r.SharedMaterials = [material];
+        });
+    }
+
     /// <summary>The mesh built so far, skinned to the rig.</summary>
     public Skin Bind(MeshBuilder b, string name)
     {

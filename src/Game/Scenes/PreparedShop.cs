@@ -65,14 +65,7 @@ internal sealed record ShopModels(
     public static ShopModels Make()
     {
         var library = new ContentLibrary(ShopView.SmallTextures());
-        (SceneObject, string)[] tools =
-        [
-            (library.CreateBigBrush(), ContentNames.SLOT_BIG_BRUSH),
-            (library.CreateRag(), ContentNames.SLOT_RAG),
-            (library.CreateCreamTube(), ContentNames.SLOT_TUBE),
-            (library.CreateCreamBrush(), ContentNames.SLOT_CREAM_BRUSH),
-        ];
         return new ShopModels(library.CreateFloor(GameScene.FLOOR_SIZE), library.CreateBackdrop(GameScene.BACKDROP_WIDTH),
-            library.CreateStand(), library.CreateToolRack(), tools, library.CreateCustomer());
+            library.CreateStand(), library.CreateToolRack(), ShopView.RackTools(library), library.CreateCustomer());
     }
 }

@@ -67,10 +67,24 @@ internal static class ShopView
         GameRun.Of(scene.Runtime).ShopShownOnce = true;
         StandBuilder.CreateCamera(scene, VIEW);
         GameScene.PlaceSet(scene, models.Floor, models.Backdrop, models.Stand);
-        var rack = StandBuilder.Adopt(scene, models.Rack, GameScene.RACK_PLACE, 270f);
-        foreach (var (tool, slot) in models.Tools)
-            StandBuilder.PlaceAt(rack, tool, slot);
+        PlaceRack(scene, models.Rack, models.Tools);
         PlaceCustomer(scene, models.Customer);
+    }
+
+    /// <summary>The tools that hang on the shop's rack, each with its slot, made from <paramref name="library"/>.</summary>
+    internal static (SceneObject Tool, string Slot)[] RackTools(ContentLibrary library) =>
+    [
+        (library.CreateBigBrush(), ContentNames.SLOT_BIG_BRUSH),
+        (library.CreateRag(), ContentNames.SLOT_RAG),
+        (library.CreateCreamTube(), ContentNames.SLOT_TUBE),
+        (library.CreateCreamBrush(), ContentNames.SLOT_CREAM_BRUSH),
+    ];
+
+    private static void PlaceRack(Scene scene, SceneObject rackModel, (SceneObject Tool, string Slot)[] tools)
+    {
+        var rack = StandBuilder.Adopt(scene, rackModel, GameScene.RACK_PLACE, 270f);
+        foreach (var (tool, slot) in tools)
+            StandBuilder.PlaceAt(rack, tool, slot);
     }
 
     private static void PlaceCustomer(Scene scene, CustomerModel customer)
@@ -104,11 +118,7 @@ internal static class ShopView
                     GameScene.BuildSet(scene, _library);
                     return false;
                 case 1:
-                    var rack = StandBuilder.Adopt(scene, _library!.CreateToolRack(), GameScene.RACK_PLACE, 270f);
-                    StandBuilder.PlaceAt(rack, _library.CreateBigBrush(), ContentNames.SLOT_BIG_BRUSH);
-                    StandBuilder.PlaceAt(rack, _library.CreateRag(), ContentNames.SLOT_RAG);
-                    StandBuilder.PlaceAt(rack, _library.CreateCreamTube(), ContentNames.SLOT_TUBE);
-                    StandBuilder.PlaceAt(rack, _library.CreateCreamBrush(), ContentNames.SLOT_CREAM_BRUSH);
+                    PlaceRack(scene, _library!.CreateToolRack(), RackTools(_library));
                     return false;
                 case 2:
                     PlaceCustomer(scene, _library!.CreateCustomer());
